@@ -1,0 +1,8 @@
+namespace Tilefall.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,67 @@
+namespace Tilefall.Engine;
+
+/// <summary>
+/// A behaviour attached to a scene object. The engine calls the step methods in frame order:
+/// creation, first frame, per frame, after updates, trigger entry, destruction.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    private bool enabled = true;
+
+    public GameObject GameObject { get; internal set; } = null!;
+    public Transform Transform => GameObject.Transform;
+    public string Name => GameObject.Name;
+
+    internal bool Awoken;
+    internal bool Started;
+    internal bool DestroyQueued;
+    internal SequenceRunner? Sequences;
+
+    /// <summary>An enabled component on an active object receives steps.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (value && IsActiveAndEnabled) GameObject.Engine.QueueStart(this);
+            if (!value) OnDisabled();
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    public GameEngine Engine => GameObject.Engine;
+
+    /// <summary>Creation step: runs once, when the component's object is first active.</summary>
+    protected internal virtual void Awake() { }
+    /// <summary>First-frame step: runs once, before the first per-frame step.</summary>
+    protected internal virtual void Start() { }
+    /// <summary>Per-frame step.</summary>
+    protected internal virtual void Update() { }
+    /// <summary>After-updates step (cameras).</summary>
+    protected internal virtual void LateUpdate() { }
+    /// <summary>A collider entered a trigger on this object, or this object's collider entered a trigger.</summary>
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    /// <summary>Destruction step.</summary>
+    protected internal virtual void OnDestroy() { }
+    /// <summary>Called when the component or its object stops being active.</summary>
+    protected internal virtual void OnDisabled() { }
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    /// <summary>Starts a timed sequence owned by this component. It runs at once up to its first wait.</summary>
+    public SequenceHandle StartSequence(IEnumerator<Wait> routine)
+    {
+        Sequences ??= new SequenceRunner();
+        return Sequences.Start(this, routine);
+    }
+
+    public void StopSequence(SequenceHandle handle) => Sequences?.Stop(handle);
+
+    /// <summary>Stops every timed sequence this component runs, without running their remaining steps.</summary>
+    public void StopAllSequences() => Sequences?.StopAll();
+
+    public override string ToString() => $"{GetType().Name} on {GameObject?.Name}";
+}

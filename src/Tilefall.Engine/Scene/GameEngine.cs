@@ -1,0 +1,386 @@
+using System.Numerics;
+
+namespace Tilefall.Engine;
+
+/// <summary>
+/// The running engine: objects, components, time and the frame loop. One engine is current per process
+/// (the game's singletons are static), so tests build a fresh one for each case.
+/// </summary>
+public sealed class GameEngine
+{
+    private readonly Dictionary<int, Action<GameEngine>> sceneBuilders = new();
+    private readonly List<Component> components = new();
+    private readonly List<Component> pendingStart = new();
+    private readonly List<Component> pendingAwake = new();
+    private readonly List<GameObject> destroyQueue = new();
+    private readonly List<Component> componentDestroyQueue = new();
+    private readonly List<SequenceRunner> sequenceRunners = new();
+    private readonly List<GameObject> persistentObjects = new();
+    private readonly List<(FramePhase Phase, IFrameSystem System)> systems = new();
+    private readonly Dictionary<Type, object> services = new();
+    private int buildDepth;
+    private long creationCounter;
+    private int? pendingSceneLoad;
+    private bool componentsDirty;
+
+    public GameEngine()
+    {
+        Current = this;
+    }
+
+    /// <summary>The engine most recently created on this process.</summary>
+    public static GameEngine Current { get; private set; } = null!;
+
+    public GameTime Time { get; } = new();
+    public Scene? ActiveScene { get; private set; }
+    public bool IsQuitRequested { get; private set; }
+
+    public int ComponentCount => components.Count;
+
+    internal long NextCreationIndex() => ++creationCounter;
+
+    // ---------------------------------------------------------------- systems and services
+
+    public void AddSystem(FramePhase phase, IFrameSystem system) => systems.Add((phase, system));
+
+    public void RemoveSystem(IFrameSystem system) => systems.RemoveAll(s => s.System == system);
+
+    /// <summary>Registers a facility (physics world, input state, UI root) that components look up by type.</summary>
+    public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
+
+    public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out object? s) ? (T)s : null;
+
+    public T RequireService<T>() where T : class =>
+        GetService<T>() ?? throw new InvalidOperationException($"The engine has no {typeof(T).Name}.");
+
+    // ---------------------------------------------------------------- scenes
+
+    public void RegisterScene(int index, Action<GameEngine> builder) => sceneBuilders[index] = builder;
+
+    /// <summary>Asks for a scene to be loaded at the end of this frame.</summary>
+    public void LoadScene(int index)
+    {
+        if (!sceneBuilders.ContainsKey(index)) throw new ArgumentOutOfRangeException(nameof(index), $"No scene {index} is registered.");
+        pendingSceneLoad = index;
+    }
+
+    /// <summary>Loads a scene at once (start-up, tests). Inside a frame use <see cref="LoadScene"/>.</summary>
+    public void LoadSceneNow(int index)
+    {
+        if (!sceneBuilders.TryGetValue(index, out Action<GameEngine>? builder))
+            throw new ArgumentOutOfRangeException(nameof(index), $"No scene {index} is registered.");
+        pendingSceneLoad = null;
+        if (ActiveScene != null)
+        {
+            ActiveScene.IsLoaded = false;
+            foreach (GameObject obj in ActiveScene.Objects)
+                if (obj.Transform.Parent == null) QueueDestroy(obj);
+            FlushDestruction();
+        }
+        ActiveScene = new Scene(index);
+        Build(() => builder(this));
+        SceneLoaded?.Invoke(ActiveScene);
+    }
+
+    /// <summary>Raised after a scene was built and its creation steps ran.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    public void Quit() => IsQuitRequested = true;
+
+    // ---------------------------------------------------------------- objects
+
+    /// <summary>Creates an object in the active scene.</summary>
+    public GameObject CreateObject(string name) => CreateObject(name, ActiveScene);
+
+    internal GameObject CreateObject(string name, Scene? scene)
+    {
+        var obj = new GameObject(this, name, scene);
+        if (scene != null) scene.Objects.Add(obj);
+        else persistentObjects.Add(obj);
+        return obj;
+    }
+
+    /// <summary>Creates an object that survives scene loads and lives for the whole run.</summary>
+    public GameObject CreatePersistentObject(string name) => CreateObject(name, null);
+
+    public GameObject Instantiate(Template template, Transform? parent = null) =>
+        InstantiateCore(template, parent, null, null);
+
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        InstantiateCore(template, parent, position, rotation);
+
+    private GameObject InstantiateCore(Template template, Transform? parent, Vector3? position, Quaternion? rotation)
+    {
+        GameObject root = null!;
+        Build(() =>
+        {
+            root = CreateObject(template.Name, parent?.GameObject.Scene ?? ActiveScene);
+            template.BuildInto(root);
+            if (parent != null) root.Transform.SetParent(parent, keepWorldPose: false);
+            if (position.HasValue) root.Transform.Position = position.Value;
+            if (rotation.HasValue) root.Transform.Rotation = rotation.Value;
+        });
+        return root;
+    }
+
+    /// <summary>Runs <paramref name="build"/> with creation steps held back, then runs them all in creation order.</summary>
+    public void Build(Action build)
+    {
+        buildDepth++;
+        try
+        {
+            build();
+        }
+        finally
+        {
+            buildDepth--;
+        }
+        if (buildDepth == 0) FlushAwake();
+    }
+
+    private void FlushAwake()
+    {
+        // Creation steps may add components; those are awoken in the same pass.
+        for (int i = 0; i < pendingAwake.Count; i++)
+        {
+            Component c = pendingAwake[i];
+            if (!c.IsDestroyed && !c.DestroyQueued && c.GameObject.ActiveInHierarchy) RunAwake(c);
+        }
+        pendingAwake.Clear();
+    }
+
+    internal void OnComponentAdded(Component component)
+    {
+        components.Add(component);
+        if (buildDepth > 0) pendingAwake.Add(component);
+        else if (component.GameObject.ActiveInHierarchy) RunAwake(component);
+    }
+
+    private void RunAwake(Component c)
+    {
+        if (c.Awoken) return;
+        c.Awoken = true;
+        c.Awake();
+        if (c.Enabled && !c.IsDestroyed && !c.DestroyQueued) QueueStart(c);
+    }
+
+    internal void QueueStart(Component c)
+    {
+        if (!c.Awoken || c.Started) return;
+        if (!pendingStart.Contains(c)) pendingStart.Add(c);
+    }
+
+    internal void OnActiveChanged(GameObject obj, bool wasActive)
+    {
+        bool isActive = obj.ActiveInHierarchy;
+        if (isActive == wasActive) return;
+        if (isActive) Activate(obj);
+        else Deactivate(obj);
+    }
+
+    private void Activate(GameObject obj)
+    {
+        if (!obj.ActiveSelf) return;
+        foreach (Component c in obj.Components)
+        {
+            if (c.IsDestroyed) continue;
+            if (!c.Awoken)
+            {
+                if (buildDepth > 0) pendingAwake.Add(c);
+                else RunAwake(c);
+            }
+            else if (c.Enabled) QueueStart(c);
+        }
+        foreach (Transform child in obj.Transform.Children) Activate(child.GameObject);
+    }
+
+    private void Deactivate(GameObject obj)
+    {
+        foreach (Component c in obj.Components)
+        {
+            if (c.IsDestroyed || !c.Awoken) continue;
+            c.Sequences?.StopAll();
+            c.OnDisabled();
+        }
+        foreach (Transform child in obj.Transform.Children)
+            if (child.GameObject.ActiveSelf) Deactivate(child.GameObject);
+    }
+
+    /// <summary>Destroys an object and its children at the end of the frame.</summary>
+    public void Destroy(GameObject? obj)
+    {
+        if (obj == null) return;
+        QueueDestroy(obj);
+    }
+
+    /// <summary>Destroys one component at the end of the frame; its object and the other components stay.</summary>
+    public void Destroy(Component? component)
+    {
+        if (component == null || component.DestroyQueued) return;
+        component.DestroyQueued = true;
+        componentDestroyQueue.Add(component);
+    }
+
+    private void QueueDestroy(GameObject obj)
+    {
+        if (obj.DestroyQueued) return;
+        obj.DestroyQueued = true;
+        destroyQueue.Add(obj);
+    }
+
+    private void FlushDestruction()
+    {
+        for (int i = 0; i < componentDestroyQueue.Count; i++) DestroyComponentNow(componentDestroyQueue[i]);
+        componentDestroyQueue.Clear();
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            GameObject obj = destroyQueue[i];
+            if (obj.IsDestroyed) continue;
+            obj.Transform.DetachFromParentSilently();
+            DestroyTree(obj);
+        }
+        destroyQueue.Clear();
+        if (componentsDirty)
+        {
+            components.RemoveAll(c => c.IsDestroyed);
+            pendingStart.RemoveAll(c => c.IsDestroyed);
+            componentsDirty = false;
+        }
+    }
+
+    private void DestroyTree(GameObject obj)
+    {
+        // Children first, so a parent's destruction step still sees a consistent object.
+        for (int i = obj.Transform.ChildCount - 1; i >= 0; i--) DestroyTree(obj.Transform.GetChild(i).GameObject);
+        for (int i = obj.Components.Count - 1; i >= 0; i--) DestroyComponentNow(obj.Components[i]);
+        obj.IsDestroyed = true;
+        if (obj.Scene != null) obj.Scene.Objects.Remove(obj);
+        else persistentObjects.Remove(obj);
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.Awoken)
+        {
+            try
+            {
+                c.OnDestroy();
+            }
+            finally
+            {
+                c.Sequences?.StopAll();
+                c.IsDestroyed = true;
+            }
+        }
+        c.IsDestroyed = true;
+        c.GameObject.RemoveComponentNow(c);
+        componentsDirty = true;
+    }
+
+    // ---------------------------------------------------------------- queries
+
+    /// <summary>The first live component of type T on an active object, in creation order.</summary>
+    public T? FindFirstObjectOfType<T>() where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (c is T t && !c.IsDestroyed && !c.DestroyQueued && c.GameObject.ActiveInHierarchy) return t;
+        }
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (c is T t && !c.IsDestroyed && c.GameObject.ActiveInHierarchy) results.Add(t);
+        }
+    }
+
+    public GameObject? FindObject(string name)
+    {
+        for (int i = 0; i < persistentObjects.Count; i++)
+            if (persistentObjects[i].Name == name && persistentObjects[i].ActiveInHierarchy) return persistentObjects[i];
+        if (ActiveScene == null) return null;
+        foreach (GameObject obj in ActiveScene.Objects)
+            if (obj.Name == name && obj.ActiveInHierarchy) return obj;
+        return null;
+    }
+
+    internal void RegisterSequences(SequenceRunner runner) => sequenceRunners.Add(runner);
+
+    // ---------------------------------------------------------------- the frame
+
+    /// <summary>Runs one whole frame: input, physics, first-frame steps, updates, after-updates, end of frame.</summary>
+    public void Step(float unscaledDelta)
+    {
+        Update(unscaledDelta);
+        EndFrame();
+    }
+
+    /// <summary>The part of a frame before rendering.</summary>
+    public void Update(float unscaledDelta)
+    {
+        Time.Advance(unscaledDelta);
+        RunSystems(FramePhase.Input);
+        RunSystems(FramePhase.Physics);
+        RunPendingStarts();
+        int count = components.Count;
+        for (int i = 0; i < count && i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (c.Started && !c.IsDestroyed && c.IsActiveAndEnabled) c.Update();
+        }
+        for (int i = 0; i < sequenceRunners.Count; i++)
+        {
+            if (!sequenceRunners[i].Tick(this)) sequenceRunners.RemoveAt(i--);
+        }
+        RunSystems(FramePhase.AfterUpdate);
+        count = components.Count;
+        for (int i = 0; i < count && i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (c.Started && !c.IsDestroyed && c.IsActiveAndEnabled) c.LateUpdate();
+        }
+        RunSystems(FramePhase.BeforeRender);
+    }
+
+    /// <summary>The end of a frame: deferred destruction, then a pending scene load.</summary>
+    public void EndFrame()
+    {
+        FlushDestruction();
+        if (pendingSceneLoad is int index) LoadSceneNow(index);
+    }
+
+    private void RunPendingStarts()
+    {
+        for (int i = 0; i < pendingStart.Count; i++)
+        {
+            Component c = pendingStart[i];
+            if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            c.Start();
+        }
+        pendingStart.RemoveAll(c => c.Started || c.IsDestroyed);
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        for (int i = 0; i < systems.Count; i++)
+            if (systems[i].Phase == phase) systems[i].System.RunPhase(this, phase);
+    }
+
+    /// <summary>Delivers a trigger entry to the components of an object (used by physics).</summary>
+    public static void NotifyTriggerEnter(GameObject target, Collider other)
+    {
+        IReadOnlyList<Component> list = target.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Component c = list[i];
+            if (c.Started && c.IsActiveAndEnabled) c.OnTriggerEnter(other);
+        }
+    }
+}

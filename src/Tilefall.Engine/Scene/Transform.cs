@@ -1,0 +1,157 @@
+using System.Numerics;
+
+namespace Tilefall.Engine;
+
+/// <summary>
+/// Position, rotation and scale of a scene object relative to its parent. World values are derived on
+/// demand from the chain of parents, so there is no cache to go stale and nothing is allocated.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> children = new();
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+
+    internal Transform(GameObject owner) => GameObject = owner;
+
+    public GameObject GameObject { get; }
+    public Transform? Parent { get; private set; }
+    public IReadOnlyList<Transform> Children => children;
+    public int ChildCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+
+    /// <summary>Bumped whenever the pose changes, so a follower (a kinematic body) knows it was moved.</summary>
+    public int Version { get; private set; }
+
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Version++; } }
+    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Version++; } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; Version++; } }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => EulerAngles.FromQuaternion(localRotation);
+        set => LocalRotation = EulerAngles.ToQuaternion(value);
+    }
+
+    public Vector3 Position
+    {
+        get => Parent == null ? localPosition : Parent.TransformPoint(localPosition);
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent == null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAnglesWorld
+    {
+        get => EulerAngles.FromQuaternion(Rotation);
+        set => Rotation = EulerAngles.ToQuaternion(value);
+    }
+
+    /// <summary>Product of the local scales up the chain (rotation-free approximation of the world scale).</summary>
+    public Vector3 LossyScale => Parent == null ? localScale : Parent.LossyScale * localScale;
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        Vector3 p = Vector3.Transform(local * localScale, localRotation) + localPosition;
+        return Parent == null ? p : Parent.TransformPoint(p);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Vector3 p = Parent == null ? world : Parent.InverseTransformPoint(world);
+        p = Vector3.Transform(p - localPosition, Quaternion.Inverse(localRotation));
+        return new Vector3(
+            localScale.X == 0 ? 0 : p.X / localScale.X,
+            localScale.Y == 0 ? 0 : p.Y / localScale.Y,
+            localScale.Z == 0 ? 0 : p.Z / localScale.Z);
+    }
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    /// <summary>World matrix (row-vector convention of System.Numerics: v * M).</summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            Matrix4x4 m = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+            return Parent == null ? m : m * Parent.LocalToWorld;
+        }
+    }
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    /// <summary>Turns the object so its forward axis points at <paramref name="worldPoint"/>.</summary>
+    public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
+
+    public void LookAt(Vector3 worldPoint, Vector3 up)
+    {
+        Vector3 dir = worldPoint - Position;
+        if (dir.LengthSquared() > 1e-12f) Rotation = VectorRules.LookRotation(dir, up);
+    }
+
+    /// <summary>
+    /// Re-parents the object. With <paramref name="keepWorldPose"/> the world pose stays where it is;
+    /// without it the local pose is kept, so it lands where a template placed it under the new parent.
+    /// </summary>
+    public void SetParent(Transform? parent, bool keepWorldPose = true)
+    {
+        if (parent == this) throw new InvalidOperationException("A transform cannot be its own parent.");
+        for (Transform? p = parent; p != null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException("A transform cannot be parented under its own child.");
+        Vector3 worldPos = Position;
+        Quaternion worldRot = Rotation;
+        Vector3 worldScale = LossyScale;
+        bool wasActive = GameObject.ActiveInHierarchy;
+        Parent?.children.Remove(this);
+        Parent = parent;
+        parent?.children.Add(this);
+        if (keepWorldPose)
+        {
+            Position = worldPos;
+            Rotation = worldRot;
+            Vector3 ps = parent == null ? Vector3.One : parent.LossyScale;
+            LocalScale = new Vector3(ps.X == 0 ? 0 : worldScale.X / ps.X, ps.Y == 0 ? 0 : worldScale.Y / ps.Y, ps.Z == 0 ? 0 : worldScale.Z / ps.Z);
+        }
+        Version++;
+        GameObject.OnParentChanged(wasActive);
+    }
+
+    public Transform? Find(string name)
+    {
+        foreach (Transform child in children)
+            if (child.GameObject.Name == name) return child;
+        return null;
+    }
+
+    /// <summary>Depth-first search of the whole subtree, this transform included.</summary>
+    public Transform? FindDeep(string name)
+    {
+        if (GameObject.Name == name) return this;
+        foreach (Transform child in children)
+        {
+            Transform? hit = child.FindDeep(name);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    internal void DetachFromParentSilently()
+    {
+        Parent?.children.Remove(this);
+        Parent = null;
+    }
+}
