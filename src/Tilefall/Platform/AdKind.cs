@@ -1,0 +1,7 @@
+namespace Tilefall.Platform;
+
+public enum AdKind
+{
+    Interstitial,
+    Rewarded,
+}
