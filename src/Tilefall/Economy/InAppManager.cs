@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tilefall.Core;
 using Tilefall.Engine;
-using Tilefall.Platform;
+using Tilefall.PlatformServices;
 using Tilefall.Services;
 
 namespace Tilefall.Economy;

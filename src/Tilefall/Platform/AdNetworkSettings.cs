@@ -1,4 +1,4 @@
-namespace Tilefall.Platform;
+namespace Tilefall.PlatformServices;
 
 /// <summary>How the simulated advertisement network behaves.</summary>
 public sealed class AdNetworkSettings

@@ -1,4 +1,4 @@
-namespace Tilefall.Platform;
+namespace Tilefall.PlatformServices;
 
 /// <summary>
 /// The full-window advertisement card as the renderer sees it: whether it is up, what kind it is, how long

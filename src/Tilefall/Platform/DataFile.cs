@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Tilefall.Platform;
+namespace Tilefall.PlatformServices;
 
 /// <summary>Writing the platform services' own files in the data folder without losing what was there.</summary>
 public static class DataFile

@@ -1,6 +1,6 @@
 using Tilefall.Engine;
 
-namespace Tilefall.Platform;
+namespace Tilefall.PlatformServices;
 
 /// <summary>
 /// The outside services as the desktop provides them, registered with the engine so components look them up

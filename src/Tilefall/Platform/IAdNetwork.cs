@@ -1,4 +1,4 @@
-namespace Tilefall.Platform;
+namespace Tilefall.PlatformServices;
 
 /// <summary>
 /// The advertisement mediation network: one interstitial and one rewarded unit, addressed by ad unit id.

@@ -1,4 +1,4 @@
-namespace Tilefall.Platform;
+namespace Tilefall.PlatformServices;
 
 /// <summary>The app-analytics service: events with ordered parameter maps, queued until the buffer is sent.</summary>
 public interface IAnalyticsService

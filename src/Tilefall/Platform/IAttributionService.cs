@@ -1,4 +1,4 @@
-namespace Tilefall.Platform;
+namespace Tilefall.PlatformServices;
 
 /// <summary>The install-attribution service: named events with string values in the order given.</summary>
 public interface IAttributionService

@@ -1,4 +1,4 @@
-namespace Tilefall.Platform;
+namespace Tilefall.PlatformServices;
 
 /// <summary>Real time, independent of the game's time scale: advertisement pacing, load delays, event stamps.</summary>
 public interface IClock

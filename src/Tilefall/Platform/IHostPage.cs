@@ -1,4 +1,4 @@
-namespace Tilefall.Platform;
+namespace Tilefall.PlatformServices;
 
 /// <summary>The web page hosting the game, when there is one: evaluates a script expression, fire and forget.</summary>
 public interface IHostPage

@@ -1,4 +1,4 @@
-namespace Tilefall.Platform;
+namespace Tilefall.PlatformServices;
 
 /// <summary>The in-app purchase service. Deliveries arrive on the game's main thread.</summary>
 public interface IPurchaseStore

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
-namespace Tilefall.Platform;
+namespace Tilefall.PlatformServices;
 
 /// <summary>One event as one line of JSON: its name, its members in order, and when it happened.</summary>
 public static class JsonLine

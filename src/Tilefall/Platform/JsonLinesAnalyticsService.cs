@@ -1,4 +1,4 @@
-namespace Tilefall.Platform;
+namespace Tilefall.PlatformServices;
 
 /// <summary>The desktop's analytics transport: queued events are appended to a file, one JSON line each, when the buffer is sent.</summary>
 public sealed class JsonLinesAnalyticsService : IAnalyticsService

@@ -1,4 +1,4 @@
-namespace Tilefall.Platform;
+namespace Tilefall.PlatformServices;
 
 /// <summary>The desktop's attribution transport: each event is appended at once to a file as one JSON line.</summary>
 public sealed class JsonLinesAttributionService : IAttributionService

@@ -1,6 +1,6 @@
 using Tilefall.Engine;
 
-namespace Tilefall.Platform;
+namespace Tilefall.PlatformServices;
 
 /// <summary>The desktop has no hosting page: a script call is only logged.</summary>
 public sealed class NoHostPage : IHostPage

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tilefall.Platform;
+namespace Tilefall.PlatformServices;
 
 /// <summary>
 /// The store's purchase dialog as the renderer sees it: the product, its price, and the Buy and Cancel buttons.

@@ -1,6 +1,6 @@
 using Tilefall.Engine;
 
-namespace Tilefall.Platform;
+namespace Tilefall.PlatformServices;
 
 /// <summary>
 /// The desktop's advertisement network: loads complete after a short real-time delay or fail at a configured

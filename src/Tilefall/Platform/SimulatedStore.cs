@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Tilefall.Engine;
 
-namespace Tilefall.Platform;
+namespace Tilefall.PlatformServices;
 
 /// <summary>
 /// The desktop's in-app purchase service: a purchase dialog in the game's window, and a file in the data

@@ -1,4 +1,4 @@
-namespace Tilefall.Platform;
+namespace Tilefall.PlatformServices;
 
 /// <summary>An entry of the store's catalogue.</summary>
 public sealed record StoreProduct(string Id, string Title, string Description, string IsoCurrencyCode, decimal LocalizedPrice)

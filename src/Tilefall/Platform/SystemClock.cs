@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Tilefall.Platform;
+namespace Tilefall.PlatformServices;
 
 /// <summary>The machine's monotonic timer and wall clock.</summary>
 public sealed class SystemClock : IClock

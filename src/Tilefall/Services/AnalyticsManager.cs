@@ -1,6 +1,6 @@
 using Tilefall.Core;
 using Tilefall.Engine;
-using Tilefall.Platform;
+using Tilefall.PlatformServices;
 
 namespace Tilefall.Services;
 

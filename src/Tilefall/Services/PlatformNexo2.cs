@@ -1,5 +1,5 @@
 using Tilefall.Engine;
-using Tilefall.Platform;
+using Tilefall.PlatformServices;
 
 namespace Tilefall.Services;
 

@@ -1,4 +1,4 @@
-using Tilefall.Platform;
+using Tilefall.PlatformServices;
 
 namespace Tilefall.Services;
 

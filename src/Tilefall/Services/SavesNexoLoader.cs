@@ -1,6 +1,6 @@
 using System.Globalization;
 using Tilefall.Engine;
-using Tilefall.Platform;
+using Tilefall.PlatformServices;
 
 namespace Tilefall.Services;
 
