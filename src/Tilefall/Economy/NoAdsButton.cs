@@ -8,6 +8,9 @@ public sealed class NoAdsButton : Component
 {
     public const string ButtonName = "noAdsButton";
 
+    protected override void Start() =>
+        GetComponent<Button>()?.OnClick.AddListener(this, static button => button.OnButtonClick());
+
     public void OnButtonClick()
     {
         InAppManager.Instance?.BuyDonate();
