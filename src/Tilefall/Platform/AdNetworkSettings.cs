@@ -7,7 +7,7 @@ public sealed class AdNetworkSettings
     public double LoadDelaySeconds { get; init; } = 1.5;
 
     /// <summary>Share of loads that fail, 0 to 1.</summary>
-    public double LoadFailureRate { get; init; }
+    public double LoadFailureRate { get; set; }
 
     public string LoadFailureMessage { get; init; } = "No fill";
 
