@@ -12,6 +12,7 @@ namespace Tilefall.Tests.Fakes;
 public sealed class ServicesRig : IDisposable
 {
     public const float FrameSeconds = 0.05f;
+    private const int EmptyScene = 1;
 
     public ServicesRig(AdNetworkSettings? adSettings = null, Nexo2Settings? settings = null, string? savedJson = null,
         bool loadScene = true, bool adsEnabled = true)
@@ -36,6 +37,8 @@ public sealed class ServicesRig : IDisposable
             managers.AddComponent<InAppManager>();
             managers.AddComponent<AdsBootstrap>();
         });
+        // Loading this empty scene on disposal destroys the managers, so the next case's managers can register.
+        Engine.RegisterScene(EmptyScene, _ => { });
         Nexo2.Start(Engine, KeyValues, Clock, scheduler => new PlatformNexo2(Network, scheduler, AdUnitIds.Default), settings);
         if (loadScene) Engine.LoadSceneNow(0);
     }
@@ -73,6 +76,7 @@ public sealed class ServicesRig : IDisposable
 
     public void Dispose()
     {
+        Engine.LoadSceneNow(EmptyScene);
         Log.RemoveSink(LogLines);
         if (Directory.Exists(DataFolder)) Directory.Delete(DataFolder, recursive: true);
     }
