@@ -25,6 +25,9 @@ public sealed class GameEngine
 
     public GameEngine()
     {
+        // One engine per process: a new one retires the last, so nothing of it (a singleton slot's
+        // manager, say) still reads as alive.
+        if (Current is { } previous) previous.Shutdown();
         Current = this;
         Tweens = new TweenSystem(Time);
         AddSystem(FramePhase.AfterUpdate, Tweens);
@@ -78,8 +81,7 @@ public sealed class GameEngine
         if (ActiveScene != null)
         {
             ActiveScene.IsLoaded = false;
-            foreach (GameObject obj in ActiveScene.Objects)
-                if (obj.Transform.Parent == null) QueueDestroy(obj);
+            QueueRoots(ActiveScene.Objects);
             FlushDestruction();
         }
         ActiveScene = new Scene(index);
@@ -91,6 +93,25 @@ public sealed class GameEngine
     public event Action<Scene>? SceneLoaded;
 
     public void Quit() => IsQuitRequested = true;
+
+    /// <summary>Destroys every object, persistent ones included, running their destruction steps now.</summary>
+    public void Shutdown()
+    {
+        if (ActiveScene != null)
+        {
+            ActiveScene.IsLoaded = false;
+            QueueRoots(ActiveScene.Objects);
+        }
+        QueueRoots(persistentObjects);
+        FlushDestruction();
+        pendingSceneLoad = null;
+    }
+
+    private void QueueRoots(List<GameObject> objects)
+    {
+        for (int i = 0; i < objects.Count; i++)
+            if (objects[i].Transform.Parent == null) QueueDestroy(objects[i]);
+    }
 
     // ---------------------------------------------------------------- objects
 
