@@ -25,6 +25,8 @@ public class TopDownCamera : Component
     public bool isGameplayStarted;
     public bool isDie;
 
+    private Tween followRamp;
+
     protected override void Start()
     {
         followSpeed = FollowSpeedInPlay;
@@ -44,11 +46,15 @@ public class TopDownCamera : Component
         Transform.Rotation = VectorRules.Nlerp(Transform.Rotation, EulerAngles.ToQuaternion(angles), t);
     }
 
-    /// <summary>Switches to the gameplay framing: holds still this frame, then eases the follow speed up to 10.</summary>
+    /// <summary>
+    /// Switches to the gameplay framing: holds still this frame, then eases the follow speed up to 10. A repeat
+    /// call stops the running ramp first, so the new one really starts from 0 instead of fighting the old one.
+    /// </summary>
     public void StartGameplayCamera()
     {
+        followRamp.Kill();
         followSpeed = 0f;
-        Engine.Tweens.To(this, static c => c.followSpeed, static (c, v) => c.followSpeed = v, FollowSpeedInPlay, GameplayRampSeconds);
+        followRamp = Engine.Tweens.To(this, static c => c.followSpeed, static (c, v) => c.followSpeed = v, FollowSpeedInPlay, GameplayRampSeconds);
         isGameplayStarted = true;
     }
 
