@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Tilefall.Engine;
+using Image = Raylib_cs.Image;
 
 namespace Tilefall.Desktop.Rendering;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using Tilefall.Engine;
+using Camera = Tilefall.Engine.Camera;
+using Transform = Tilefall.Engine.Transform;
 
 namespace Tilefall.Desktop.Rendering;
 
