@@ -19,7 +19,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader shader = new();
     private readonly GpuMeshCache meshes = new();
     private readonly PictureTextures pictures = new();
-    private readonly Texture2D softDisc = SoftDiscTexture.Create(64, 0.15f);
+    private readonly Picture softDisc = SoftDisc.Create(64, 0.15f);
     private readonly List<Camera> cameras = new();
     private readonly List<MeshRenderer> meshRenderers = new();
     private readonly List<PictureRenderer> pictureRenderers = new();
@@ -44,12 +44,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Draw(GameEngine engine, int width, int height)
     {
+        // Clears the depth buffer too; the gradient alone would leave last frame's depths in place.
+        Raylib.ClearBackground(Color.Black);
         Camera? camera = FindMainCamera(engine);
-        if (camera == null)
-        {
-            Raylib.ClearBackground(Color.Black);
-            return;
-        }
+        if (camera == null) return;
         Raylib.DrawRectangleGradientV(0, 0, width, height, ToColor(camera.Background), ToColor(camera.BackgroundBottom));
 
         Transform eye = camera.Transform;
@@ -198,10 +196,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!TryFindGround(centre, feet, out float groundY)) continue;
             float fade = 1f - Math.Clamp((feet - groundY) / ShadowFadeHeight, 0f, 1f);
             if (fade <= 0f) continue;
-            float diameter = footprint * 2.6f * (0.7f + 0.3f * fade);
+            float diameter = footprint * 3.6f * (0.7f + 0.3f * fade);
             Matrix4x4 world = Matrix4x4.CreateScale(diameter, diameter, 1f) * Matrix4x4.CreateRotationX(MathF.PI / 2)
                               * Matrix4x4.CreateTranslation(centre.X, groundY + ShadowLift, centre.Z);
-            DrawMesh(meshes.Quad, world, new Color32(0, 0, 0, (byte)(150 * fade)), softDisc);
+            DrawMesh(meshes.Quad, world, new Color32(0, 0, 0, (byte)(170 * fade)), pictures.Get(softDisc));
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -227,8 +225,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        Rlgl.SetTexture(softDisc.Id);
+        // rlgl resets the texture when a batch of a new primitive starts, so bind it after Begin.
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(pictures.Get(softDisc).Id);
         for (int e = 0; e < particleEffects.Count; e++)
         {
             ParticleEffect effect = particleEffects[e];
@@ -272,7 +271,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadTexture(softDisc);
         pictures.Dispose();
         meshes.Dispose();
         shader.Dispose();

@@ -133,8 +133,9 @@ internal sealed unsafe class UiRenderer
         int steps = Math.Max(1, (int)MathF.Ceiling(RadialSteps * fill));
         Vector2 centre = r.Center;
         Vector2 half = r.Size * 0.5f;
-        Rlgl.SetTexture(texture.Id);
+        // rlgl resets the texture when a batch of a new primitive starts, so bind it after Begin.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Vector2 previous = EdgePoint(start, half);
         for (int i = 1; i <= steps; i++)
