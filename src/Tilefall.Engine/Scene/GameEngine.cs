@@ -26,12 +26,17 @@ public sealed class GameEngine
     public GameEngine()
     {
         Current = this;
+        Tweens = new TweenSystem(Time);
+        AddSystem(FramePhase.AfterUpdate, Tweens);
     }
 
     /// <summary>The engine most recently created on this process.</summary>
     public static GameEngine Current { get; private set; } = null!;
 
     public GameTime Time { get; } = new();
+
+    /// <summary>Makes and runs tweens and tween sequences; they run after the timed sequences of each frame.</summary>
+    public TweenSystem Tweens { get; }
     public Scene? ActiveScene { get; private set; }
     public bool IsQuitRequested { get; private set; }
 

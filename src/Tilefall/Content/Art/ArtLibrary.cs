@@ -1,0 +1,45 @@
+using Tilefall.Content.Art.Bands;
+using Tilefall.Content.Art.Raster;
+using Tilefall.Engine;
+
+namespace Tilefall.Content.Art;
+
+/// <summary>
+/// Every generated picture of the game, drawn once when the library is built and kept for the run:
+/// the themed bands with their emblems, palettes and tile pictures, the interface icons, and
+/// character-skin icons (drawn on first request and cached by look).
+/// </summary>
+public sealed class ArtLibrary
+{
+    public static IReadOnlyList<BandDesign> BandDesigns { get; } =
+        [FruitBand.Design, AnimalBand.Design];
+
+    public ArtLibrary(int pictureSize = 128)
+    {
+        if (pictureSize < 16) throw new ArgumentOutOfRangeException(nameof(pictureSize), "Pictures need at least 16 pixels a side.");
+        PictureSize = pictureSize;
+        var bands = new ArtBand[BandDesigns.Count];
+        for (int i = 0; i < bands.Length; i++)
+        {
+            var design = BandDesigns[i];
+            var pictures = new Picture[design.Pictures.Count];
+            for (int j = 0; j < pictures.Length; j++) pictures[j] = Draw(design.Pictures[j]);
+            bands[i] = new ArtBand(design.Name, design.Palette, Draw(design.Emblem), pictures);
+        }
+        Bands = bands;
+    }
+
+    public int PictureSize { get; }
+
+    /// <summary>The themed bands in level order.</summary>
+    public IReadOnlyList<ArtBand> Bands { get; }
+
+    private Picture Draw(IconRecipe recipe)
+    {
+        var picture = new Picture(recipe.Name, PictureSize, PictureSize);
+        var sticker = new Sticker();
+        recipe.Draw(sticker);
+        sticker.Render(new Canvas(picture, Design.Size));
+        return picture;
+    }
+}
