@@ -1,6 +1,7 @@
 using Tilefall.Content.Art.Bands;
 using Tilefall.Content.Art.Raster;
 using Tilefall.Engine;
+using Canvas = Tilefall.Content.Art.Raster.Canvas;
 
 namespace Tilefall.Content.Art;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tilefall.Content.Art.Raster;
 using Tilefall.Engine;
+using Canvas = Tilefall.Content.Art.Raster.Canvas;
 
 namespace Tilefall.Content.Art;
 
