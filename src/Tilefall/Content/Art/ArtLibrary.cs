@@ -2,7 +2,6 @@ using Canvas = Tilefall.Content.Art.Raster.Canvas;
 using Tilefall.Content.Art.Bands;
 using Tilefall.Content.Art.Raster;
 using Tilefall.Engine;
-using Canvas = Tilefall.Content.Art.Raster.Canvas;
 
 namespace Tilefall.Content.Art;
 

@@ -2,7 +2,6 @@ using Canvas = Tilefall.Content.Art.Raster.Canvas;
 using System.Numerics;
 using Tilefall.Content.Art.Raster;
 using Tilefall.Engine;
-using Canvas = Tilefall.Content.Art.Raster.Canvas;
 
 namespace Tilefall.Content.Art;
 
