@@ -1,2 +1,2 @@
-// The engine keeps one current instance and a process-wide log, so engine tests run one at a time.
+// The engine is process-wide (one current engine, static singleton slots, the shared generator).
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
