@@ -38,6 +38,7 @@ public sealed class SceneRefs
     /// <summary>Every label that shows the level title.</summary>
     public List<Text> LevelTitles = new();
     public Text CountdownText = null!;
+    public GameObject LevelStrip = null!;
     public Image StripCurrentIcon = null!;
     public Image StripNextIcon = null!;
     public Image[] StripMarkers = [];

@@ -47,6 +47,7 @@ public static class HudContent
     {
         UiRect strip = Element(hud, "LevelStrip", Top, new Vector2(0, 30), new Vector2(760, 120));
         GameObject row = strip.GameObject;
+        refs.LevelStrip = row;
         Image(row, "StripBar", Centre, Vector2.Zero, new Vector2(600, 24), Color32.FromHex(0x000000, 110), cornerRadius: 12f);
         refs.StripCurrentIcon = Image(row, "CurrentBandIcon", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(120, 120), Color32.White);
         refs.StripNextIcon = Image(row, "NextBandIcon", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(120, 120), Color32.White);
