@@ -57,7 +57,7 @@ public static class ArenaContent
         return light;
     }
 
-    private static PictureRenderer BuildTargetDisplay(GameObject arena)
+    internal static PictureRenderer BuildTargetDisplay(GameObject arena)
     {
         GameObject display = arena.CreateChild("TargetDisplay", TargetDisplayPosition);
         display.Transform.LocalEulerAngles = TargetDisplayAngles;
@@ -66,7 +66,7 @@ public static class ArenaContent
         return renderer;
     }
 
-    private static GameInfo BuildBand(GameObject arena, ArtBand art, TileLayout[] layouts)
+    internal static GameInfo BuildBand(GameObject arena, ArtBand art, TileLayout[] layouts)
     {
         GameObject root = arena.CreateChild("Band " + art.Name);
         var info = new GameInfo
