@@ -12,19 +12,31 @@ namespace Tilefall.Content.Art;
 public sealed class ArtLibrary
 {
     public static IReadOnlyList<BandDesign> BandDesigns { get; } =
-        [FruitBand.Design, AnimalBand.Design];
+        [FruitBand.Design, AnimalBand.Design, SymbolBand.Design, ShapeBand.Design];
 
     public ArtLibrary(int pictureSize = 128)
     {
         if (pictureSize < 16) throw new ArgumentOutOfRangeException(nameof(pictureSize), "Pictures need at least 16 pixels a side.");
         PictureSize = pictureSize;
+        // Pictures are independent of each other, so they are drawn side by side on all cores.
+        var recipes = new List<IconRecipe>();
+        foreach (var design in BandDesigns)
+        {
+            recipes.Add(design.Emblem);
+            recipes.AddRange(design.Pictures);
+        }
+        var drawn = new Picture[recipes.Count];
+        Parallel.For(0, drawn.Length, i => drawn[i] = Draw(recipes[i]));
+
         var bands = new ArtBand[BandDesigns.Count];
+        int next = 0;
         for (int i = 0; i < bands.Length; i++)
         {
             var design = BandDesigns[i];
+            var icon = drawn[next++];
             var pictures = new Picture[design.Pictures.Count];
-            for (int j = 0; j < pictures.Length; j++) pictures[j] = Draw(design.Pictures[j]);
-            bands[i] = new ArtBand(design.Name, design.Palette, Draw(design.Emblem), pictures);
+            for (int j = 0; j < pictures.Length; j++) pictures[j] = drawn[next++];
+            bands[i] = new ArtBand(design.Name, design.Palette, icon, pictures);
         }
         Bands = bands;
     }
