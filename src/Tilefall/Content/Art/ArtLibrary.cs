@@ -1,5 +1,7 @@
 using Tilefall.Content.Art.Bands;
 using Tilefall.Content.Art.Raster;
+using Tilefall.Content.Art.Skins;
+using Tilefall.Content.Art.Ui;
 using Tilefall.Engine;
 
 namespace Tilefall.Content.Art;
@@ -39,6 +41,11 @@ public sealed class ArtLibrary
             bands[i] = new ArtBand(design.Name, design.Palette, icon, pictures);
         }
         Bands = bands;
+
+        Ui = new UiIcons(
+            Draw(UiArt.Coin), Draw(UiArt.Star), Draw(UiArt.Lock), Draw(UiArt.Advert), Draw(UiArt.WheelArrow),
+            Draw(UiArt.Check), Draw(UiArt.Settings), Draw(UiArt.Pause),
+            Paint("blob", UiArt.Blob), Paint("panel", UiArt.Panel));
     }
 
     public int PictureSize { get; }
@@ -46,12 +53,36 @@ public sealed class ArtLibrary
     /// <summary>The themed bands in level order.</summary>
     public IReadOnlyList<ArtBand> Bands { get; }
 
-    private Picture Draw(IconRecipe recipe)
+    public UiIcons Ui { get; }
+
+    /// <summary>The icon of a skin with the given look, drawn the first time it is asked for.</summary>
+    public Picture SkinIcon(SkinLook look)
     {
-        var picture = new Picture(recipe.Name, PictureSize, PictureSize);
-        var sticker = new Sticker();
-        recipe.Draw(sticker);
-        sticker.Render(new Canvas(picture, Design.Size));
+        lock (_skinIcons)
+        {
+            if (!_skinIcons.TryGetValue(look, out var picture))
+            {
+                picture = Draw(SkinIconArt.Recipe(look));
+                _skinIcons.Add(look, picture);
+            }
+            return picture;
+        }
+    }
+
+    private readonly Dictionary<SkinLook, Picture> _skinIcons = [];
+
+    private Picture Draw(IconRecipe recipe) =>
+        Paint(recipe.Name, canvas =>
+        {
+            var sticker = new Sticker();
+            recipe.Draw(sticker);
+            sticker.Render(canvas);
+        });
+
+    private Picture Paint(string name, Action<Canvas> draw)
+    {
+        var picture = new Picture(name, PictureSize, PictureSize);
+        draw(new Canvas(picture, Design.Size));
         return picture;
     }
 }
