@@ -1,2 +1,2 @@
-// Game tests share the engine's process-wide state (GameEngine.Current, the shared random generator).
+// The engine is process-wide (one current engine, static singleton slots, the shared generator).
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -73,7 +73,7 @@ public sealed class ArtLibrary
 
     private Picture Draw(IconRecipe recipe) => Render(recipe, PictureSize);
 
-    private Picture Paint(string name, Action<Canvas> draw) => Render(name, PictureSize, draw);
+    private Picture Paint(string name, Action<PictureCanvas> draw) => Render(name, PictureSize, draw);
 
     /// <summary>Draws a recipe as a sticker into a new square picture.</summary>
     public static Picture Render(IconRecipe recipe, int size) =>
@@ -84,10 +84,10 @@ public sealed class ArtLibrary
             sticker.Render(canvas);
         });
 
-    private static Picture Render(string name, int size, Action<Canvas> draw)
+    private static Picture Render(string name, int size, Action<PictureCanvas> draw)
     {
         var picture = new Picture(name, size, size);
-        draw(new Canvas(picture, Design.Size));
+        draw(new PictureCanvas(picture, Design.Size));
         return picture;
     }
 }

@@ -43,7 +43,7 @@ public sealed class Sticker
     /// <summary>A translucent white gloss spot.</summary>
     public Sticker Gloss(IShape shape) => Detail(shape, Shine);
 
-    public void Render(Canvas canvas)
+    public void Render(PictureCanvas canvas)
     {
         if (_silhouette.Count == 0) throw new InvalidOperationException("A sticker needs at least one outlined part.");
         var rim = new Union([.. _silhouette]).Grow(InkWidth + RimWidth);

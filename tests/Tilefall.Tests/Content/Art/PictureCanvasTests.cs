@@ -4,7 +4,7 @@ using Tilefall.Engine;
 
 namespace Tilefall.Tests.Content.Art;
 
-public class CanvasTests
+public class PictureCanvasTests
 {
     private static float Coverage(Picture picture)
     {
@@ -16,7 +16,7 @@ public class CanvasTests
     private static Picture Draw(IShape shape, int size = 128, float softness = 1f)
     {
         var picture = new Picture("test", size, size);
-        new Canvas(picture, size).Fill(shape, Color32.White, softness);
+        new PictureCanvas(picture, size).Fill(shape, Color32.White, softness);
         return picture;
     }
 
@@ -117,8 +117,8 @@ public class CanvasTests
         var shape = new Circle(new Vector2(64f, 64f), 32f);
         var small = new Picture("small", 64, 64);
         var large = new Picture("large", 256, 256);
-        new Canvas(small).Fill(shape, Color32.White);
-        new Canvas(large).Fill(shape, Color32.White);
+        new PictureCanvas(small).Fill(shape, Color32.White);
+        new PictureCanvas(large).Fill(shape, Color32.White);
         Assert.InRange(Coverage(small) / (64f * 64f), 0.19f, 0.20f);
         Assert.InRange(Coverage(large) / (256f * 256f), 0.19f, 0.20f);
     }
@@ -127,7 +127,7 @@ public class CanvasTests
     public void Translucent_paint_blends_over_what_is_there()
     {
         var picture = new Picture("blend", 4, 4);
-        var canvas = new Canvas(picture, 4f);
+        var canvas = new PictureCanvas(picture, 4f);
         var everything = new RoundedBox(new Vector2(2f, 2f), new Vector2(10f, 10f));
 
         canvas.Fill(everything, new Color32(200, 40, 40, 128));
@@ -145,7 +145,7 @@ public class CanvasTests
     public void Gradients_run_between_their_end_points()
     {
         var picture = new Picture("ramp", 128, 8);
-        new Canvas(picture, 8f).Fill(new RoundedBox(new Vector2(64f, 4f), new Vector2(100f, 100f)),
+        new PictureCanvas(picture, 8f).Fill(new RoundedBox(new Vector2(64f, 4f), new Vector2(100f, 100f)),
             Paint.Linear(new Vector2(0f, 0f), new Vector2(128f, 0f), Color32.Black, Color32.White));
         Assert.InRange(picture[0, 4].R, 0, 2);
         Assert.InRange(picture[64, 4].R, 124, 131);

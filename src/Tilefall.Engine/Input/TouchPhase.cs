@@ -1,0 +1,9 @@
+namespace Tilefall.Engine;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}

@@ -1,0 +1,9 @@
+namespace Tilefall.Engine;
+
+public enum ButtonVisualState
+{
+    Normal,
+    Hover,
+    Pressed,
+    Disabled,
+}

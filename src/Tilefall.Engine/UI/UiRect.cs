@@ -1,0 +1,225 @@
+using System.Numerics;
+
+namespace Tilefall.Engine;
+
+/// <summary>
+/// The anchored rectangle of a UI element, laid out inside its nearest parent rectangle (or the canvas).
+/// Anchors and pivot are fractions of the parent's and own rectangle with (0, 0) at the top-left.
+/// With both anchors on one point, <see cref="Size"/> is the size; with stretched anchors it is added to the
+/// anchored span. <see cref="AnchoredPosition"/> moves the pivot away from its anchor reference point.
+/// The object's local scale (X, Y) and Z rotation turn and scale the element and its children about the pivot;
+/// a positive Z angle turns it counter-clockwise on screen.
+/// </summary>
+public sealed class UiRect : Component
+{
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 Size { get; set; } = new(100, 100);
+
+    /// <summary>Anchors both corners to one point of the parent.</summary>
+    public UiRect Anchor(Vector2 point)
+    {
+        AnchorMin = point;
+        AnchorMax = point;
+        return this;
+    }
+
+    /// <summary>Fills the parent, inset by <paramref name="inset"/> canvas units on every side.</summary>
+    public UiRect Stretch(float inset = 0f)
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        Pivot = new Vector2(0.5f, 0.5f);
+        AnchoredPosition = Vector2.Zero;
+        Size = new Vector2(-2 * inset, -2 * inset);
+        return this;
+    }
+
+    public Canvas? Canvas
+    {
+        get
+        {
+            for (Transform? t = Transform; t != null; t = t.Parent)
+            {
+                Canvas? c = t.GameObject.GetComponent<Canvas>();
+                if (c != null) return c;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>The nearest rectangle above this one, or null when the parent is the canvas itself.</summary>
+    public UiRect? ParentRect
+    {
+        get
+        {
+            for (Transform? t = Transform.Parent; t != null; t = t.Parent)
+            {
+                if (t.GameObject.GetComponent<Canvas>() != null) return null;
+                UiRect? r = t.GameObject.GetComponent<UiRect>();
+                if (r != null) return r;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>The rectangle before rotation and scale, in the parent's layout frame (canvas units).</summary>
+    public RectF LocalRect
+    {
+        get
+        {
+            Layout(out RectF rect, out _);
+            return rect;
+        }
+    }
+
+    /// <summary>Maps points of <see cref="LocalRect"/>'s frame to canvas units (rotation and scale applied).</summary>
+    public Matrix3x2 LocalToCanvas
+    {
+        get
+        {
+            Layout(out _, out Matrix3x2 m);
+            return m;
+        }
+    }
+
+    /// <summary>The axis-aligned bounds of the element on its canvas, in canvas units.</summary>
+    public RectF CanvasRect
+    {
+        get
+        {
+            Layout(out RectF r, out Matrix3x2 m);
+            Vector2 a = Vector2.Transform(r.Min, m), b = Vector2.Transform(r.Max, m);
+            Vector2 c = Vector2.Transform(new Vector2(r.X + r.Width, r.Y), m), d = Vector2.Transform(new Vector2(r.X, r.Y + r.Height), m);
+            return RectF.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+        }
+    }
+
+    /// <summary>The centre of the element on its canvas.</summary>
+    public Vector2 CanvasCenter
+    {
+        get
+        {
+            Layout(out RectF r, out Matrix3x2 m);
+            return Vector2.Transform(r.Center, m);
+        }
+    }
+
+    /// <summary>The element's size on its canvas after the scales of it and its parents.</summary>
+    public Vector2 CanvasSize => LocalRect.Size * CanvasScale;
+
+    public Vector2 CanvasScale
+    {
+        get
+        {
+            Vector2 s = Vector2.One;
+            for (UiRect? r = this; r != null; r = r.ParentRect)
+            {
+                Vector3 ls = r.Transform.LocalScale;
+                s *= new Vector2(ls.X, ls.Y);
+            }
+            return s;
+        }
+    }
+
+    /// <summary>Counter-clockwise turn on screen, in degrees, summed over this element and its parents.</summary>
+    public float CanvasRotation
+    {
+        get
+        {
+            float degrees = 0f;
+            for (UiRect? r = this; r != null; r = r.ParentRect) degrees += r.Transform.LocalEulerAngles.Z;
+            return degrees;
+        }
+    }
+
+    /// <summary>Opacity after every panel group on the way up to the canvas.</summary>
+    public float EffectiveAlpha
+    {
+        get
+        {
+            float alpha = 1f;
+            for (Transform? t = Transform; t != null; t = t.Parent)
+            {
+                PanelGroup? g = t.GameObject.GetComponent<PanelGroup>();
+                if (g != null && g.Enabled) alpha *= g.Alpha;
+                if (t.GameObject.GetComponent<Canvas>() != null) break;
+            }
+            return alpha;
+        }
+    }
+
+    /// <summary>False when any panel group on the way up lets touches through.</summary>
+    public bool TakesTouches
+    {
+        get
+        {
+            for (Transform? t = Transform; t != null; t = t.Parent)
+            {
+                PanelGroup? g = t.GameObject.GetComponent<PanelGroup>();
+                if (g != null && g.Enabled && !g.BlocksTouches) return false;
+                if (t.GameObject.GetComponent<Canvas>() != null) break;
+            }
+            return true;
+        }
+    }
+
+    /// <summary>False when any panel group on the way up is not interactable.</summary>
+    public bool GroupsInteractable
+    {
+        get
+        {
+            for (Transform? t = Transform; t != null; t = t.Parent)
+            {
+                PanelGroup? g = t.GameObject.GetComponent<PanelGroup>();
+                if (g != null && g.Enabled && !g.Interactable) return false;
+                if (t.GameObject.GetComponent<Canvas>() != null) break;
+            }
+            return true;
+        }
+    }
+
+    /// <summary>Whether a canvas point lies on the element, rotation and scale included.</summary>
+    public bool ContainsCanvasPoint(Vector2 canvasPoint)
+    {
+        Layout(out RectF r, out Matrix3x2 m);
+        if (!Matrix3x2.Invert(m, out Matrix3x2 inverse)) return false;
+        return r.Contains(Vector2.Transform(canvasPoint, inverse));
+    }
+
+    private void Layout(out RectF rect, out Matrix3x2 toCanvas)
+    {
+        RectF parent;
+        Matrix3x2 parentToCanvas;
+        UiRect? parentRect = ParentRect;
+        if (parentRect != null) parentRect.Layout(out parent, out parentToCanvas);
+        else
+        {
+            Canvas? canvas = Canvas;
+            parent = canvas != null ? canvas.Rect : new RectF(0, 0, 0, 0);
+            parentToCanvas = Matrix3x2.Identity;
+        }
+
+        Vector2 anchorMin = parent.Min + parent.Size * AnchorMin;
+        Vector2 anchorMax = parent.Min + parent.Size * AnchorMax;
+        Vector2 size = anchorMax - anchorMin + Size;
+        Vector2 pivotPoint = anchorMin + (anchorMax - anchorMin) * Pivot + AnchoredPosition;
+        Vector2 min = pivotPoint - size * Pivot;
+        rect = new RectF(min.X, min.Y, size.X, size.Y);
+
+        Vector3 scale = Transform.LocalScale;
+        float angle = Transform.LocalEulerAngles.Z;
+        Matrix3x2 local = Matrix3x2.Identity;
+        if (scale.X != 1f || scale.Y != 1f || angle != 0f)
+        {
+            // Canvas Y points down, so an on-screen counter-clockwise turn is a negative angle here.
+            local = Matrix3x2.CreateTranslation(-pivotPoint)
+                    * Matrix3x2.CreateScale(scale.X, scale.Y)
+                    * Matrix3x2.CreateRotation(-angle * (MathF.PI / 180f))
+                    * Matrix3x2.CreateTranslation(pivotPoint);
+        }
+        toCanvas = local * parentToCanvas;
+    }
+}
