@@ -53,8 +53,25 @@ public static class GameRandom
             }
             orderBuffer[j + 1] = idx;
         }
-        T[] copy = new T[n];
-        for (int i = 0; i < n; i++) copy[i] = items[orderBuffer[i]];
-        for (int i = 0; i < n; i++) items[i] = copy[i];
+        // Apply the order in place, cycle by cycle (slot i takes the element from orderBuffer[i]); a
+        // visited slot is marked by flipping its entry negative, so nothing is allocated.
+        for (int i = 0; i < n; i++)
+        {
+            if (orderBuffer[i] < 0) continue;
+            T first = items[i];
+            int slot = i;
+            while (true)
+            {
+                int source = orderBuffer[slot];
+                orderBuffer[slot] = ~source;
+                if (source == i)
+                {
+                    items[slot] = first;
+                    break;
+                }
+                items[slot] = items[source];
+                slot = source;
+            }
+        }
     }
 }

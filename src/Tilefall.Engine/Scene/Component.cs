@@ -24,9 +24,10 @@ public abstract class Component : EngineObject
         set
         {
             if (enabled == value) return;
+            bool wasActive = Awoken && IsActiveAndEnabled;
             enabled = value;
             if (value && IsActiveAndEnabled) GameObject.Engine.QueueStart(this);
-            if (!value) OnDisabled();
+            if (!value && wasActive) OnDisabled();
         }
     }
 

@@ -25,6 +25,9 @@ public sealed class GameEngine
 
     public GameEngine()
     {
+        // One engine per process: a new one retires the last, so nothing of it (a singleton slot's
+        // manager, say) still reads as alive.
+        if (Current is { } previous) previous.Shutdown();
         Current = this;
         Tweens = new TweenSystem(Time);
         AddSystem(FramePhase.AfterUpdate, Tweens);
@@ -78,8 +81,7 @@ public sealed class GameEngine
         if (ActiveScene != null)
         {
             ActiveScene.IsLoaded = false;
-            foreach (GameObject obj in ActiveScene.Objects)
-                if (obj.Transform.Parent == null) QueueDestroy(obj);
+            QueueRoots(ActiveScene.Objects);
             FlushDestruction();
         }
         ActiveScene = new Scene(index);
@@ -91,6 +93,25 @@ public sealed class GameEngine
     public event Action<Scene>? SceneLoaded;
 
     public void Quit() => IsQuitRequested = true;
+
+    /// <summary>Destroys every object, persistent ones included, running their destruction steps now.</summary>
+    public void Shutdown()
+    {
+        if (ActiveScene != null)
+        {
+            ActiveScene.IsLoaded = false;
+            QueueRoots(ActiveScene.Objects);
+        }
+        QueueRoots(persistentObjects);
+        FlushDestruction();
+        pendingSceneLoad = null;
+    }
+
+    private void QueueRoots(List<GameObject> objects)
+    {
+        for (int i = 0; i < objects.Count; i++)
+            if (objects[i].Transform.Parent == null) QueueDestroy(objects[i]);
+    }
 
     // ---------------------------------------------------------------- objects
 
@@ -119,7 +140,8 @@ public sealed class GameEngine
         GameObject root = null!;
         Build(() =>
         {
-            root = CreateObject(template.Name, parent?.GameObject.Scene ?? ActiveScene);
+            // Under a parent the copy lives where the parent lives, outside scenes included.
+            root = CreateObject(template.Name, parent != null ? parent.GameObject.Scene : ActiveScene);
             template.BuildInto(root);
             if (parent != null) root.Transform.SetParent(parent, keepWorldPose: false);
             if (position.HasValue) root.Transform.Position = position.Value;
@@ -131,6 +153,9 @@ public sealed class GameEngine
     /// <summary>Runs <paramref name="build"/> with creation steps held back, then runs them all in creation order.</summary>
     public void Build(Action build)
     {
+        // A build started by a creation step (an Instantiate in Awake) wakes only its own components,
+        // leaving the rest of the outer batch to the outer pass, in order.
+        int batchStart = buildDepth == 0 ? pendingAwake.Count : -1;
         buildDepth++;
         try
         {
@@ -140,18 +165,17 @@ public sealed class GameEngine
         {
             buildDepth--;
         }
-        if (buildDepth == 0) FlushAwake();
+        if (batchStart >= 0) FlushAwake(batchStart);
     }
 
-    private void FlushAwake()
+    private void FlushAwake(int batchStart)
     {
-        // Creation steps may add components; those are awoken in the same pass.
-        for (int i = 0; i < pendingAwake.Count; i++)
+        for (int i = batchStart; i < pendingAwake.Count; i++)
         {
             Component c = pendingAwake[i];
             if (!c.IsDestroyed && !c.DestroyQueued && c.GameObject.ActiveInHierarchy) RunAwake(c);
         }
-        pendingAwake.Clear();
+        pendingAwake.RemoveRange(batchStart, pendingAwake.Count - batchStart);
     }
 
     internal void OnComponentAdded(Component component)
@@ -186,8 +210,10 @@ public sealed class GameEngine
     private void Activate(GameObject obj)
     {
         if (!obj.ActiveSelf) return;
-        foreach (Component c in obj.Components)
+        IReadOnlyList<Component> list = obj.Components;
+        for (int i = 0; i < list.Count; i++)
         {
+            Component c = list[i];
             if (c.IsDestroyed) continue;
             if (!c.Awoken)
             {
@@ -196,19 +222,23 @@ public sealed class GameEngine
             }
             else if (c.Enabled) QueueStart(c);
         }
-        foreach (Transform child in obj.Transform.Children) Activate(child.GameObject);
+        Transform t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Activate(t.GetChild(i).GameObject);
     }
 
     private void Deactivate(GameObject obj)
     {
-        foreach (Component c in obj.Components)
+        IReadOnlyList<Component> list = obj.Components;
+        for (int i = 0; i < list.Count; i++)
         {
+            Component c = list[i];
             if (c.IsDestroyed || !c.Awoken) continue;
             c.Sequences?.StopAll();
-            c.OnDisabled();
+            if (c.Enabled) c.OnDisabled();
         }
-        foreach (Transform child in obj.Transform.Children)
-            if (child.GameObject.ActiveSelf) Deactivate(child.GameObject);
+        Transform t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (t.GetChild(i).GameObject.ActiveSelf) Deactivate(t.GetChild(i).GameObject);
     }
 
     /// <summary>Destroys an object and its children at the end of the frame.</summary>
@@ -235,16 +265,20 @@ public sealed class GameEngine
 
     private void FlushDestruction()
     {
-        for (int i = 0; i < componentDestroyQueue.Count; i++) DestroyComponentNow(componentDestroyQueue[i]);
-        componentDestroyQueue.Clear();
-        for (int i = 0; i < destroyQueue.Count; i++)
+        // Destruction steps may destroy more; keep going until nothing is left for this frame.
+        while (componentDestroyQueue.Count > 0 || destroyQueue.Count > 0)
         {
-            GameObject obj = destroyQueue[i];
-            if (obj.IsDestroyed) continue;
-            obj.Transform.DetachFromParentSilently();
-            DestroyTree(obj);
+            for (int i = 0; i < componentDestroyQueue.Count; i++) DestroyComponentNow(componentDestroyQueue[i]);
+            componentDestroyQueue.Clear();
+            for (int i = 0; i < destroyQueue.Count; i++)
+            {
+                GameObject obj = destroyQueue[i];
+                if (obj.IsDestroyed) continue;
+                obj.Transform.DetachFromParentSilently();
+                DestroyTree(obj);
+            }
+            destroyQueue.Clear();
         }
-        destroyQueue.Clear();
         if (componentsDirty)
         {
             components.RemoveAll(c => c.IsDestroyed);
@@ -266,19 +300,15 @@ public sealed class GameEngine
     private void DestroyComponentNow(Component c)
     {
         if (c.IsDestroyed) return;
-        if (c.Awoken)
+        try
         {
-            try
-            {
-                c.OnDestroy();
-            }
-            finally
-            {
-                c.Sequences?.StopAll();
-                c.IsDestroyed = true;
-            }
+            if (c.Awoken) c.OnDestroy();
         }
-        c.IsDestroyed = true;
+        finally
+        {
+            c.Sequences?.StopAll();
+            c.IsDestroyed = true;
+        }
         c.GameObject.RemoveComponentNow(c);
         componentsDirty = true;
     }

@@ -93,9 +93,9 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         T? own = GetComponent<T>();
         if (own != null) return own;
-        foreach (Transform child in Transform.Children)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            T? hit = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            T? hit = Transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
             if (hit != null) return hit;
         }
         return null;
@@ -105,8 +105,8 @@ public sealed class GameObject : EngineObject
     {
         if (!includeInactive && !ActiveInHierarchy) return;
         GetComponents(results);
-        foreach (Transform child in Transform.Children)
-            child.GameObject.GetComponentsInChildren(results, includeInactive);
+        for (int i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).GameObject.GetComponentsInChildren(results, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class

@@ -6,7 +6,9 @@ namespace Tilefall.Engine;
 /// </summary>
 internal sealed class SequenceRunner
 {
-    private const double TimeTolerance = 1e-6;
+    // Frame times are floats summed in a double: allow for their rounding over long waits (a 60 s wait
+    // at 50 frames a second falls 1.3e-6 s short on its last frame), far below any frame time.
+    private const double TimeTolerance = 1e-4;
     private static int nextId;
 
     private struct Entry
@@ -14,6 +16,7 @@ internal sealed class SequenceRunner
         public int Id;
         public IEnumerator<Wait> Routine;
         public double ResumeAt;
+        public long YieldFrame;
         public bool Unscaled;
     }
 
@@ -76,7 +79,8 @@ internal sealed class SequenceRunner
         {
             Entry e = entries[i];
             double now = e.Unscaled ? engine.Time.UnscaledTimeAsDouble : engine.Time.TimeAsDouble;
-            if (now + TimeTolerance < e.ResumeAt) continue;
+            // Never resume in the frame of the yield, so a wait always lasts at least one frame.
+            if (engine.Time.FrameCount <= e.YieldFrame || now + TimeTolerance < e.ResumeAt) continue;
             int id = e.Id;
             bool alive = Step(e.Routine, engine, out Entry next);
             // The routine may have stopped itself or others: find it again by id.
@@ -110,9 +114,9 @@ internal sealed class SequenceRunner
         }
         Wait wait = routine.Current;
         double now = wait.Unscaled ? engine.Time.UnscaledTimeAsDouble : engine.Time.TimeAsDouble;
-        // A zero wait still yields to the next frame.
-        double span = wait.Seconds > 0 ? wait.Seconds : 1e-5;
-        entry = new Entry { Routine = routine, ResumeAt = now + span, Unscaled = wait.Unscaled };
+        // A zero wait (the next frame) resumes at the next frame even while game time stands still.
+        double span = wait.Seconds > 0 ? wait.Seconds : 0;
+        entry = new Entry { Routine = routine, ResumeAt = now + span, YieldFrame = engine.Time.FrameCount, Unscaled = wait.Unscaled };
         return true;
     }
 }

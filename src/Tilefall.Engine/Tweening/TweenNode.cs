@@ -8,8 +8,8 @@ namespace Tilefall.Engine;
 /// </summary>
 internal sealed class TweenNode
 {
-    /// <summary>Slack for comparing accumulated frame times with authored durations.</summary>
-    public const double Epsilon = 1e-5;
+    /// <summary>Slack for comparing summed float frame times with authored durations; far below a frame.</summary>
+    public const double Epsilon = 1e-4;
     private const double BeforeStart = -1;
 
     public readonly List<SequenceItem> Items = new();

@@ -1,0 +1,8 @@
+namespace Tilefall.Engine;
+
+public enum DataFolderPlatform
+{
+    Linux,
+    Windows,
+    MacOS,
+}
