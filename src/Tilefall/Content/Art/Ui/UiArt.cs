@@ -1,6 +1,5 @@
 using Tilefall.Content.Art.Raster;
 using Tilefall.Engine;
-using Canvas = Tilefall.Content.Art.Raster.Canvas;
 using static Tilefall.Content.Art.Design;
 using static Tilefall.Content.Art.Tone;
 
