@@ -52,7 +52,7 @@ public static class Program
     }
 
     /// <summary>Sets up the engine and the first scene: the one call that decides what is played.</summary>
-    private static GameEngine CreateGame() => DemoScene.CreateEngine();
+    internal static GameEngine CreateGame() => DemoScene.CreateEngine();
 
     private static string Version =>
         typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
