@@ -10,7 +10,7 @@ namespace Tilefall.Content.Art.Raster;
 /// </summary>
 public sealed class Canvas
 {
-    private const int BlockSize = 8;
+    private const int TopBlockSize = 16;
 
     public Canvas(Picture picture, float designSize = 128f)
     {
@@ -32,43 +32,54 @@ public sealed class Canvas
     public void Fill(IShape shape, Paint paint, float softness = 1f)
     {
         float soft = MathF.Max(softness, 0.01f);
-        float halfSoft = soft * 0.5f;
         var b = shape.Bounds;
-        int width = Picture.Width, height = Picture.Height;
-        int x0 = Math.Max(0, (int)MathF.Floor(b.Min.X * Scale - soft));
-        int y0 = Math.Max(0, (int)MathF.Floor(b.Min.Y * Scale - soft));
-        int x1 = Math.Min(width, (int)MathF.Ceiling(b.Max.X * Scale + soft));
-        int y1 = Math.Min(height, (int)MathF.Ceiling(b.Max.Y * Scale + soft));
-        float toDesign = 1f / Scale;
+        var area = new FillArea(
+            shape, paint, soft,
+            Math.Max(0, (int)MathF.Floor(b.Min.X * Scale - soft)),
+            Math.Max(0, (int)MathF.Floor(b.Min.Y * Scale - soft)),
+            Math.Min(Picture.Width, (int)MathF.Ceiling(b.Max.X * Scale + soft)),
+            Math.Min(Picture.Height, (int)MathF.Ceiling(b.Max.Y * Scale + soft)));
+        for (int y = area.Y0; y < area.Y1; y += TopBlockSize)
+            for (int x = area.X0; x < area.X1; x += TopBlockSize)
+                FillBlock(in area, x, y, TopBlockSize);
+    }
+
+    private readonly record struct FillArea(IShape Shape, Paint Paint, float Softness, int X0, int Y0, int X1, int Y1);
+
+    /// <summary>
+    /// One distance at a block's centre tells whether the edge can pass through it: blocks well
+    /// outside are skipped, blocks well inside are filled flat, and only blocks on the edge are split
+    /// down to single pixels. A tenth more reach covers shapes whose distance is an estimate.
+    /// </summary>
+    private void FillBlock(in FillArea area, int x, int y, int size)
+    {
+        if (x >= area.X1 || y >= area.Y1) return;
         var pixels = Picture.Pixels;
-
-        for (int by = y0; by < y1; by += BlockSize)
+        int width = Picture.Width;
+        float half = size * 0.5f;
+        var centre = new Vector2(x + half, y + half) / Scale;
+        float d = area.Shape.Distance(centre) * Scale;
+        if (size == 1)
         {
-            int bh = Math.Min(BlockSize, y1 - by);
-            for (int bx = x0; bx < x1; bx += BlockSize)
-            {
-                int bw = Math.Min(BlockSize, x1 - bx);
-                // One distance at the block's centre tells whether the edge can pass through it;
-                // the extra pixel of slack covers shapes whose distance is only an estimate.
-                var centre = new Vector2(bx + bw * 0.5f, by + bh * 0.5f) * toDesign;
-                float d = shape.Distance(centre) * Scale;
-                float reach = 0.5f * MathF.Sqrt(bw * bw + bh * bh) + halfSoft + 1f;
-                if (d > reach) continue;
-                bool solid = d < -reach;
-
-                for (int y = by; y < by + bh; y++)
-                {
-                    int row = y * width;
-                    for (int x = bx; x < bx + bw; x++)
-                    {
-                        var p = new Vector2(x + 0.5f, y + 0.5f) * toDesign;
-                        float coverage = solid ? 1f : Math.Clamp(0.5f - shape.Distance(p) * Scale / soft, 0f, 1f);
-                        if (coverage <= 0f) continue;
-                        Blend(ref pixels[row + x], paint.At(p), coverage);
-                    }
-                }
-            }
+            float coverage = Math.Clamp(0.5f - d / area.Softness, 0f, 1f);
+            if (coverage > 0f) Blend(ref pixels[y * width + x], area.Paint.At(centre), coverage);
+            return;
         }
+        float reach = half * 1.4143f * 1.1f + area.Softness * 0.5f + 0.25f;
+        if (d > reach) return;
+        if (d < -reach)
+        {
+            int xEnd = Math.Min(x + size, area.X1), yEnd = Math.Min(y + size, area.Y1);
+            for (int py = y; py < yEnd; py++)
+                for (int px = x; px < xEnd; px++)
+                    Blend(ref pixels[py * width + px], area.Paint.At(new Vector2(px + 0.5f, py + 0.5f) / Scale), 1f);
+            return;
+        }
+        int h = size / 2;
+        FillBlock(in area, x, y, h);
+        FillBlock(in area, x + h, y, h);
+        FillBlock(in area, x, y + h, h);
+        FillBlock(in area, x + h, y + h, h);
     }
 
     /// <summary>Source-over blending of straight-alpha colours.</summary>
