@@ -1,3 +1,4 @@
+using Canvas = Tilefall.Content.Art.Raster.Canvas;
 using Tilefall.Content.Art.Raster;
 using Tilefall.Engine;
 using static Tilefall.Content.Art.Design;
