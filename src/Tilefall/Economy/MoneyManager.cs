@@ -73,18 +73,30 @@ public sealed class MoneyManager : Singleton<MoneyManager>
     }
 
     /// <summary>
-    /// Waits <paramref name="delay"/> seconds, then counts the wallet up to its value at this call plus
-    /// <paramref name="amount"/> over <paramref name="duration"/> seconds; the label follows every step and the
-    /// record is written once, at the end.
+    /// Waits <paramref name="delay"/> seconds, then counts <paramref name="amount"/> into the wallet over
+    /// <paramref name="duration"/> seconds; the label follows every step and the record is written once, at the end.
+    /// The count adds its steps to whatever the wallet holds, so gold gained meanwhile is kept.
     /// </summary>
     public void AddMoneyAnimation(int amount, float duration, float delay)
     {
-        int target = money + amount;
+        var countUp = new CountUp(this);
         TweenSystem tweens = Engine.Tweens;
         tweens.Sequence()
             .AppendInterval(delay)
-            .Append(tweens.To(this, static m => m.money, static (m, value) => m.money = value, target, duration).SetEase(Ease.OutQuad))
+            .Append(tweens.To(countUp, static c => c.Counted, static (c, value) => c.CountTo(value), amount, duration).SetEase(Ease.OutQuad))
             .OnUpdate(this, static m => m.UpdateMoneyText())
             .OnComplete(this, static m => m.SaveMoney());
+    }
+
+    /// <summary>One running count-up: how much of its amount has reached the wallet so far.</summary>
+    private sealed class CountUp(MoneyManager wallet)
+    {
+        public int Counted { get; private set; }
+
+        public void CountTo(int value)
+        {
+            wallet.money += value - Counted;
+            Counted = value;
+        }
     }
 }
