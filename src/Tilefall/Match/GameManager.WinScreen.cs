@@ -34,6 +34,10 @@ public partial class GameManager
     public bool isRotating;
     public int currentMultiplier = 1;
     public Tween rotationSequence;
+
+    /// <summary>Base gold of a won level; the match controller resets it on every win.</summary>
+    public int addMoney = 90;
+
     public int getRewardSkinId;
 
     /// <summary>The fill the running bar tween heads for; read when it completes.</summary>

@@ -21,10 +21,6 @@ public class WinScreenTests
             game.getRewardSkinButton = engine.CreateObject("ClaimSkin").AddComponent<Button>();
             game.getRewardSkinButton.GameObject.SetActive(false);
             game.rewardParticle = engine.CreateObject("RewardBurst").AddComponent<UiParticleEffect>();
-            // The match controller binds these on its first frame.
-            game.rotationButton.OnClick.AddListener(game.RewardClick);
-            game.nextLevelButton.OnClick.AddListener(game.OnNextLevelButtonClick);
-            game.getRewardSkinButton.OnClick.AddListener(game.GetRewardSkin);
             engine.CreateObject("Wallet").AddComponent<MoneyManager>();
             engine.CreateObject("Skins").AddComponent<SkinManager>().availableSkins = skins;
         }, adsEnabled, savedJson);

@@ -1,4 +1,3 @@
-using Canvas = Tilefall.Content.Art.Raster.Canvas;
 using Tilefall.Content.Art.Bands;
 using Tilefall.Content.Art.Raster;
 using Tilefall.Content.Art.Skins;
@@ -72,18 +71,23 @@ public sealed class ArtLibrary
 
     private readonly Dictionary<SkinLook, Picture> _skinIcons = [];
 
-    private Picture Draw(IconRecipe recipe) =>
-        Paint(recipe.Name, canvas =>
+    private Picture Draw(IconRecipe recipe) => Render(recipe, PictureSize);
+
+    private Picture Paint(string name, Action<PictureCanvas> draw) => Render(name, PictureSize, draw);
+
+    /// <summary>Draws a recipe as a sticker into a new square picture.</summary>
+    public static Picture Render(IconRecipe recipe, int size) =>
+        Render(recipe.Name, size, canvas =>
         {
             var sticker = new Sticker();
             recipe.Draw(sticker);
             sticker.Render(canvas);
         });
 
-    private Picture Paint(string name, Action<Canvas> draw)
+    private static Picture Render(string name, int size, Action<PictureCanvas> draw)
     {
-        var picture = new Picture(name, PictureSize, PictureSize);
-        draw(new Canvas(picture, Design.Size));
+        var picture = new Picture(name, size, size);
+        draw(new PictureCanvas(picture, Design.Size));
         return picture;
     }
 }

@@ -1,4 +1,3 @@
-using Canvas = Tilefall.Content.Art.Raster.Canvas;
 using Tilefall.Content.Art.Raster;
 using Tilefall.Engine;
 using static Tilefall.Content.Art.Design;
@@ -70,10 +69,10 @@ public static class UiArt
     });
 
     /// <summary>A white disc fading to nothing at its rim: blob shadows and particles tint it.</summary>
-    public static void Blob(Canvas canvas) =>
+    public static void Blob(PictureCanvas canvas) =>
         canvas.Fill(new Circle(Centre, 62), Paint.Radial(Centre, 62, Color32.White, Color32.White.WithAlpha(0)));
 
     /// <summary>A flat white rounded rectangle for panels, tinted and nine-sliced by the interface.</summary>
-    public static void Panel(Canvas canvas) =>
+    public static void Panel(PictureCanvas canvas) =>
         canvas.Fill(new RoundedBox(Centre, P(63.5f, 63.5f), PanelCorner), Color32.White);
 }

@@ -8,11 +8,11 @@ namespace Tilefall.Content.Art.Raster;
 /// in design units: the picture's shorter side spans <c>designSize</c> units whatever its pixel size,
 /// so the same drawing code makes a picture of any resolution.
 /// </summary>
-public sealed class Canvas
+public sealed class PictureCanvas
 {
     private const int TopBlockSize = 16;
 
-    public Canvas(Picture picture, float designSize = 128f)
+    public PictureCanvas(Picture picture, float designSize = 128f)
     {
         Picture = picture;
         Scale = Math.Min(picture.Width, picture.Height) / designSize;
