@@ -28,6 +28,16 @@ public static class PlayerContent
     public static readonly Vector3 GameplayAngles = new(65f, 90f, 0f);
     public const float FieldOfView = 60f;
 
+    /// <summary>Builds the player's side of scene 0 over the screens' canvas and hands it to the builders after it.</summary>
+    public static PlayerScene Build(SceneRefs refs)
+    {
+        PlayerScene scene = Build(refs.Engine, refs.Canvas.GameObject);
+        refs.Player = scene.Player.GameObject;
+        refs.PlayerController = scene.Player;
+        refs.MainCamera = scene.GameplayCamera.GameObject;
+        return scene;
+    }
+
     public static PlayerScene Build(GameEngine engine, GameObject canvas)
     {
         PlayerController player = BuildCharacter(engine);

@@ -19,7 +19,8 @@ public static class SceneZero
         HudContent.Build(refs);
         ArenaContent.Build(refs);
         MatchContent.Build(refs);
-        // Player, opponents, economy and services builders go here, in that order.
+        PlayerContent.Build(refs);
+        // Opponents, economy and services builders go here, in that order.
         MatchContent.Connect(refs);
     }
 }
