@@ -8,6 +8,7 @@ public class Platform : Component
     public PictureRenderer? iconSprite;
     public bool isCorrectPlatform;
     public GameObject? platformObject;
+    public BoxCollider? boxCollider;
 
     public void StartFalling() => throw new NotImplementedException();
     public void ReturnToInitialPosition() => throw new NotImplementedException();
