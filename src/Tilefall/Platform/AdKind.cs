@@ -1,0 +1,7 @@
+namespace Tilefall.PlatformServices;
+
+public enum AdKind
+{
+    Interstitial,
+    Rewarded,
+}

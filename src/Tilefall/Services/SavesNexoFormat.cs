@@ -1,0 +1,154 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Tilefall.Services;
+
+/// <summary>
+/// The stored form of <see cref="SavesNexo"/>: one JSON object, members in field order. Reading is forgiving:
+/// every member that can be used is kept, the rest fall back to defaults, and each problem is named.
+/// </summary>
+public static class SavesNexoFormat
+{
+    private static readonly string[] MemberNames =
+        { "RewardSkinId", "SelectedSkinId", "UnlockedSkins", "Level", "Money", "idSave", "FillAmountSkin" };
+
+    public static string Write(SavesNexo record)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("RewardSkinId", record.RewardSkinId);
+            writer.WriteNumber("SelectedSkinId", record.SelectedSkinId);
+            writer.WriteStartArray("UnlockedSkins");
+            for (int i = 0; i < record.UnlockedSkins.Count; i++) writer.WriteBooleanValue(record.UnlockedSkins[i]);
+            writer.WriteEndArray();
+            writer.WriteNumber("Level", record.Level);
+            writer.WriteNumber("Money", record.Money);
+            writer.WriteNumber("idSave", record.idSave);
+            writer.WriteNumber("FillAmountSkin", record.FillAmountSkin);
+            writer.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>
+    /// Reads a stored record. Returns null when the text is not a JSON object at all; otherwise a record, with
+    /// <paramref name="problems"/> listing what was wrong (empty when nothing was).
+    /// </summary>
+    public static SavesNexo? Read(string json, List<string> problems)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+        using (document)
+        {
+            JsonElement root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return null;
+            var record = new SavesNexo();
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (JsonProperty member in root.EnumerateObject())
+            {
+                if (Array.IndexOf(MemberNames, member.Name) < 0)
+                {
+                    problems.Add("unknown member " + member.Name + " ignored");
+                    continue;
+                }
+                if (!seen.Add(member.Name))
+                {
+                    problems.Add(member.Name + " appears twice, the first kept");
+                    continue;
+                }
+                ReadMember(record, member.Name, member.Value, problems);
+            }
+            foreach (string name in MemberNames)
+                if (!seen.Contains(name)) problems.Add(name + " missing");
+            return record;
+        }
+    }
+
+    private static void ReadMember(SavesNexo record, string name, JsonElement value, List<string> problems)
+    {
+        switch (name)
+        {
+            case "RewardSkinId": record.RewardSkinId = ReadInt(name, value, -1, -1, problems); break;
+            case "SelectedSkinId": record.SelectedSkinId = ReadInt(name, value, 0, 0, problems); break;
+            case "UnlockedSkins": ReadSkins(record.UnlockedSkins, value, problems); break;
+            case "Level": record.Level = ReadInt(name, value, 0, 0, problems); break;
+            case "Money": record.Money = ReadInt(name, value, 0, 0, problems); break;
+            case "idSave": record.idSave = ReadInt(name, value, 0, 0, problems); break;
+            case "FillAmountSkin": record.FillAmountSkin = ReadFill(value, problems); break;
+        }
+    }
+
+    /// <summary>
+    /// A whole number at or above <paramref name="minimum"/>. One below falls back to the default; one beyond
+    /// the 32-bit range is held at its largest value, so a huge balance is capped rather than lost.
+    /// </summary>
+    private static int ReadInt(string name, JsonElement value, int minimum, int fallback, List<string> problems)
+    {
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out double number) || number != Math.Floor(number))
+        {
+            problems.Add(name + " is not a whole number (" + Describe(value) + "), " + fallback.ToString(CultureInfo.InvariantCulture) + " used");
+            return fallback;
+        }
+        if (number < minimum)
+        {
+            problems.Add(name + " out of range (" + Describe(value) + "), " + fallback.ToString(CultureInfo.InvariantCulture) + " used");
+            return fallback;
+        }
+        if (number > int.MaxValue)
+        {
+            problems.Add(name + " out of range (" + Describe(value) + "), held at " + int.MaxValue.ToString(CultureInfo.InvariantCulture));
+            return int.MaxValue;
+        }
+        return (int)number;
+    }
+
+    private static float ReadFill(JsonElement value, List<string> problems)
+    {
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out double number))
+        {
+            problems.Add("FillAmountSkin is not a number (" + Describe(value) + "), 0 used");
+            return 0f;
+        }
+        if (number is >= 0 and <= 1) return (float)number;
+        float held = number < 0 ? 0f : 1f;
+        problems.Add("FillAmountSkin out of range (" + Describe(value) + "), held at " + held.ToString(CultureInfo.InvariantCulture));
+        return held;
+    }
+
+    /// <summary>Entries keep their positions, since a position is a skin's identity; an unreadable entry reads as not owned.</summary>
+    private static void ReadSkins(List<bool> skins, JsonElement value, List<string> problems)
+    {
+        if (value.ValueKind != JsonValueKind.Array)
+        {
+            problems.Add("UnlockedSkins is not a list (" + Describe(value) + "), empty used");
+            return;
+        }
+        int index = 0;
+        foreach (JsonElement entry in value.EnumerateArray())
+        {
+            if (entry.ValueKind is JsonValueKind.True or JsonValueKind.False) skins.Add(entry.GetBoolean());
+            else
+            {
+                skins.Add(false);
+                problems.Add("UnlockedSkins[" + index.ToString(CultureInfo.InvariantCulture) + "] is not true or false (" + Describe(entry) + "), false used");
+            }
+            index++;
+        }
+    }
+
+    private static string Describe(JsonElement value)
+    {
+        string text = value.GetRawText();
+        return text.Length <= 40 ? text : text[..40] + "…";
+    }
+}
