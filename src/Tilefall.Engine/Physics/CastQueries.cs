@@ -12,6 +12,7 @@ internal sealed class CastQueries
     private readonly DynamicTree.SweepCastFilterPre sweepPre;
     private readonly DynamicTree.SweepCastFilterPost sweepCollect;
     private int mask;
+    private int ignoredGroup;
     private RaycastHit[] buffer = Array.Empty<RaycastHit>();
     private int count;
 
@@ -24,10 +25,12 @@ internal sealed class CastQueries
     }
 
     private bool Accepts(IDynamicTreeProxy proxy) =>
-        proxy is ColliderShape { Owner: var c } && !c.IsTrigger && c.InWorld && (mask & (1 << c.GameObject.Layer)) != 0;
+        proxy is ColliderShape { Owner: var c } && !c.IsTrigger && c.InWorld && (mask & (1 << c.GameObject.Layer)) != 0
+        && (ignoredGroup == 0 || c.IgnoreGroup != ignoredGroup);
 
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, int ignoreGroup = 0)
     {
+        ignoredGroup = ignoreGroup;
         hit = default;
         Vector3 dir = VectorRules.Normalize(direction);
         if (dir == Vector3.Zero) return false;
@@ -44,6 +47,7 @@ internal sealed class CastQueries
         Vector3 dir = VectorRules.Normalize(direction);
         if (dir == Vector3.Zero || hits.Length == 0) return 0;
         mask = layerMask;
+        ignoredGroup = 0;
         buffer = hits;
         count = 0;
         JVector position = origin.ToJ();

@@ -24,6 +24,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private double accumulator;
     private bool bodiesNeedSorting;
     private int nextColliderId;
+    private int nextIgnoreGroup;
 
     public PhysicsWorld()
     {
@@ -165,6 +166,13 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     /// <summary>The closest non-trigger hit of a ray.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0) =>
         casts.Raycast(origin, direction, out hit, maxDistance, layerMask);
+
+    /// <summary>A ray cast that passes through the colliders of one ignore group (a character's own parts).</summary>
+    internal bool RaycastIgnoringGroup(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int ignoreGroup) =>
+        casts.Raycast(origin, direction, out hit, maxDistance, ~0, ignoreGroup);
+
+    /// <summary>A fresh ignore group for the colliders of one character.</summary>
+    internal int NewIgnoreGroup() => ++nextIgnoreGroup;
 
     public void Dispose()
     {
