@@ -23,6 +23,7 @@ public class Bot : Component
     public float gravityMultiplier = 2f;
     public float rotationSpeed = 10f;
 
+    public RagdollAnimator? ragdollAnimator;
     public ParticleEffect? deadStunEffect;
     public ParticleEffect? hitEffect;
 
@@ -36,6 +37,7 @@ public class Bot : Component
     internal bool isDead;
     public bool isFall;
     internal BotState lastState = BotState.Idle;
+    public Animator? animator;
 
     protected override void Awake()
     {
@@ -57,14 +59,17 @@ public class Bot : Component
         switch (currentState)
         {
             case BotState.Idle:
+                SetStay(0);
                 rb.AddForce(new Vector3(0f, -gravityMultiplier, 0f), ForceMode.Acceleration);
                 StandStill();
                 break;
             case BotState.RandomMoving:
                 RandomMovement();
+                SetStay(1);
                 break;
             case BotState.MovingToTarget:
                 MoveToTarget();
+                SetStay(1);
                 break;
         }
     }
@@ -104,14 +109,25 @@ public class Bot : Component
     public void Die(Vector3 collisionPoint)
     {
         if (isDead) return;
+        SetStay(0);
+        if (ragdollAnimator != null) ragdollAnimator.RagdollBlend = 1f;
         lastState = currentState;
         SetState(BotState.Dead);
         isDead = true;
+        if (ragdollAnimator != null) ragdollAnimator.StartFalling();
         if (deadStunEffect != null) deadStunEffect.Play();
         if (hitEffect != null)
         {
             hitEffect.Transform.Position = collisionPoint + Vector3.UnitY;
             hitEffect.Play();
+        }
+        Vector3 away = VectorRules.Normalize(Transform.Position - collisionPoint);
+        if (ragdollAnimator != null)
+        {
+            ragdollAnimator.SetVelocity(Vector3.Zero);
+            ragdollAnimator.ResetAngularVelocities();
+            // Away from the hit and strongly upward, even for a level hit.
+            ragdollAnimator.AddCoreImpulse(KnockDownImpulse * new Vector3(away.X, away.Y + KnockDownLift, away.Z));
         }
         StartSequence(Recover());
     }
@@ -123,9 +139,11 @@ public class Bot : Component
         // A trigger body passes through floors, so it keeps falling.
         bodyCollider.IsTrigger = true;
         lastState = currentState;
+        SetStay(0);
         SetState(BotState.Dead);
         isDead = true;
         isFall = true;
+        if (ragdollAnimator != null && ragdollAnimator.AnimatingMode != (int)RagdollMode.Falling) ragdollAnimator.StartFalling();
         if (deadStunEffect != null) deadStunEffect.Play();
         GameManager? match = GameManager.Instance;
         if (match != null) match.BotKilled();
@@ -186,6 +204,11 @@ public class Bot : Component
         rb.Velocity = new Vector3(direction.X * moveSpeed, rb.Velocity.Y, direction.Z * moveSpeed);
     }
 
+    private void SetStay(int value)
+    {
+        if (animator != null) animator.SetInteger(Animator.StayParameter, value);
+    }
+
     private void StandStill()
     {
         rb.Velocity = new Vector3(0f, rb.Velocity.Y, 0f);
@@ -195,7 +218,9 @@ public class Bot : Component
     private IEnumerator<Wait> Recover()
     {
         yield return Wait.ForSeconds(RecoveryDelay);
+        if (ragdollAnimator != null) ragdollAnimator.StartStanding();
         isDead = false;
+        if (animator != null) animator.Enabled = true;
         if (targetPlatform != null) SetTargetPlatform(targetPlatform);
         else SetState(lastState);
         if (deadStunEffect != null) deadStunEffect.Stop();
@@ -205,6 +230,7 @@ public class Bot : Component
     private IEnumerator<Wait> TimerFullDie()
     {
         yield return Wait.ForSeconds(RemovalDelay);
+        if (ragdollAnimator != null) ragdollAnimator.Enabled = false;
         GameObject.SetActive(false);
     }
 }
