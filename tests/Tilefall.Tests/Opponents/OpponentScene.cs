@@ -29,6 +29,18 @@ internal sealed class OpponentScene
         for (int i = 0; i < frames; i++) Engine.Step(1f / 60f);
     }
 
+    /// <summary>Steps frames until the condition holds (checked before every frame) or the time runs out.</summary>
+    public bool RunUntil(Func<bool> condition, float seconds)
+    {
+        int frames = (int)MathF.Round(seconds * 60f);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Engine.Step(1f / 60f);
+        }
+        return condition();
+    }
+
     /// <summary>A floor tile as the arena builds one: kinematic body, box shape, top face at y = 0.25.</summary>
     public Platform Tile(Vector3 center, bool correct = false, float size = 2f, string name = "Tile")
     {
