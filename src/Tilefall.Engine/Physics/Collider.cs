@@ -1,6 +1,222 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
 namespace Tilefall.Engine;
 
-/// <summary>Base of the collision shapes attached to scene objects.</summary>
+/// <summary>
+/// Base of the collision shapes attached to scene objects. A collider belongs to the nearest rigid body on its
+/// object or its parents; without one it is fixed scenery that follows its object when moved. The enabled flag
+/// takes the shape out of the simulation at once (contacts resting on it are dropped); a trigger takes part in
+/// no collision response and reports entries instead.
+/// </summary>
 public abstract class Collider : Component
 {
+    private bool isTrigger;
+    private Vector3 center;
+    private RigidBody? ownBody;
+    private RigidBody? targetBody;
+    private bool shapeInWorld;
+
+    internal PhysicsWorld? World;
+    internal ColliderShape? Shape;
+    internal int Id;
+
+    /// <summary>Colliders sharing a non-zero group never collide with each other (a character's body and its ragdoll bones).</summary>
+    internal int IgnoreGroup;
+
+    /// <summary>Offset of the shape from the object's origin, in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            Rebuild();
+        }
+    }
+
+    /// <summary>A trigger reports entries and never pushes or blocks anything.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            World?.OnTriggerFlagChanged(this);
+            // Re-inserting the shape drops the contacts made under the old flag.
+            if (shapeInWorld)
+            {
+                RemoveShapeFromBody();
+                AddShapeToBody();
+            }
+        }
+    }
+
+    /// <summary>The rigid body this collider moves with; null for fixed scenery.</summary>
+    public Rigidbody? AttachedRigidbody { get; private set; }
+
+    internal bool InWorld => shapeInWorld;
+
+    /// <summary>True when this collider generates no contacts: a trigger, or a body whose contacts are switched off.</summary>
+    internal bool SuppressesContacts => isTrigger || (AttachedRigidbody is { } rb && rb.ContactsSuppressed);
+
+    /// <summary>World-space axis-aligned bounds of the shape at the object's current pose.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            Vector3 scale = Transform.LossyScale;
+            Quaternion rotation = Transform.Rotation;
+            Vector3 worldCenter = Transform.TransformPoint(center);
+            return new Bounds(worldCenter, LocalExtents(scale, rotation) * 2f);
+        }
+    }
+
+    /// <summary>The point of the shape closest to <paramref name="point"/>; the point itself when it lies inside.</summary>
+    public Vector3 ClosestPoint(Vector3 point)
+    {
+        Quaternion rotation = Transform.Rotation;
+        Vector3 worldCenter = Transform.TransformPoint(center);
+        Vector3 local = Vector3.Transform(point - worldCenter, Quaternion.Inverse(rotation));
+        Vector3 closest = ClosestLocalPoint(local, Transform.LossyScale);
+        return worldCenter + Vector3.Transform(closest, rotation);
+    }
+
+    /// <summary>The physics primitive at the given scale, centred on the origin.</summary>
+    internal abstract RigidBodyShape CreatePrimitive(Vector3 scale);
+
+    /// <summary>Half extents of the world-aligned box around the shape.</summary>
+    private protected abstract Vector3 LocalExtents(Vector3 scale, Quaternion rotation);
+
+    /// <summary>Closest point to a point given relative to the shape's centre, in the shape's rotation frame.</summary>
+    private protected abstract Vector3 ClosestLocalPoint(Vector3 local, Vector3 scale);
+
+    protected internal override void Awake()
+    {
+        World = Engine.GetService<PhysicsWorld>();
+        if (World == null) return;
+        World.Register(this);
+        Attach();
+    }
+
+    protected internal override void OnDisabled()
+    {
+        if (shapeInWorld) RemoveShapeFromBody();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (World == null) return;
+        Detach();
+        World.Unregister(this);
+    }
+
+    /// <summary>Shape parameters changed: rebuilds the physics shape in place.</summary>
+    private protected void Rebuild()
+    {
+        if (World == null || Shape == null) return;
+        Detach();
+        Attach();
+    }
+
+    /// <summary>Binds the collider to the nearest rigid body (or to a fixed body of its own) and builds its shape.</summary>
+    internal void Attach()
+    {
+        if (World == null || IsDestroyed) return;
+        AttachedRigidbody = GameObject.GetComponentInParent<Rigidbody>();
+        RigidBody body;
+        Vector3 translation;
+        Quaternion relative;
+        Vector3 scale = Transform.LossyScale;
+        if (AttachedRigidbody != null)
+        {
+            body = AttachedRigidbody.EnsureBody(World);
+            Transform owner = AttachedRigidbody.Transform;
+            Quaternion inverse = Quaternion.Inverse(owner.Rotation);
+            translation = Vector3.Transform(Transform.TransformPoint(center) - owner.Position, inverse);
+            relative = inverse * Transform.Rotation;
+        }
+        else
+        {
+            ownBody = World.World.CreateRigidBody();
+            ownBody.MotionType = MotionType.Static;
+            ownBody.Position = Transform.Position.ToJ();
+            ownBody.Orientation = Transform.Rotation.ToJ();
+            body = ownBody;
+            translation = center * scale;
+            relative = Quaternion.Identity;
+        }
+        Shape = new ColliderShape(this, CreatePrimitive(scale), translation.ToJ(), relative.ToMatrix());
+        targetBody = body;
+        if (IsActiveAndEnabled) AddShapeToBody();
+    }
+
+    internal void Detach()
+    {
+        if (shapeInWorld) RemoveShapeFromBody();
+        if (ownBody != null && World != null && !World.IsDisposed) World.World.Remove(ownBody);
+        ownBody = null;
+        targetBody = null;
+        Shape = null;
+        AttachedRigidbody = null;
+    }
+
+    private void AddShapeToBody()
+    {
+        if (targetBody == null || Shape == null) return;
+        targetBody.AddShape(Shape, MassInertiaUpdateMode.Preserve);
+        shapeInWorld = true;
+        targetBody.SetActivationState(true);
+        AttachedRigidbody?.OnShapesChanged();
+    }
+
+    private void RemoveShapeFromBody()
+    {
+        shapeInWorld = false;
+        if (targetBody == null || Shape == null || World == null || World.IsDisposed) return;
+        // Wake what rested on it before the contacts go, so it starts falling this very step.
+        WakeTouchingBodies(targetBody);
+        targetBody.RemoveShape(Shape, MassInertiaUpdateMode.Preserve);
+        AttachedRigidbody?.OnShapesChanged();
+    }
+
+    private static void WakeTouchingBodies(RigidBody body)
+    {
+        foreach (RigidBody other in body.Connections)
+            if (other.MotionType == MotionType.Dynamic) other.SetActivationState(true);
+        body.SetActivationState(true);
+    }
+
+    /// <summary>Before each step: puts the shape back once re-enabled, and moves a fixed collider's body to its object.</summary>
+    internal void PreStep(float dt)
+    {
+        bool wanted = IsActiveAndEnabled;
+        if (wanted && !shapeInWorld && Shape != null) AddShapeToBody();
+        else if (!wanted && shapeInWorld) RemoveShapeFromBody();
+        if (ownBody == null) return;
+        Vector3 target = Transform.Position;
+        Quaternion rotation = Transform.Rotation;
+        Vector3 current = ownBody.Position.ToNumerics();
+        bool moved = (target - current).LengthSquared() > 1e-12f || VectorRules.Angle(rotation, ownBody.Orientation.ToNumerics()) > 1e-3f;
+        if (!moved)
+        {
+            if (ownBody.MotionType == MotionType.Kinematic) ownBody.Velocity = JVector.Zero;
+            return;
+        }
+        // A moving fixed collider (a character's capsule) sweeps along with a velocity, so bodies it meets are pushed.
+        if (ownBody.MotionType == MotionType.Static) ownBody.MotionType = MotionType.Kinematic;
+        ownBody.Velocity = ((target - current) / dt).ToJ();
+        ownBody.Orientation = rotation.ToJ();
+        ownBody.SetActivationState(true);
+    }
+
+    /// <summary>After each step: a fixed collider's body lands exactly on its object's pose.</summary>
+    internal void PostStep()
+    {
+        if (ownBody == null || ownBody.MotionType != MotionType.Kinematic) return;
+        ownBody.Position = Transform.Position.ToJ();
+    }
 }

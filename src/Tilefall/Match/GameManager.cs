@@ -1,14 +1,152 @@
+using System.Globalization;
 using Tilefall.Core;
+using Tilefall.Engine;
+using Tilefall.Opponents;
+using Tilefall.Player;
+using Tilefall.Services;
 
 namespace Tilefall.Match;
 
-/// <summary>The match controller: carries one level from the start screen to its end.</summary>
+/// <summary>
+/// The match controller: carries one level from the start screen through play to the win or lose screen,
+/// then on to the next level (saved, interstitial asked for, scene reloaded) or the same one again.
+/// </summary>
 public partial class GameManager : Singleton<GameManager>
 {
-    public bool isGameActive;
+    public const string LevelTitlePrefix = "关卡 ";
+    public const int GameSceneIndex = 0;
+    public const int TargetFrameRate = 60;
 
-    public void BotKilled() => throw new NotImplementedException();
-    public void WinGame() => throw new NotImplementedException();
-    public void LoseGame() => throw new NotImplementedException();
-    public void NextLevel() => throw new NotImplementedException();
+    public PanelGroup? winPanel;
+    public PanelGroup? losePanel;
+    public Button? restartButton;
+    public Button? startButton;
+    public PanelGroup? startPanel;
+    public Text?[] currentLevelText = [];
+    public Text? moneyText;
+    public UiParticleEffect? winParticle;
+    public BotManager? botManager;
+    public bool isGameActive;
+    public int killedBots;
+    public int currentLevel;
+
+    private InputState? input;
+
+    protected override void Start()
+    {
+        Engine.Time.TargetFrameRate = TargetFrameRate;
+        StartArrowRotation();
+        currentLevel = Nexo2.saves.Level;
+        PlatformManager.Instance?.InitGame(currentLevel);
+        botManager = BotManager.Instance;
+        SetShown(winPanel, false);
+        SetShown(losePanel, false);
+        SetShown(startPanel, true);
+        startButton?.OnClick.AddListener(this, static g => g.StartGame());
+        nextLevelButton?.OnClick.AddListener(this, static g => g.OnNextLevelButtonClick());
+        getRewardSkinButton?.OnClick.AddListener(this, static g => g.GetRewardSkin());
+        restartButton?.OnClick.AddListener(this, static g => g.RestartGame());
+        rotationButton?.OnClick.AddListener(this, static g => g.RewardClick());
+        SetLevelText();
+        input = Engine.GetService<InputState>();
+    }
+
+    public void StartGame()
+    {
+        AnalyticsManager.Instance?.SendLevelStart();
+        MobileInputManager.Instance?.ActiveMobileContainer(true);
+        isGameActive = true;
+        killedBots = 0;
+        SetShown(winPanel, false);
+        SetShown(losePanel, false);
+        SetShown(startPanel, false);
+        GameplayCamera()?.StartGameplayCamera();
+        PlatformManager.Instance?.StartGameActive();
+    }
+
+    /// <summary>The win test: recounts the fallen bots from scratch, so a bot reported twice counts once.</summary>
+    public void BotKilled()
+    {
+        killedBots = 0;
+        if (botManager == null) return;
+        List<Bot> bots = botManager.bots;
+        for (int i = 0; i < bots.Count; i++)
+            if (bots[i] != null && bots[i].isFall) killedBots++;
+        if (killedBots >= botManager.GetCountBots()) WinGame();
+    }
+
+    public void WinGame()
+    {
+        if (!isGameActive) return;
+        AnalyticsManager.Instance?.SendLevelResult(currentLevel, true);
+        MobileInputManager.Instance?.ActiveMobileContainer(false);
+        SetLevelText();
+        addMoney = 90;
+        isGameActive = false;
+        moneyText?.SetNumber(addMoney);
+        SetShown(winPanel, true);
+        winParticle?.Play();
+        AnimationWinGame();
+        PlatformManager.Instance?.StopGame();
+    }
+
+    public void LoseGame()
+    {
+        if (!isGameActive) return;
+        AnalyticsManager.Instance?.SendLevelResult(currentLevel, false);
+        MobileInputManager.Instance?.ActiveMobileContainer(false);
+        SetLevelText();
+        isGameActive = false;
+        SetShown(losePanel, true);
+        PlatformManager.Instance?.StopGame();
+    }
+
+    public void NextLevel()
+    {
+        currentLevel += 1;
+        Nexo2.saves.Level = currentLevel;
+        Nexo2.SaveProgress();
+        Nexo2.InterstitialAdvShow();
+        Engine.LoadScene(GameSceneIndex);
+    }
+
+    /// <summary>Plays the same level again: nothing is saved, so the reload reads the same level.</summary>
+    public void RestartGame() => Engine.LoadScene(GameSceneIndex);
+
+    public void SetLevelText()
+    {
+        string title = LevelTitle(currentLevel);
+        for (int i = 0; i < currentLevelText.Length; i++)
+        {
+            Text? label = currentLevelText[i];
+            if (label != null) label.Content = title;
+        }
+    }
+
+    /// <summary>"关卡 " and the level counted from 1.</summary>
+    public static string LevelTitle(int level) => LevelTitlePrefix + (level + 1).ToString(CultureInfo.InvariantCulture);
+
+    protected override void Update()
+    {
+        // Development shortcuts, kept in the game: G wins the level, H skips to the next one.
+        if (input == null) return;
+        if (input.GetKeyDown(Key.G)) WinGame();
+        if (input.GetKeyDown(Key.H)) NextLevel();
+    }
+
+    protected override void OnDestroy() => rotationSequence.Kill();
+
+    private TopDownCamera? GameplayCamera()
+    {
+        var cameras = new List<Camera>();
+        Engine.FindObjectsOfType(cameras);
+        foreach (Camera camera in cameras)
+            if (camera.IsMain && camera.Enabled) return camera.GetComponent<TopDownCamera>();
+        return null;
+    }
+
+    private static void SetShown(PanelGroup? panel, bool shown)
+    {
+        if (panel != null) panel.SetShown(shown);
+    }
 }

@@ -1,6 +1,7 @@
-using Canvas = Tilefall.Content.Art.Raster.Canvas;
 using Tilefall.Content.Art.Bands;
 using Tilefall.Content.Art.Raster;
+using Tilefall.Content.Art.Skins;
+using Tilefall.Content.Art.Ui;
 using Tilefall.Engine;
 
 namespace Tilefall.Content.Art;
@@ -13,21 +14,38 @@ namespace Tilefall.Content.Art;
 public sealed class ArtLibrary
 {
     public static IReadOnlyList<BandDesign> BandDesigns { get; } =
-        [FruitBand.Design, AnimalBand.Design];
+        [FruitBand.Design, AnimalBand.Design, SymbolBand.Design, ShapeBand.Design];
 
     public ArtLibrary(int pictureSize = 128)
     {
         if (pictureSize < 16) throw new ArgumentOutOfRangeException(nameof(pictureSize), "Pictures need at least 16 pixels a side.");
         PictureSize = pictureSize;
+        // Pictures are independent of each other, so they are drawn side by side on all cores.
+        var recipes = new List<IconRecipe>();
+        foreach (var design in BandDesigns)
+        {
+            recipes.Add(design.Emblem);
+            recipes.AddRange(design.Pictures);
+        }
+        var drawn = new Picture[recipes.Count];
+        Parallel.For(0, drawn.Length, i => drawn[i] = Draw(recipes[i]));
+
         var bands = new ArtBand[BandDesigns.Count];
+        int next = 0;
         for (int i = 0; i < bands.Length; i++)
         {
             var design = BandDesigns[i];
+            var icon = drawn[next++];
             var pictures = new Picture[design.Pictures.Count];
-            for (int j = 0; j < pictures.Length; j++) pictures[j] = Draw(design.Pictures[j]);
-            bands[i] = new ArtBand(design.Name, design.Palette, Draw(design.Emblem), pictures);
+            for (int j = 0; j < pictures.Length; j++) pictures[j] = drawn[next++];
+            bands[i] = new ArtBand(design.Name, design.Palette, icon, pictures);
         }
         Bands = bands;
+
+        Ui = new UiIcons(
+            Draw(UiArt.Coin), Draw(UiArt.Star), Draw(UiArt.Lock), Draw(UiArt.Advert), Draw(UiArt.WheelArrow),
+            Draw(UiArt.Check), Draw(UiArt.Settings), Draw(UiArt.Pause),
+            Paint("blob", UiArt.Blob), Paint("panel", UiArt.Panel));
     }
 
     public int PictureSize { get; }
@@ -35,12 +53,41 @@ public sealed class ArtLibrary
     /// <summary>The themed bands in level order.</summary>
     public IReadOnlyList<ArtBand> Bands { get; }
 
-    private Picture Draw(IconRecipe recipe)
+    public UiIcons Ui { get; }
+
+    /// <summary>The icon of a skin with the given look, drawn the first time it is asked for.</summary>
+    public Picture SkinIcon(SkinLook look)
     {
-        var picture = new Picture(recipe.Name, PictureSize, PictureSize);
-        var sticker = new Sticker();
-        recipe.Draw(sticker);
-        sticker.Render(new Canvas(picture, Design.Size));
+        lock (_skinIcons)
+        {
+            if (!_skinIcons.TryGetValue(look, out var picture))
+            {
+                picture = Draw(SkinIconArt.Recipe(look));
+                _skinIcons.Add(look, picture);
+            }
+            return picture;
+        }
+    }
+
+    private readonly Dictionary<SkinLook, Picture> _skinIcons = [];
+
+    private Picture Draw(IconRecipe recipe) => Render(recipe, PictureSize);
+
+    private Picture Paint(string name, Action<PictureCanvas> draw) => Render(name, PictureSize, draw);
+
+    /// <summary>Draws a recipe as a sticker into a new square picture.</summary>
+    public static Picture Render(IconRecipe recipe, int size) =>
+        Render(recipe.Name, size, canvas =>
+        {
+            var sticker = new Sticker();
+            recipe.Draw(sticker);
+            sticker.Render(canvas);
+        });
+
+    private static Picture Render(string name, int size, Action<PictureCanvas> draw)
+    {
+        var picture = new Picture(name, size, size);
+        draw(new PictureCanvas(picture, Design.Size));
         return picture;
     }
 }

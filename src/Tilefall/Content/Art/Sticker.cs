@@ -1,4 +1,3 @@
-using Canvas = Tilefall.Content.Art.Raster.Canvas;
 using System.Numerics;
 using Tilefall.Content.Art.Raster;
 using Tilefall.Engine;
@@ -44,7 +43,7 @@ public sealed class Sticker
     /// <summary>A translucent white gloss spot.</summary>
     public Sticker Gloss(IShape shape) => Detail(shape, Shine);
 
-    public void Render(Canvas canvas)
+    public void Render(PictureCanvas canvas)
     {
         if (_silhouette.Count == 0) throw new InvalidOperationException("A sticker needs at least one outlined part.");
         var rim = new Union([.. _silhouette]).Grow(InkWidth + RimWidth);

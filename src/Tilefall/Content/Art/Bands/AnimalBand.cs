@@ -31,19 +31,19 @@ public static class AnimalBand
     private static void Cat(Sticker s)
     {
         var fur = Hex(0xF5A03A);
-        s.Part(new Polygon([P(24, 66), P(28, 18), P(58, 42)]), fur);
-        s.Part(new Polygon([P(104, 66), P(100, 18), P(70, 42)]), fur);
-        s.Detail(new Polygon([P(33, 50), P(34, 30), P(48, 42)]), Pink);
-        s.Detail(new Polygon([P(95, 50), P(94, 30), P(80, 42)]), Pink);
-        s.Part(new Ellipse(P(64, 74), P(44, 36)), fur);
-        Eye(s, P(47, 70), 7);
-        Eye(s, P(81, 70), 7);
-        s.Detail(new Polygon([P(58, 82), P(70, 82), P(64, 89)]), Pink);
-        s.InkLine(new Polyline(P(54, 94), P(59, 97), P(64, 91), P(69, 97), P(74, 94)), 2.5f);
+        s.Part(new Polygon([P(18, 72), P(22, 26), P(54, 48)]), fur);
+        s.Part(new Polygon([P(110, 72), P(106, 26), P(74, 48)]), fur);
+        s.Detail(new Polygon([P(27, 56), P(28, 38), P(43, 49)]), Pink);
+        s.Detail(new Polygon([P(101, 56), P(100, 38), P(85, 49)]), Pink);
+        s.Part(new Ellipse(P(64, 78), P(48, 32)), fur);
+        Eye(s, P(46, 74), 7);
+        Eye(s, P(82, 74), 7);
+        s.Detail(new Polygon([P(58, 85), P(70, 85), P(64, 92)]), Pink);
+        s.InkLine(new Polyline(P(54, 97), P(59, 100), P(64, 94), P(69, 100), P(74, 97)), 2.5f);
         foreach (float dy in new[] { -3f, 4f })
         {
-            s.InkLine(new Polyline(P(14, 82 + dy * 1.5f), P(38, 86 + dy)), 2f);
-            s.InkLine(new Polyline(P(114, 82 + dy * 1.5f), P(90, 86 + dy)), 2f);
+            s.InkLine(new Polyline(P(8, 86 + dy * 1.5f), P(34, 90 + dy)), 2f);
+            s.InkLine(new Polyline(P(120, 86 + dy * 1.5f), P(94, 90 + dy)), 2f);
         }
     }
 
@@ -76,17 +76,17 @@ public static class AnimalBand
     private static void Rabbit(Sticker s)
     {
         var fur = Hex(0xF4F1EE);
-        s.Part(new Ellipse(P(46, 40), P(11, 26)).Rotate(-12, P(46, 64)), fur);
-        s.Part(new Ellipse(P(82, 40), P(11, 26)).Rotate(12, P(82, 64)), fur);
-        s.Detail(new Ellipse(P(46, 42), P(5, 18)).Rotate(-12, P(46, 64)), Pink);
-        s.Detail(new Ellipse(P(82, 42), P(5, 18)).Rotate(12, P(82, 64)), Pink);
-        s.Part(new Ellipse(P(64, 84), P(38, 28)), fur);
-        Eye(s, P(50, 80), 5.5f);
-        Eye(s, P(78, 80), 5.5f);
-        s.Detail(new Ellipse(P(38, 92), P(6, 4)), Pink.WithAlpha(160));
-        s.Detail(new Ellipse(P(90, 92), P(6, 4)), Pink.WithAlpha(160));
-        s.Detail(new Ellipse(P(64, 90), P(4.5f, 3.5f)), Pink);
-        s.InkLine(new Polyline(P(57, 98), P(64, 95), P(71, 98)), 2.5f);
+        s.Part(new Ellipse(P(44, 40), P(10, 26)).Rotate(-16, P(44, 64)), fur);
+        s.Part(new Ellipse(P(84, 40), P(10, 26)).Rotate(16, P(84, 64)), fur);
+        s.Detail(new Ellipse(P(44, 42), P(4.5f, 18)).Rotate(-16, P(44, 64)), Pink);
+        s.Detail(new Ellipse(P(84, 42), P(4.5f, 18)).Rotate(16, P(84, 64)), Pink);
+        s.Part(new Ellipse(P(64, 88), P(34, 24)), fur);
+        Eye(s, P(50, 84), 5.5f);
+        Eye(s, P(78, 84), 5.5f);
+        s.Detail(new Ellipse(P(38, 95), P(6, 4)), Pink.WithAlpha(160));
+        s.Detail(new Ellipse(P(90, 95), P(6, 4)), Pink.WithAlpha(160));
+        s.Detail(new Ellipse(P(64, 93), P(4.5f, 3.5f)), Pink);
+        s.InkLine(new Polyline(P(57, 101), P(64, 98), P(71, 101)), 2.5f);
     }
 
     private static void Bee(Sticker s)
@@ -147,16 +147,16 @@ public static class AnimalBand
     private static void Owl(Sticker s)
     {
         var feathers = Hex(0x8B5E3C);
-        s.Part(new Polygon([P(30, 46), P(30, 14), P(54, 34)]), Darker(feathers, 0.1f));
-        s.Part(new Polygon([P(98, 46), P(98, 14), P(74, 34)]), Darker(feathers, 0.1f));
-        s.Part(new Ellipse(P(64, 70), P(38, 44)), feathers);
+        s.Part(new Polygon([P(36, 46), P(36, 12), P(56, 32)]), Darker(feathers, 0.1f));
+        s.Part(new Polygon([P(92, 46), P(92, 12), P(72, 32)]), Darker(feathers, 0.1f));
+        s.Part(new Ellipse(P(64, 70), P(32, 44)), feathers);
         s.Detail(new Ellipse(P(64, 90), P(22, 20)), Hex(0xE8CFA6));
-        s.Part(new Ellipse(P(30, 76), P(8, 22)).Rotate(10, P(30, 76)), Darker(feathers, 0.2f));
-        s.Part(new Ellipse(P(98, 76), P(8, 22)).Rotate(-10, P(98, 76)), Darker(feathers, 0.2f));
-        s.Part(new Circle(P(48, 56), 14), Hex(0xFFF3D6));
-        s.Part(new Circle(P(80, 56), 14), Hex(0xFFF3D6));
-        Eye(s, P(48, 57), 7);
-        Eye(s, P(80, 57), 7);
+        s.Part(new Ellipse(P(34, 78), P(8, 22)).Rotate(10, P(34, 78)), Darker(feathers, 0.2f));
+        s.Part(new Ellipse(P(94, 78), P(8, 22)).Rotate(-10, P(94, 78)), Darker(feathers, 0.2f));
+        s.Part(new Circle(P(50, 56), 13), Hex(0xFFF3D6));
+        s.Part(new Circle(P(78, 56), 13), Hex(0xFFF3D6));
+        Eye(s, P(50, 57), 6.5f);
+        Eye(s, P(78, 57), 6.5f);
         s.Part(new Polygon([P(58, 68), P(70, 68), P(64, 80)]), Beak);
         s.Part(new RoundedBox(P(54, 112), P(6, 3), 3), Beak);
         s.Part(new RoundedBox(P(74, 112), P(6, 3), 3), Beak);

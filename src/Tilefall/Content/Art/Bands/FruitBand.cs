@@ -36,7 +36,7 @@ public static class FruitBand
     private static void Banana(Sticker s)
     {
         var pivot = P(64, 64);
-        var body = new Circle(P(64, 46), 44).Minus(new Circle(P(64, 18), 48)).Grow(3f).Rotate(-22, pivot);
+        var body = Figures.Crescent(P(64, 46), 44, P(64, 18), 48).Grow(3f).Rotate(-22, pivot);
         s.Part(new RoundedBox(P(102, 30), P(4, 8), 2).Rotate(-52, P(102, 30)).Rotate(-22, pivot), Stem);
         s.Part(body, Hex(0xFFD83A));
         s.InkLine(new Arc(P(64, 48), 38, 55, 70).Rotate(-22, pivot), 2.5f);

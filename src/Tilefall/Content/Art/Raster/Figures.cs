@@ -25,6 +25,32 @@ public static class Figures
         return new Polygon(corners);
     }
 
+    /// <summary>
+    /// A circle with a second, overlapping circle cut out of it, as an exact outline, so rims and
+    /// outlines drawn around it stay clean at the horns.
+    /// </summary>
+    public static Polygon Crescent(Vector2 centre, float radius, Vector2 cutCentre, float cutRadius, int steps = 48)
+    {
+        var offset = cutCentre - centre;
+        float d = offset.Length();
+        if (d <= MathF.Abs(radius - cutRadius) || d >= radius + cutRadius)
+            throw new ArgumentException("The two circles of a crescent must cross.", nameof(cutCentre));
+        float toCut = MathF.Atan2(offset.Y, offset.X);
+        float alpha = MathF.Acos((radius * radius + d * d - cutRadius * cutRadius) / (2f * radius * d));
+        float beta = MathF.Acos((cutRadius * cutRadius + d * d - radius * radius) / (2f * cutRadius * d));
+        float fromCut = toCut + MathF.PI;
+        var points = new Vector2[steps * 2 + 2];
+        // The outer arc runs the long way round, away from the cut; the inner arc comes back along the cut's edge.
+        for (int i = 0; i <= steps; i++)
+        {
+            float a = toCut + alpha + i * (MathF.Tau - 2f * alpha) / steps;
+            points[i] = centre + radius * new Vector2(MathF.Cos(a), MathF.Sin(a));
+            float b = fromCut + beta - i * 2f * beta / steps;
+            points[steps + 1 + i] = cutCentre + cutRadius * new Vector2(MathF.Cos(b), MathF.Sin(b));
+        }
+        return new Polygon(points);
+    }
+
     public static IShape Line(Vector2 from, Vector2 to, float width) => new Polyline(from, to).Thick(width);
 
     public static IShape Ring(Vector2 centre, float radius, float width) => new Circle(centre, radius).Outline(width);

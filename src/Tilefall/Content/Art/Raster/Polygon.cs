@@ -5,12 +5,23 @@ namespace Tilefall.Content.Art.Raster;
 /// <summary>A closed polygon, convex or concave; inside follows the even-odd rule.</summary>
 public sealed class Polygon : IShape
 {
-    private readonly Vector2[] _points;
+    private readonly Vector2[] _starts;
+    private readonly Vector2[] _edges;
+    private readonly float[] _inverseLengthsSquared;
 
     public Polygon(Vector2[] points)
     {
         if (points.Length < 3) throw new ArgumentException("A polygon needs at least three points.", nameof(points));
-        _points = points;
+        _starts = points;
+        _edges = new Vector2[points.Length];
+        _inverseLengthsSquared = new float[points.Length];
+        for (int i = 0; i < points.Length; i++)
+        {
+            var edge = points[(i + 1) % points.Length] - points[i];
+            float lenSq = edge.LengthSquared();
+            _edges[i] = edge;
+            _inverseLengthsSquared[i] = lenSq > 0f ? 1f / lenSq : 0f;
+        }
         Bounds = Bounds.Of(points);
     }
 
@@ -18,19 +29,23 @@ public sealed class Polygon : IShape
 
     public float Distance(Vector2 p)
     {
-        var pts = _points;
+        var starts = _starts;
+        var edges = _edges;
+        var inverse = _inverseLengthsSquared;
         float best = float.MaxValue;
         bool inside = false;
-        for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i, i++)
+        for (int i = 0; i < starts.Length; i++)
         {
-            var a = pts[i];
-            var edge = pts[j] - a;
-            var w = p - a;
-            float lenSq = Vector2.Dot(edge, edge);
-            float t = lenSq > 0f ? Math.Clamp(Vector2.Dot(w, edge) / lenSq, 0f, 1f) : 0f;
-            best = MathF.Min(best, (w - edge * t).LengthSquared());
+            // Plain float arithmetic here: this loop is where drawing spends its time.
+            float ax = starts[i].X, ay = starts[i].Y, ex = edges[i].X, ey = edges[i].Y;
+            float wx = p.X - ax, wy = p.Y - ay;
+            float t = (wx * ex + wy * ey) * inverse[i];
+            t = t < 0f ? 0f : t > 1f ? 1f : t;
+            float dx = wx - ex * t, dy = wy - ey * t;
+            float dsq = dx * dx + dy * dy;
+            if (dsq < best) best = dsq;
             // Crossing test of a ray towards +x for the even-odd rule.
-            if ((a.Y > p.Y) != (pts[j].Y > p.Y) && p.X < a.X + (p.Y - a.Y) * edge.X / edge.Y) inside = !inside;
+            if ((ay > p.Y) != (ay + ey > p.Y) && (wx * ey < wy * ex) == (ey > 0f)) inside = !inside;
         }
         float d = MathF.Sqrt(best);
         return inside ? -d : d;

@@ -1,0 +1,82 @@
+using System.Numerics;
+
+namespace Tilefall.Engine;
+
+/// <summary>
+/// Poses a character's rig procedurally each frame from integer parameters and triggers: an idle breathing
+/// sway, a run cycle while "Stay" is 1, and a tucked jump pose for a moment after the "Jump" trigger.
+/// </summary>
+public sealed class Animator : Component
+{
+    public const string StayParameter = "Stay";
+    public const string JumpTrigger = "Jump";
+
+    private const float JumpPoseTime = 0.6f;
+    private const float BlendSharpness = 12f;
+
+    private readonly Dictionary<string, int> integers = new();
+    private readonly HashSet<string> triggers = new();
+    private HumanoidRig? rig;
+    private float clock;
+    private float runWeight;
+    private float jumpTimeLeft;
+
+    /// <summary>Steps of the run cycle per second.</summary>
+    public float RunCycleRate { get; set; } = 1.6f;
+
+    /// <summary>The rig this animator poses; found among the object's children when not set.</summary>
+    public HumanoidRig? Rig
+    {
+        get => rig ??= GameObject.GetComponentInChildren<HumanoidRig>();
+        set => rig = value;
+    }
+
+    public void SetInteger(string name, int value) => integers[name] = value;
+
+    public int GetInteger(string name) => integers.TryGetValue(name, out int value) ? value : 0;
+
+    public void SetTrigger(string name) => triggers.Add(name);
+
+    public void ResetTrigger(string name) => triggers.Remove(name);
+
+    /// <summary>True while a trigger is set and not yet consumed by a clip.</summary>
+    public bool IsTriggerSet(string name) => triggers.Contains(name);
+
+    protected internal override void Update()
+    {
+        float dt = Engine.Time.DeltaTime;
+        clock += dt;
+        if (triggers.Remove(JumpTrigger)) jumpTimeLeft = JumpPoseTime;
+        jumpTimeLeft = MathF.Max(0f, jumpTimeLeft - dt);
+        float runTarget = GetInteger(StayParameter) == 1 ? 1f : 0f;
+        runWeight += (runTarget - runWeight) * Smoothing.Exponential(BlendSharpness, dt);
+        HumanoidRig? target = Rig;
+        if (target != null) ApplyPose(target);
+    }
+
+    private void ApplyPose(HumanoidRig target)
+    {
+        float phase = clock * RunCycleRate * MathF.Tau;
+        float breath = MathF.Sin(clock * 2f) * 0.03f;
+        float swing = MathF.Sin(phase) * 0.8f * runWeight;
+        float knee = (0.5f + 0.5f * MathF.Sin(phase + 1.2f)) * 0.9f * runWeight;
+        float knee2 = (0.5f + 0.5f * MathF.Sin(phase + MathF.PI + 1.2f)) * 0.9f * runWeight;
+        float lean = 0.15f * runWeight;
+        float jump = jumpTimeLeft > 0f ? MathF.Sin(jumpTimeLeft / JumpPoseTime * MathF.PI) : 0f;
+
+        target.Pose(HumanoidBone.Torso, RotX(lean + breath));
+        target.Pose(HumanoidBone.Head, RotX(-lean * 0.5f - breath));
+        target.Pose(HumanoidBone.LeftUpperLeg, RotX(Mix(swing, -1.1f, jump)));
+        target.Pose(HumanoidBone.RightUpperLeg, RotX(Mix(-swing, -0.6f, jump)));
+        target.Pose(HumanoidBone.LeftLowerLeg, RotX(Mix(-knee, -1.6f, jump) * -1f));
+        target.Pose(HumanoidBone.RightLowerLeg, RotX(Mix(-knee2, -1.0f, jump) * -1f));
+        target.Pose(HumanoidBone.LeftUpperArm, RotX(Mix(-swing * 0.9f - breath, -2.6f, jump)) * RotZ(-0.08f));
+        target.Pose(HumanoidBone.RightUpperArm, RotX(Mix(swing * 0.9f - breath, -2.6f, jump)) * RotZ(0.08f));
+        target.Pose(HumanoidBone.LeftLowerArm, RotX(-0.3f - 0.6f * runWeight));
+        target.Pose(HumanoidBone.RightLowerArm, RotX(-0.3f - 0.6f * runWeight));
+    }
+
+    private static float Mix(float a, float b, float t) => a + (b - a) * t;
+    private static Quaternion RotX(float radians) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, radians);
+    private static Quaternion RotZ(float radians) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, radians);
+}

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Tilefall.Engine;
+
+/// <summary>
+/// The simulation behind the rigid bodies and colliders: fixed steps of 1/60 s as the scaled frame time owes
+/// them (a few at most per frame, so a stall is not paid back in a burst), a deterministic single-threaded solve,
+/// trigger entries after every step, and the scene's ray and sphere casts.
+/// </summary>
+public sealed class PhysicsWorld : IFrameSystem, IDisposable
+{
+    public const float FixedTimeStep = 1f / 60f;
+
+    private readonly List<Rigidbody> bodies = new();
+    private readonly List<Collider> colliders = new();
+    private readonly List<IPhysicsStepParticipant> participants = new();
+    private readonly ContactFilter contactFilter = new();
+    private readonly TriggerTracker triggers;
+    private readonly CastQueries casts;
+    private double accumulator;
+    private bool bodiesNeedSorting;
+    private int nextColliderId;
+    private int nextIgnoreGroup;
+
+    public PhysicsWorld()
+    {
+        World = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            SubstepCount = 2,
+            Gravity = new JVector(0f, -9.81f, 0f),
+            BroadPhaseFilter = contactFilter,
+            NarrowPhaseFilter = contactFilter,
+            CcdIterations = 1,
+            CcdVelocityThreshold = 2f,
+        };
+        triggers = new TriggerTracker(this);
+        casts = new CastQueries(this);
+    }
+
+    /// <summary>Creates the physics world and hooks it into the engine's frame as a system and a service.</summary>
+    public static PhysicsWorld Install(GameEngine engine)
+    {
+        PhysicsWorld? existing = engine.GetService<PhysicsWorld>();
+        if (existing != null) return existing;
+        var physics = new PhysicsWorld();
+        engine.SetService(physics);
+        engine.AddSystem(FramePhase.Physics, physics);
+        return physics;
+    }
+
+    internal World World { get; }
+    internal bool IsDisposed => World.IsDisposed;
+
+    public Vector3 Gravity
+    {
+        get => World.Gravity.ToNumerics();
+        set => World.Gravity = value.ToJ();
+    }
+
+    /// <summary>Most fixed steps one frame may run; time owed beyond them is dropped.</summary>
+    public int MaxStepsPerFrame { get; set; } = 4;
+
+    /// <summary>Fixed steps run since creation.</summary>
+    public long StepCount { get; private set; }
+
+    // ---------------------------------------------------------------- registry
+
+    internal void Register(Rigidbody body)
+    {
+        int depth = 0;
+        for (Transform? t = body.Transform.Parent; t != null; t = t.Parent) depth++;
+        body.Depth = depth;
+        bodies.Add(body);
+        bodiesNeedSorting = true;
+    }
+
+    internal void Unregister(Rigidbody body) => bodies.Remove(body);
+
+    internal void Register(Collider collider)
+    {
+        collider.Id = ++nextColliderId;
+        colliders.Add(collider);
+        if (collider.IsTrigger) triggers.Add(collider);
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        colliders.Remove(collider);
+        triggers.Remove(collider);
+    }
+
+    internal void OnTriggerFlagChanged(Collider collider)
+    {
+        if (collider.IsTrigger) triggers.Add(collider);
+        else triggers.Remove(collider);
+    }
+
+    internal void Register(IPhysicsStepParticipant participant) => participants.Add(participant);
+    internal void Unregister(IPhysicsStepParticipant participant) => participants.Remove(participant);
+
+    // ---------------------------------------------------------------- stepping
+
+    public void RunPhase(GameEngine engine, FramePhase phase)
+    {
+        if (IsDisposed) return;
+        accumulator += engine.Time.DeltaTime;
+        int steps = 0;
+        while (accumulator >= FixedTimeStep && steps < MaxStepsPerFrame)
+        {
+            Step(FixedTimeStep);
+            accumulator -= FixedTimeStep;
+            steps++;
+        }
+        if (accumulator >= FixedTimeStep) accumulator = 0;
+        float alpha = (float)(accumulator / FixedTimeStep);
+        for (int i = 0; i < bodies.Count; i++) bodies[i].PresentInterpolated(alpha);
+    }
+
+    /// <summary>One fixed step: motors move, bodies take up their objects' poses, the world steps, poses are written back, triggers report.</summary>
+    public void Step(float dt)
+    {
+        if (bodiesNeedSorting) SortBodiesByDepth();
+        for (int i = 0; i < participants.Count; i++) participants[i].BeforeStep(dt);
+        for (int i = 0; i < colliders.Count; i++) colliders[i].PreStep(dt);
+        for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt);
+        World.Step(dt, multiThread: false);
+        // Parents before children, so writing a parent's pose never drags an already placed child.
+        for (int i = 0; i < bodies.Count; i++) bodies[i].PostStep();
+        for (int i = 0; i < colliders.Count; i++) colliders[i].PostStep();
+        for (int i = 0; i < participants.Count; i++) participants[i].AfterStep(dt);
+        StepCount++;
+        triggers.DetectEntries();
+    }
+
+    private void SortBodiesByDepth()
+    {
+        // Insertion sort: stable, allocation-free, and the list is nearly sorted already.
+        for (int i = 1; i < bodies.Count; i++)
+        {
+            Rigidbody item = bodies[i];
+            int j = i - 1;
+            while (j >= 0 && bodies[j].Depth > item.Depth)
+            {
+                bodies[j + 1] = bodies[j];
+                j--;
+            }
+            bodies[j + 1] = item;
+        }
+        bodiesNeedSorting = false;
+    }
+
+    // ---------------------------------------------------------------- casts
+
+    /// <summary>
+    /// Casts a sphere and writes every hit (closest first) into <paramref name="hits"/>, up to its length.
+    /// Triggers are never hit. Returns the number of hits written.
+    /// </summary>
+    public int SphereCastNonAlloc(Vector3 origin, float radius, Vector3 direction, RaycastHit[] hits, float maxDistance, int layerMask = ~0) =>
+        casts.SphereCastAll(origin, radius, direction, hits, maxDistance, layerMask);
+
+    /// <summary>The closest non-trigger hit of a ray.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0) =>
+        casts.Raycast(origin, direction, out hit, maxDistance, layerMask);
+
+    /// <summary>A ray cast that passes through the colliders of one ignore group (a character's own parts).</summary>
+    internal bool RaycastIgnoringGroup(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int ignoreGroup) =>
+        casts.Raycast(origin, direction, out hit, maxDistance, ~0, ignoreGroup);
+
+    /// <summary>A fresh ignore group for the colliders of one character.</summary>
+    internal int NewIgnoreGroup() => ++nextIgnoreGroup;
+
+    public void Dispose()
+    {
+        if (!World.IsDisposed) World.Dispose();
+    }
+}

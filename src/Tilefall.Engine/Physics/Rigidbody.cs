@@ -1,0 +1,341 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Tilefall.Engine;
+
+/// <summary>
+/// A simulated body. Dynamic bodies move their scene object after every physics step; kinematic bodies follow
+/// their object (moved by code or tweens) and push dynamic bodies on the way. The colliders on the object and
+/// its children that have no nearer body make up its shape.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    private RigidBody? body;
+    private PhysicsWorld? world;
+    private bool isKinematic;
+    private bool useGravity = true;
+    private float mass = 1f;
+    private float drag;
+    private float angularDrag = 0.05f;
+    private bool continuousCollision;
+    private RotationFreeze freezeRotation;
+    private bool contactsSuppressed;
+    private Vector3 writtenPosition;
+    private Quaternion writtenRotation = Quaternion.Identity;
+    private Vector3 previousPosition;
+    private Quaternion previousRotation = Quaternion.Identity;
+
+    internal int Depth;
+
+    public bool IsKinematic
+    {
+        get => isKinematic;
+        set
+        {
+            if (isKinematic == value) return;
+            isKinematic = value;
+            if (body == null) return;
+            ApplyMotionType();
+            if (!value) SyncBodyToObject();
+        }
+    }
+
+    public bool UseGravity
+    {
+        get => useGravity;
+        set
+        {
+            useGravity = value;
+            if (body == null) return;
+            body.AffectedByGravity = value;
+            // Gravity switched back on does not wake a sleeping body by itself.
+            if (value && !isKinematic) body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>Mass in kilograms; the inertia follows the shapes.</summary>
+    public float Mass
+    {
+        get => mass;
+        set
+        {
+            mass = MathF.Max(value, 1e-4f);
+            ApplyMass();
+        }
+    }
+
+    /// <summary>Linear drag per second: the velocity loses drag × dt / (1 + drag × dt) of itself each step.</summary>
+    public float Drag
+    {
+        get => drag;
+        set
+        {
+            drag = MathF.Max(0f, value);
+            ApplyDamping();
+        }
+    }
+
+    public float AngularDrag
+    {
+        get => angularDrag;
+        set
+        {
+            angularDrag = MathF.Max(0f, value);
+            ApplyDamping();
+        }
+    }
+
+    /// <summary>Shows the object's pose interpolated between physics steps (smooth drawing at any frame rate).</summary>
+    public bool Interpolate { get; set; }
+
+    /// <summary>Sweeps fast motion so the body cannot pass through or sink into thin shapes.</summary>
+    public bool ContinuousCollision
+    {
+        get => continuousCollision;
+        set
+        {
+            continuousCollision = value;
+            if (body != null) body.EnableCcd = value;
+        }
+    }
+
+    public RotationFreeze FreezeRotation
+    {
+        get => freezeRotation;
+        set
+        {
+            freezeRotation = value;
+            if (body != null) body.AllowedMotion = AllowedMotion(value);
+        }
+    }
+
+    public Vector3 Velocity
+    {
+        get => body == null ? Vector3.Zero : body.Velocity.ToNumerics();
+        set
+        {
+            if (body == null || isKinematic) return;
+            body.Velocity = value.ToJ();
+            if (value != Vector3.Zero) body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>Angular velocity in radians per second, world axes.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => body == null ? Vector3.Zero : body.AngularVelocity.ToNumerics();
+        set
+        {
+            if (body == null || isKinematic) return;
+            body.AngularVelocity = value.ToJ();
+            if (value != Vector3.Zero) body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>World position of the simulated body (between steps it may differ from an interpolated object).</summary>
+    public Vector3 Position => body == null ? Transform.Position : body.Position.ToNumerics();
+    public Quaternion Rotation => body == null ? Transform.Rotation : body.Orientation.ToNumerics();
+
+    /// <summary>How the body turned during the last physics step (for riders and cameras that turn with it).</summary>
+    public Quaternion RotationDeltaLastStep { get; private set; } = Quaternion.Identity;
+
+    /// <summary>Switches the body's contacts off while triggers still see it (a character following its ragdoll).</summary>
+    internal bool ContactsSuppressed
+    {
+        get => contactsSuppressed;
+        set
+        {
+            if (contactsSuppressed == value) return;
+            contactsSuppressed = value;
+            if (body != null) body.ClearContactCache();
+        }
+    }
+
+    internal RigidBody? Body => body;
+
+    public void AddForce(Vector3 value, ForceMode mode = ForceMode.Force)
+    {
+        if (body == null || isKinematic) return;
+        JVector v = value.ToJ();
+        switch (mode)
+        {
+            case ForceMode.Force:
+                body.AddForce(v);
+                break;
+            case ForceMode.Acceleration:
+                JVector force = v * mass;
+                body.AddForce(force);
+                break;
+            case ForceMode.Impulse:
+                body.ApplyImpulse(v);
+                break;
+            case ForceMode.VelocityChange:
+                body.Velocity += v;
+                body.SetActivationState(true);
+                break;
+        }
+    }
+
+    /// <summary>Teleports body and object to a pose, keeping the velocity.</summary>
+    public void MoveTo(Vector3 position, Quaternion rotation)
+    {
+        Transform.SetPositionAndRotation(position, rotation);
+        if (body != null) SyncBodyToObject();
+    }
+
+    protected internal override void Awake()
+    {
+        world = Engine.GetService<PhysicsWorld>();
+        if (world == null) return;
+        EnsureBody(world);
+        // Colliders that woke before this body bound themselves elsewhere: bring them over.
+        var colliders = new List<Collider>();
+        GameObject.GetComponentsInChildren(colliders, includeInactive: true);
+        foreach (Collider c in colliders)
+        {
+            if (c.World == null || c.AttachedRigidbody == this) continue;
+            if (c.GameObject.GetComponentInParent<Rigidbody>() != this) continue;
+            c.Detach();
+            c.Attach();
+        }
+    }
+
+    internal RigidBody EnsureBody(PhysicsWorld physics)
+    {
+        if (body != null) return body;
+        world = physics;
+        body = physics.World.CreateRigidBody();
+        body.Tag = this;
+        body.Position = Transform.Position.ToJ();
+        body.Orientation = Transform.Rotation.ToJ();
+        body.AffectedByGravity = useGravity;
+        body.EnableCcd = continuousCollision;
+        body.Friction = 0.6f;
+        ApplyMotionType();
+        ApplyMass();
+        ApplyDamping();
+        body.AllowedMotion = AllowedMotion(freezeRotation);
+        writtenPosition = previousPosition = Transform.Position;
+        writtenRotation = previousRotation = Transform.Rotation;
+        physics.Register(this);
+        return body;
+    }
+
+    protected internal override void OnDisabled()
+    {
+        if (body != null && world != null && !world.IsDisposed) body.SetActivationState(false);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (body == null || world == null) return;
+        world.Unregister(this);
+        if (!world.IsDisposed) world.World.Remove(body);
+        body = null;
+    }
+
+    internal void OnShapesChanged() => ApplyMass();
+
+    private void ApplyMotionType()
+    {
+        if (body == null) return;
+        body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (isKinematic) body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.AffectedByGravity = useGravity;
+        body.SetActivationState(true);
+    }
+
+    private void ApplyMass()
+    {
+        if (body == null) return;
+        body.SetMassInertia(mass);
+    }
+
+    private void ApplyDamping()
+    {
+        if (body == null || world == null) return;
+        float dt = PhysicsWorld.FixedTimeStep / world.World.SubstepCount;
+        body.Damping = (drag * dt / (1f + drag * dt), angularDrag * dt / (1f + angularDrag * dt));
+    }
+
+    private static MotionAxes AllowedMotion(RotationFreeze freeze)
+    {
+        MotionAxes axes = MotionAxes.All;
+        if ((freeze & RotationFreeze.X) != 0) axes &= ~MotionAxes.AngularX;
+        if ((freeze & RotationFreeze.Y) != 0) axes &= ~MotionAxes.AngularY;
+        if ((freeze & RotationFreeze.Z) != 0) axes &= ~MotionAxes.AngularZ;
+        return axes;
+    }
+
+    private void SyncBodyToObject()
+    {
+        if (body == null) return;
+        body.Position = Transform.Position.ToJ();
+        body.Orientation = Transform.Rotation.ToJ();
+        writtenPosition = previousPosition = Transform.Position;
+        writtenRotation = previousRotation = Transform.Rotation;
+        body.SetActivationState(true);
+    }
+
+    /// <summary>Before each step: a kinematic body heads for its object's pose; a dynamic one picks up teleports.</summary>
+    internal void PreStep(float dt)
+    {
+        if (body == null || !IsActiveAndEnabled) return;
+        Vector3 objectPosition = Transform.Position;
+        Quaternion objectRotation = Transform.Rotation;
+        if (isKinematic)
+        {
+            Vector3 delta = objectPosition - body.Position.ToNumerics();
+            body.Velocity = (delta / dt).ToJ();
+            body.AngularVelocity = JVector.Zero;
+            body.Orientation = objectRotation.ToJ();
+            if (delta.LengthSquared() > 0f) body.SetActivationState(true);
+        }
+        else if ((objectPosition - writtenPosition).LengthSquared() > 1e-10f || VectorRules.Angle(objectRotation, writtenRotation) > 1e-3f)
+        {
+            SyncBodyToObject();
+        }
+        previousPosition = body.Position.ToNumerics();
+        previousRotation = body.Orientation.ToNumerics();
+    }
+
+    /// <summary>After each step: a dynamic body moves its object.</summary>
+    internal void PostStep()
+    {
+        if (body == null || !IsActiveAndEnabled) return;
+        Quaternion now = body.Orientation.ToNumerics();
+        RotationDeltaLastStep = Quaternion.Normalize(now * Quaternion.Inverse(previousRotation));
+        if (isKinematic)
+        {
+            // Land exactly on the object's pose, free of integration round-off.
+            body.Position = Transform.Position.ToJ();
+            return;
+        }
+        WritePose(body.Position.ToNumerics(), now);
+    }
+
+    /// <summary>At the end of the frame's steps: shows an interpolated pose when asked to.</summary>
+    internal void PresentInterpolated(float alpha)
+    {
+        if (body == null || isKinematic || !Interpolate || !IsActiveAndEnabled) return;
+        Vector3 position = Vector3.Lerp(previousPosition, body.Position.ToNumerics(), alpha);
+        Quaternion rotation = Quaternion.Slerp(previousRotation, body.Orientation.ToNumerics(), alpha);
+        WritePose(position, rotation);
+    }
+
+    /// <summary>Puts the object back on the simulated pose (after something moved a parent of it).</summary>
+    internal void WriteBodyPose()
+    {
+        if (body == null || isKinematic) return;
+        WritePose(body.Position.ToNumerics(), body.Orientation.ToNumerics());
+    }
+
+    private void WritePose(Vector3 position, Quaternion rotation)
+    {
+        Transform.SetPositionAndRotation(position, rotation);
+        writtenPosition = Transform.Position;
+        writtenRotation = Transform.Rotation;
+    }
+}

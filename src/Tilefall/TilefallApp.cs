@@ -1,0 +1,69 @@
+using Tilefall.Content;
+using Tilefall.Content.Art;
+using Tilefall.Engine;
+using Tilefall.Services;
+
+namespace Tilefall;
+
+/// <summary>
+/// The game's set-up, shared by the desktop executable and the tests: the engine with its physics,
+/// tweens, input and UI, the key-value store, the log, the publishing SDK started before the first
+/// scene, and scene 0 registered and loaded.
+/// </summary>
+public sealed class TilefallApp
+{
+    private readonly IKeyValueStore store;
+    private readonly TilefallAppOptions options;
+
+    private TilefallApp(GameEngine engine, IKeyValueStore store, TilefallAppOptions options)
+    {
+        Engine = engine;
+        this.store = store;
+        this.options = options;
+        Art = options.Art ?? new ArtLibrary();
+    }
+
+    public GameEngine Engine { get; }
+    public ArtLibrary Art { get; }
+    public InputState Input => Engine.RequireService<InputState>();
+    public UiRoot Ui => Engine.RequireService<UiRoot>();
+    public PhysicsWorld Physics => Engine.RequireService<PhysicsWorld>();
+
+    /// <summary>Makes a fresh engine, sets the game up on it and loads scene 0.</summary>
+    public static TilefallApp Start(IKeyValueStore store, TilefallAppOptions options)
+    {
+        var engine = new GameEngine();
+        TilefallApp app = SetUp(engine, store, options);
+        engine.LoadSceneNow(SceneZero.Index);
+        return app;
+    }
+
+    /// <summary>
+    /// Sets the game up on an engine made by someone else (a headless host, which then loads scene 0):
+    /// installs the facilities, starts the publishing SDK and registers scene 0.
+    /// </summary>
+    public static TilefallApp SetUp(GameEngine engine, IKeyValueStore store, TilefallAppOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(options);
+        var app = new TilefallApp(engine, store, options);
+        app.Install();
+        return app;
+    }
+
+    /// <summary>Runs one whole frame of <paramref name="seconds"/>.</summary>
+    public void Step(float seconds) => Engine.Step(seconds);
+
+    private void Install()
+    {
+        if (options.LogSink != null) Log.AddSink(options.LogSink);
+        if (options.Seed is int seed) GameRandom.Seed(seed);
+        InputState.Install(Engine);
+        UiRoot.Install(Engine);
+        PhysicsWorld.Install(Engine);
+        Engine.SetService(store);
+        Nexo2.Start(Engine, store, options.Clock, options.CreateAdModule, options.SdkSettings);
+        ArtLibrary art = Art;
+        Engine.RegisterScene(SceneZero.Index, engine => SceneZero.Build(engine, art));
+    }
+}

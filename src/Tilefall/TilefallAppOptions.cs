@@ -1,0 +1,27 @@
+using Tilefall.Content.Art;
+using Tilefall.Engine;
+using Tilefall.PlatformServices;
+using Tilefall.Services;
+
+namespace Tilefall;
+
+/// <summary>What the caller supplies to set the game up: the outside services and a few settings.</summary>
+public sealed class TilefallAppOptions
+{
+    /// <summary>Real time for the publishing SDK's pacing and the advertisement module.</summary>
+    public IClock Clock { get; init; } = new SystemClock();
+
+    /// <summary>Makes the game's advertisement module over the caller's advertisement network.</summary>
+    public required Func<RealtimeScheduler, IPlatformsNexo2> CreateAdModule { get; init; }
+
+    public Nexo2Settings? SdkSettings { get; init; }
+
+    /// <summary>The generated pictures; drawn here when not given (tests share one to save the drawing).</summary>
+    public ArtLibrary? Art { get; init; }
+
+    /// <summary>Seeds the shared random generator for a reproducible run; null leaves it unseeded.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Where the log goes besides the engine's own list of sinks.</summary>
+    public ILogSink? LogSink { get; init; }
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Tilefall.Engine.Tests.Physics;
+
+namespace Tilefall.Engine.Tests.Characters;
+
+public class RagdollAnimatorTests
+{
+    /// <summary>A bot-like character: a frozen dynamic capsule body carrying a rig, an animator and a ragdoll.</summary>
+    private static RagdollAnimator Character(PhysicsScene scene, Vector3 feet, string name = "Bot")
+    {
+        Rigidbody body = scene.Capsule(feet, name);
+        HumanoidRigBuilder.Build(body.GameObject, new CharacterLook());
+        body.GameObject.AddComponent<Animator>();
+        return body.GameObject.AddComponent<RagdollAnimator>();
+    }
+
+    private static void KnockDown(RagdollAnimator ragdoll, Vector3 impulse)
+    {
+        ragdoll.RagdollBlend = 1f;
+        ragdoll.StartFalling();
+        ragdoll.SetVelocity(Vector3.Zero);
+        ragdoll.ResetAngularVelocities();
+        ragdoll.AddCoreImpulse(impulse);
+    }
+
+    private static PhysicsScene Arena(int half = 3)
+    {
+        var scene = new PhysicsScene();
+        for (int x = -half; x <= half; x++)
+        for (int z = -half; z <= half; z++)
+            scene.Tile(new Vector3(x * 2, 0, z * 2));
+        return scene;
+    }
+
+    [Fact]
+    public void A_ragdoll_dropped_on_tiles_comes_to_rest_within_ten_seconds_with_finite_positions()
+    {
+        PhysicsScene scene = Arena();
+        RagdollAnimator ragdoll = Character(scene, new Vector3(0, 2, 0));
+        scene.Run(0.1f);
+
+        KnockDown(ragdoll, new Vector3(20, 40, 10));
+        float restedAt = float.NaN;
+        for (int frame = 0; frame < 600 && float.IsNaN(restedAt); frame++)
+        {
+            scene.Engine.Step(1f / 60f);
+            if (ragdoll.Mode == RagdollMode.Sleep) restedAt = frame / 60f;
+        }
+
+        Assert.False(float.IsNaN(restedAt), "the ragdoll came to rest");
+        for (int i = 0; i < HumanoidRig.BoneCount; i++)
+        {
+            Vector3 p = ragdoll.BodyOf((HumanoidBone)i)!.Position;
+            Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z));
+            Assert.InRange(p.Y, 0f, 1f);
+        }
+    }
+
+    [Fact]
+    public void Falling_starts_from_the_animated_pose()
+    {
+        PhysicsScene scene = Arena(1);
+        RagdollAnimator ragdoll = Character(scene, Vector3.Zero);
+        scene.Run(0.5f);
+        HumanoidRig rig = ragdoll.GameObject.GetComponentInChildren<HumanoidRig>()!;
+        Vector3 headBefore = rig[HumanoidBone.Head].Position;
+
+        ragdoll.StartFalling();
+        scene.Engine.Step(1f / 60f);
+
+        Assert.True(Vector3.Distance(headBefore, rig[HumanoidBone.Head].Position) < 0.05f);
+        Assert.Equal(2, ragdoll.AnimatingMode);
+        Assert.False(ragdoll.GetComponent<Animator>()!.Enabled);
+    }
+
+    [Fact]
+    public void The_knock_down_impulse_throws_the_body_a_few_metres_in_a_visible_arc()
+    {
+        PhysicsScene scene = Arena(6);
+        RagdollAnimator ragdoll = Character(scene, Vector3.Zero);
+        scene.Run(0.3f);
+
+        KnockDown(ragdoll, new Vector3(100, 300, 0));
+        float peak = 0f;
+        for (int i = 0; i < 240; i++)
+        {
+            scene.Engine.Step(1f / 60f);
+            peak = MathF.Max(peak, ragdoll.BodyOf(HumanoidBone.Torso)!.Position.Y);
+        }
+        Vector3 torso = ragdoll.BodyOf(HumanoidBone.Torso)!.Position;
+
+        Assert.InRange(peak, 2f, 6f);
+        Assert.InRange(torso.X, 1.5f, 8f);
+    }
+
+    [Fact]
+    public void The_characters_own_body_follows_the_ragdoll_into_a_kill_volume_over_the_edge()
+    {
+        PhysicsScene scene = Arena(1);
+        BoxCollider kill = scene.Trigger(new Vector3(0, -8, 0), new Vector3(60, 2, 60), "Kill");
+        EntryRecorder volume = kill.GameObject.AddComponent<EntryRecorder>();
+        RagdollAnimator ragdoll = Character(scene, new Vector3(2, 0, 0));
+        scene.Run(0.3f);
+
+        KnockDown(ragdoll, new Vector3(300, 300, 0));
+        scene.Run(3f);
+
+        Assert.Contains(ragdoll.GetComponent<CapsuleCollider>()!, volume.Entries);
+        Assert.True(ragdoll.Transform.Position.Y < -7f);
+    }
+
+    [Fact]
+    public void Getting_up_happens_where_the_body_lies_and_ends_in_animation()
+    {
+        PhysicsScene scene = Arena(4);
+        RagdollAnimator ragdoll = Character(scene, Vector3.Zero);
+        scene.Run(0.3f);
+        KnockDown(ragdoll, new Vector3(100, 300, 0));
+        scene.Run(3f);
+        Vector3 torso = ragdoll.BodyOf(HumanoidBone.Torso)!.Position;
+
+        ragdoll.StartStanding();
+        Assert.Equal(RagdollMode.Standing, ragdoll.Mode);
+        ragdoll.GetComponent<Animator>()!.Enabled = true;
+        scene.Run(1f);
+
+        Rigidbody root = ragdoll.GetComponent<Rigidbody>()!;
+        Assert.Equal(RagdollMode.Off, ragdoll.Mode);
+        Assert.True(MathF.Abs(root.Transform.Position.X - torso.X) < 0.3f, $"{root.Transform.Position} vs {torso}");
+        Assert.InRange(root.Transform.Position.Y, -0.05f, 0.05f);
+        HumanoidRig rig = ragdoll.GameObject.GetComponentInChildren<HumanoidRig>()!;
+        Assert.InRange(rig[HumanoidBone.Head].Position.Y, 1.4f, 1.8f);
+    }
+
+    [Fact]
+    public void Two_knock_downs_with_the_same_inputs_give_the_same_trajectories()
+    {
+        static List<Vector3> Run()
+        {
+            PhysicsScene scene = Arena(2);
+            RagdollAnimator a = Character(scene, new Vector3(-1, 0, 0), "A");
+            RagdollAnimator b = Character(scene, new Vector3(1.5f, 0, 0.5f), "B");
+            scene.Run(0.2f);
+            KnockDown(a, new Vector3(100, 300, 0));
+            KnockDown(b, new Vector3(-100, 300, 30));
+            var path = new List<Vector3>();
+            for (int frame = 0; frame < 150; frame++)
+            {
+                scene.Engine.Step(1f / 60f);
+                path.Add(a.BodyOf(HumanoidBone.Head)!.Position);
+                path.Add(b.BodyOf(HumanoidBone.LeftLowerLeg)!.Position);
+            }
+            return path;
+        }
+
+        Assert.Equal(Run(), Run());
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+
+namespace Tilefall.Engine.Tests.Physics;
+
+public class RigidbodyTests
+{
+    [Fact]
+    public void A_dropped_capsule_comes_to_rest_on_a_tile()
+    {
+        var scene = new PhysicsScene();
+        scene.Tile(Vector3.Zero);
+        Rigidbody body = scene.Capsule(new Vector3(0, 3, 0));
+
+        scene.Run(3f);
+
+        Assert.InRange(body.Transform.Position.Y, -0.05f, 0.05f);
+        Assert.True(body.Velocity.Length() < 0.05f);
+    }
+
+    [Fact]
+    public void A_kinematic_body_follows_its_object_and_a_dynamic_body_moves_its_object()
+    {
+        var scene = new PhysicsScene();
+        GameObject tile = scene.Tile(Vector3.Zero);
+        tile.Transform.Position = new Vector3(5, -0.25f, 0);
+        Rigidbody falling = scene.Capsule(new Vector3(0, 10, 0));
+        falling.GetComponent<CapsuleCollider>()!.Enabled = false;
+
+        scene.Run(0.5f);
+
+        Assert.Equal(new Vector3(5, -0.25f, 0), tile.GetComponent<Rigidbody>()!.Position);
+        Assert.True(falling.Transform.Position.Y < 9f);
+        Assert.Equal(falling.Position, falling.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(20f)]
+    public void Added_acceleration_does_not_depend_on_mass(float mass)
+    {
+        var scene = new PhysicsScene();
+        scene.Physics.Gravity = Vector3.Zero;
+        Rigidbody body = scene.Capsule(Vector3.Zero);
+        body.Mass = mass;
+        body.UseGravity = false;
+
+        for (int i = 0; i < 60; i++)
+        {
+            body.AddForce(new Vector3(2, 0, 0), ForceMode.Acceleration);
+            scene.Engine.Step(1f / 60f);
+        }
+
+        // Forces show in the velocity one step late: 59 of the 60 steps have acted.
+        Assert.InRange(body.Velocity.X, 2f * 59 / 60 - 0.02f, 2f + 0.02f);
+    }
+
+    [Fact]
+    public void An_impulse_changes_velocity_by_impulse_over_mass()
+    {
+        var scene = new PhysicsScene();
+        Rigidbody body = scene.Capsule(new Vector3(0, 5, 0));
+        body.Mass = 4f;
+        body.UseGravity = false;
+
+        body.AddForce(new Vector3(8, 0, 0), ForceMode.Impulse);
+
+        Assert.Equal(2f, body.Velocity.X, 3);
+    }
+
+    [Fact]
+    public void Frozen_rotation_keeps_a_body_upright_when_hit_off_centre()
+    {
+        var scene = new PhysicsScene();
+        scene.Tile(Vector3.Zero, size: 10f);
+        Rigidbody body = scene.Capsule(Vector3.Zero);
+        scene.Run(0.2f);
+
+        body.AddForce(new Vector3(30, 0, 0), ForceMode.Impulse);
+        scene.Run(1f);
+
+        Assert.True(VectorRules.Angle(body.Transform.Rotation, Quaternion.Identity) < 0.5f);
+    }
+
+    [Fact]
+    public void A_body_resting_on_a_destroyed_tile_falls()
+    {
+        var scene = new PhysicsScene();
+        GameObject tile = scene.Tile(Vector3.Zero);
+        Rigidbody body = scene.Capsule(new Vector3(0, 0.2f, 0));
+        scene.Run(1f);
+
+        scene.Engine.Destroy(tile);
+        scene.Run(0.5f);
+
+        Assert.True(body.Transform.Position.Y < -0.5f);
+    }
+
+    [Fact]
+    public void A_deactivated_tile_stops_holding_bodies_and_holds_them_again_once_active()
+    {
+        var scene = new PhysicsScene();
+        GameObject tile = scene.Tile(Vector3.Zero);
+        scene.Tile(new Vector3(0, -3, 0), name: "Lower");
+        Rigidbody body = scene.Capsule(new Vector3(0, 0.2f, 0));
+        scene.Run(1f);
+
+        tile.SetActive(false);
+        scene.Run(1.5f);
+        Assert.InRange(body.Transform.Position.Y, -3.05f, -2.95f);
+
+        tile.SetActive(true);
+        body.MoveTo(new Vector3(0, 1, 0), Quaternion.Identity);
+        scene.Run(1.5f);
+        Assert.InRange(body.Transform.Position.Y, -0.05f, 0.05f);
+    }
+
+    [Fact]
+    public void Two_runs_with_the_same_inputs_give_the_same_trajectories()
+    {
+        static List<Vector3> Run()
+        {
+            var scene = new PhysicsScene();
+            for (int x = -2; x <= 2; x++) scene.Tile(new Vector3(x * 2, 0, 0));
+            var bodies = new List<Rigidbody>();
+            for (int i = 0; i < 4; i++) bodies.Add(scene.Capsule(new Vector3(i * 0.9f - 1.5f, 2 + i * 0.7f, 0.1f * i)));
+            bodies[0].AddForce(new Vector3(3, 5, 1), ForceMode.Impulse);
+            var path = new List<Vector3>();
+            for (int frame = 0; frame < 180; frame++)
+            {
+                scene.Engine.Step(1f / 60f);
+                foreach (Rigidbody b in bodies) path.Add(b.Transform.Position);
+            }
+            return path;
+        }
+
+        Assert.Equal(Run(), Run());
+    }
+}

@@ -1,0 +1,39 @@
+using Tilefall.Content;
+using Tilefall.Content.Art;
+using Tilefall.Engine;
+using Tilefall.Match;
+using Tilefall.PlatformServices;
+using Tilefall.Services;
+using Tilefall.Tests.Fakes;
+
+namespace Tilefall.Tests.Content;
+
+public class SceneZeroTests
+{
+    [Fact]
+    public void Scene_zero_builds_its_arena_screens_and_managers_wired_together()
+    {
+        var clock = new ManualClock();
+        var network = new SimulatedAdNetwork(clock, new AdNetworkSettings(), new Random(3));
+        TilefallApp app = TilefallApp.Start(new MemoryKeyValues(), new TilefallAppOptions
+        {
+            Clock = clock,
+            CreateAdModule = scheduler => new PlatformNexo2(network, scheduler, AdUnitIds.Default),
+            Art = new ArtLibrary(32),
+        });
+
+        GameManager game = GameManager.Instance!;
+        PlatformManager arena = PlatformManager.Instance!;
+        Assert.NotNull(game);
+        Assert.Equal(app.Art.Bands.Count, arena.gameInfo.Length);
+        Assert.All(arena.gameInfo, band => Assert.All(band.platformsParent, layout => Assert.False(layout!.ActiveSelf)));
+        Assert.NotNull(arena.countdownText);
+        Assert.NotNull(arena.mainSprite);
+        Assert.NotNull(game.startButton);
+        Assert.NotNull(game.restartButton);
+        Assert.Equal(2, game.currentLevelText.Length);
+        Assert.Equal(5, app.Engine.FindFirstObjectOfType<LevelIconController>()!.gridIconLevel.Length);
+        app.Engine.RegisterScene(1, _ => { });
+        app.Engine.LoadSceneNow(1);
+    }
+}
