@@ -2,6 +2,7 @@ using Tilefall.Content.Arena;
 using Tilefall.Content.Art;
 using Tilefall.Content.Ui;
 using Tilefall.Engine;
+using Tilefall.Player;
 
 namespace Tilefall.Content;
 
@@ -20,7 +21,8 @@ public static class SceneZero
         ArenaContent.Build(refs);
         MatchContent.Build(refs);
         PlayerContent.Build(refs);
-        // Opponents, economy and services builders go here, in that order.
+        refs.BotManager = OpponentsContent.Build(engine, refs.PlayerController);
+        // Economy and services builders go here, in that order.
         MatchContent.Connect(refs);
     }
 }

@@ -68,23 +68,19 @@ public sealed class PlayerMatchFlowTests : IDisposable
     }
 
     [Fact]
-    public void Walking_off_the_arena_and_dying_logs_freezes_the_camera_and_shows_the_lose_panel()
+    public void Walking_off_the_arena_into_the_kill_volume_logs_freezes_the_camera_and_shows_the_lose_panel()
     {
         PressStart();
         Step(120);
         Input.SetAxisSource(InputSources.Script, PlayerController.VerticalAxis, 1f);
-        Assert.True(RunUntil(() => Player.Transform.Position.Y < -3f, 5f), "the character ran off the edge and fell");
+        Assert.True(RunUntil(() => log.Contains("Player died", LogLevel.Info), 8f), "the character ran off the edge into the kill volume");
         Input.SetAxisSource(InputSources.Script, PlayerController.VerticalAxis, 0f);
-
-        // The kill volume's entry, in the player's words.
-        Player.DieFull();
         Step();
         Transform camera = Player.topDownCamera!.Transform;
         Vector3 cameraPosition = camera.Position;
         float height = Player.Transform.Position.Y;
         Step(30);
 
-        Assert.True(log.Contains("Player died", LogLevel.Info));
         Assert.True(GameManager.Instance!.losePanel!.IsShown);
         Assert.False(GameManager.Instance.isGameActive);
         Assert.False(TouchControls.mobileInputContainer!.IsShown);
