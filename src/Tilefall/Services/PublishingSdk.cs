@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tilefall.Automation;
 using Tilefall.Engine;
 using Tilefall.PlatformServices;
 
@@ -70,6 +71,7 @@ public sealed class PublishingSdk : Component
         Saves.idSave++;
         store.SetString(Nexo2.SavesKey, SavesNexoFormat.Write(Saves));
         store.Save();
+        GameTrace.SaveAccepted(Saves.idSave);
     }
 
     public void InterstitialAdvShow()
@@ -89,7 +91,11 @@ public sealed class PublishingSdk : Component
 
     public void CloseInterAdv()
     {
-        if (openKind == AdKind.Interstitial) openKind = null;
+        if (openKind == AdKind.Interstitial)
+        {
+            openKind = null;
+            GameTrace.AdClosed(AdKind.Interstitial);
+        }
         pacingEnds = clock.RealtimeSeconds + Settings.interAdvInterval;
         Log.Info("Nexo2: interstitial closed, the next one in " + Settings.interAdvInterval.ToString("0.0", CultureInfo.InvariantCulture) + " s");
         Resume();
@@ -105,7 +111,11 @@ public sealed class PublishingSdk : Component
 
     public void CloseRewardedAdv()
     {
-        if (openKind == AdKind.Rewarded) openKind = null;
+        if (openKind == AdKind.Rewarded)
+        {
+            openKind = null;
+            GameTrace.AdClosed(AdKind.Rewarded);
+        }
         Resume();
         if (!rewardEarned) return;
         Action? reward = pendingReward;
@@ -153,6 +163,7 @@ public sealed class PublishingSdk : Component
     {
         bool wasOpen = IsAdOpen;
         openKind = kind;
+        GameTrace.AdOpened(kind);
         if (wasOpen) return;
         timeScaleBeforePause = Engine.Time.TimeScale;
         Engine.Time.TimeScale = 0f;
