@@ -28,6 +28,16 @@ PY
 
 text="$(grep -v '^#' "$fonts/ui-characters.txt" | tr -d ' \n\t')"
 
+# Every listed character must exist in the face; a missing one would silently drop out of the subset.
+"$python" - "$collection" "$index" "$text" <<'PY'
+import sys
+from fontTools.ttLib import TTCollection
+cmap = TTCollection(sys.argv[1])[int(sys.argv[2])].getBestCmap()
+missing = [c for c in sys.argv[3] if ord(c) not in cmap]
+if missing:
+    sys.exit("error: Noto Sans CJK SC has no glyph for: " + " ".join(f"U+{ord(c):04X}" for c in missing))
+PY
+
 pyftsubset "$collection" \
   --font-number="$index" \
   --unicodes="U+0020-007E" \

@@ -1,10 +1,59 @@
+using System.Reflection;
+using Tilefall.Desktop.Demo;
+using Tilefall.Engine;
+
 namespace Tilefall.Desktop;
 
 public static class Program
 {
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitUsage = 2;
+    public const int ExitNoDisplay = 3;
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Tilefall");
-        return 0;
+        CommandLineResult parsed = CommandLineParser.Parse(args);
+        if (!parsed.IsSuccess)
+        {
+            Console.Error.WriteLine($"error: {parsed.Error}");
+            Console.Error.WriteLine();
+            Console.Error.Write(CommandLineParser.Usage());
+            return ExitUsage;
+        }
+        DesktopOptions options = parsed.Options!;
+        if (options.ShowHelp)
+        {
+            Console.Write(CommandLineParser.Usage());
+            return ExitOk;
+        }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Tilefall {Version}");
+            return ExitOk;
+        }
+        if (options.Seed is int seed) GameRandom.Seed(seed);
+
+        try
+        {
+            if (options.Headless) return HeadlessHost.Run(options, CreateGame);
+            if (!DisplayProbe.CanOpenDisplay())
+            {
+                Console.Error.WriteLine("error: no display available; run with --headless or under a virtual display");
+                return ExitNoDisplay;
+            }
+            return DesktopHost.Run(options, CreateGame);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            return ExitFailure;
+        }
     }
+
+    /// <summary>Sets up the engine and the first scene: the one call that decides what is played.</summary>
+    internal static GameEngine CreateGame() => DemoScene.CreateEngine();
+
+    private static string Version =>
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
 }

@@ -1,11 +1,24 @@
+using System.Numerics;
+using Tilefall.Economy;
 using Tilefall.Engine;
+using Tilefall.Services;
 
 namespace Tilefall.Match;
 
-// Placeholder for the win screen's half of the match controller, so this branch builds on its own;
-// the economy branch replaces this file with the real reward wheel and win sequence.
+/// <summary>
+/// The win screen: the swinging reward wheel and its multiplier button, the plain next-level payout, the
+/// reward-skin bar, and the timed sequence that brings them in.
+/// </summary>
 public partial class GameManager
 {
+    public const int BaseReward = 90;
+    public const string MultiplierPlacement = "RewardedRotation";
+    public const string RewardSkinPlacement = "GetSkinInGame";
+    public const float RewardBarStep = 0.1f;
+    public const float PayoutCountDuration = 1f;
+    public const float PayoutCountDelay = 1.7f;
+    public const float NextLevelDelay = 4f;
+
     public GameObject? rotationArrow;
     public Button? rotationButton;
     public Button? nextLevelButton;
@@ -21,12 +34,213 @@ public partial class GameManager
     public bool isRotating;
     public int currentMultiplier = 1;
     public Tween rotationSequence;
+
+    /// <summary>Base gold of a won level; the match controller resets it on every win.</summary>
     public int addMoney = 90;
+
     public int getRewardSkinId;
 
-    public void StartArrowRotation() => throw new NotImplementedException();
-    public void AnimationWinGame() => throw new NotImplementedException();
-    public void RewardClick() => throw new NotImplementedException();
-    public void OnNextLevelButtonClick() => throw new NotImplementedException();
-    public void GetRewardSkin() => throw new NotImplementedException();
+    /// <summary>The fill the running bar tween heads for; read when it completes.</summary>
+    private float rewardBarTarget;
+
+    private Action? onMultiplierRewarded;
+    private Action? onRewardSkinClaimed;
+
+    /// <summary>
+    /// The multiplier the wheel pays at arrow angle <paramref name="z"/> (degrees, in (-180, 180]);
+    /// outside every band the last multiplier read stays.
+    /// </summary>
+    public static int MultiplierAt(float z, int current)
+    {
+        if (z >= 30f && z <= 85f) return 2;
+        if (z >= -15f && z < 30f) return 3;
+        if (z >= -53f && z < -15f) return 4;
+        if (z >= -85f && z < -53f) return 5;
+        return current;
+    }
+
+    /// <summary>The arrow's turn about the screen axis, from its world rotation, in (-180, 180].</summary>
+    public float ArrowAngle()
+    {
+        if (rotationArrow == null) return 0f;
+        float z = rotationArrow.Transform.EulerAnglesWorld.Z;
+        return z > 180f ? z - 360f : z;
+    }
+
+    /// <summary>(Re)starts the swing from <see cref="minAngle"/>: out and back, without end.</summary>
+    public void StartArrowRotation()
+    {
+        rotationSequence.Kill();
+        isRotating = true;
+        if (rotationArrow == null) return;
+        Transform arrow = rotationArrow.Transform;
+        arrow.LocalRotation = EulerAngles.ToQuaternion(new Vector3(0f, 0f, minAngle));
+        TweenSystem tweens = Engine.Tweens;
+        rotationSequence = tweens.Sequence()
+            .Append(tweens.RotateLocal(arrow, new Vector3(0f, 0f, maxAngle), rotationDuration))
+            .Append(tweens.RotateLocal(arrow, new Vector3(0f, 0f, minAngle), rotationDuration))
+            .SetEase(Ease.Linear)
+            .SetLoops(-1, LoopType.Restart)
+            .OnUpdate(this, static manager => manager.UpdateRewardText());
+    }
+
+    public void UpdateRewardText()
+    {
+        if (!isRotating) return;
+        currentMultiplier = MultiplierAt(ArrowAngle(), currentMultiplier);
+        rotationMoneyText?.SetNumber(currentMultiplier * addMoney);
+    }
+
+    /// <summary>Freezes the arrow and asks for the multiplier advertisement; works once per swing.</summary>
+    public void RewardClick()
+    {
+        if (!isRotating) return;
+        isRotating = false;
+        rotationSequence.Kill();
+        NoAds.Instance?.ShowRewardedAd(MultiplierPlacement, onMultiplierRewarded ??= PayMultipliedReward);
+    }
+
+    private void PayMultipliedReward()
+    {
+        currentMultiplier = MultiplierAt(ArrowAngle(), currentMultiplier);
+        int amount = currentMultiplier * addMoney;
+        MoneyManager.Instance?.AddMoneyAnimation(amount, PayoutCountDuration, PayoutCountDelay);
+        rotationMoneyText?.SetNumber(amount);
+        if (rewardParticle != null) rewardParticle.Play();
+        FinishMatchAfterDelay();
+    }
+
+    /// <summary>Pays the plain base reward, no multiplier, and ends the level.</summary>
+    public void OnNextLevelButtonClick()
+    {
+        if (nextLevelParticle != null) nextLevelParticle.Play();
+        MoneyManager.Instance?.AddMoneyAnimation(BaseReward, PayoutCountDuration, PayoutCountDelay);
+        FinishMatchAfterDelay();
+    }
+
+    /// <summary>Locks both paying buttons at once, then moves on to the next level 4 s later.</summary>
+    public void FinishMatchAfterDelay() => StartSequence(FinishMatchSteps());
+
+    private IEnumerator<Wait> FinishMatchSteps()
+    {
+        if (nextLevelButton != null) nextLevelButton.Interactable = false;
+        if (rotationButton != null) rotationButton.Interactable = false;
+        yield return Wait.ForSeconds(NextLevelDelay);
+        NextLevel();
+    }
+
+    /// <summary>Asks for the advertisement that unlocks the earned reward skin.</summary>
+    public void GetRewardSkin() =>
+        NoAds.Instance?.ShowRewardedAd(RewardSkinPlacement, onRewardSkinClaimed ??= ClaimRewardSkin);
+
+    private void ClaimRewardSkin()
+    {
+        if (getRewardSkinButton != null) getRewardSkinButton.GameObject.SetActive(false);
+        SkinManager.Instance?.UpdateSkinData(getRewardSkinId, true);
+    }
+
+    /// <summary>The win sequence: reward-skin bar, swing restart, then the two buttons fade in.</summary>
+    public void AnimationWinGame() => StartSequence(WinSequence());
+
+    private IEnumerator<Wait> WinSequence()
+    {
+        SkinManager? catalogue = SkinManager.Instance;
+        int rewardSkin = Nexo2.saves.RewardSkinId;
+        SetAlpha(rotationButton, 0f);
+        SetAlpha(nextLevelButton, 0f);
+        // A saved index the catalogue no longer has would point at nothing; choose afresh instead.
+        if (catalogue == null || rewardSkin < 0 || rewardSkin >= catalogue.availableSkins.Count) rewardSkin = -1;
+        if (rewardSkin == -1)
+        {
+            rewardSkin = FirstEligibleRewardSkin(catalogue, -1);
+            if (rewardSkin != -1)
+            {
+                Nexo2.saves.RewardSkinId = rewardSkin;
+                Nexo2.SaveProgress();
+            }
+        }
+
+        if (rewardSkin == -1)
+        {
+            if (iconRewardSkin != null) iconRewardSkin.GameObject.SetActive(false);
+            StartArrowRotation();
+            yield return Wait.ForSeconds(0.6f);
+        }
+        else
+        {
+            Picture? icon = catalogue!.availableSkins[rewardSkin].SkinIcon;
+            if (iconRewardSkin != null) iconRewardSkin.Picture = icon;
+            if (barRewardSkin != null)
+            {
+                barRewardSkin.Picture = icon;
+                barRewardSkin.FillAmount = Nexo2.saves.FillAmountSkin;
+            }
+            yield return Wait.ForSeconds(1f);
+
+            // Added in single precision: ten steps of 0.1f reach 1.0000001 and so complete the bar.
+            float next = Nexo2.saves.FillAmountSkin + RewardBarStep;
+            Nexo2.saves.FillAmountSkin = next;
+            Nexo2.SaveProgress();
+            rewardBarTarget = next;
+            if (barRewardSkin != null)
+            {
+                Engine.Tweens.To(barRewardSkin, static image => image.FillAmount, static (image, fill) => image.FillAmount = fill, next, 0.5f)
+                    .OnComplete(this, static manager => manager.OnRewardBarFilled());
+            }
+            else OnRewardBarFilled();
+            StartArrowRotation();
+            yield return Wait.ForSeconds(0.6f);
+        }
+
+        FadeIn(rotationButton);
+        yield return Wait.ForSeconds(1f);
+        FadeIn(nextLevelButton);
+        yield return Wait.ForSeconds(3f);
+    }
+
+    private void OnRewardBarFilled()
+    {
+        if (rewardBarTarget < 1f) return;
+        getRewardSkinId = Nexo2.saves.RewardSkinId;
+        if (getRewardSkinButton != null)
+        {
+            getRewardSkinButton.GameObject.SetActive(true);
+            Engine.Tweens.Scale(getRewardSkinButton.Transform, 1.1f, 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+        }
+        Nexo2.saves.FillAmountSkin = 0f;
+        Nexo2.SaveProgress();
+        int following = FirstEligibleRewardSkin(SkinManager.Instance, Nexo2.saves.RewardSkinId);
+        if (following == -1) return;
+        Nexo2.saves.RewardSkinId = following;
+        Nexo2.SaveProgress();
+    }
+
+    /// <summary>The first skin, in catalogue order, not yet owned and won by advertisements, other than <paramref name="except"/>.</summary>
+    private static int FirstEligibleRewardSkin(SkinManager? catalogue, int except)
+    {
+        if (catalogue == null) return -1;
+        List<SkinData> skins = catalogue.availableSkins;
+        for (int i = 0; i < skins.Count; i++)
+            if (i != except && !skins[i].IsUnlocked && skins[i].rewardCount != 0) return i;
+        return -1;
+    }
+
+    private static void SetAlpha(Button? button, float alpha)
+    {
+        PanelGroup? group = button?.GetComponent<PanelGroup>();
+        if (group != null) group.Alpha = alpha;
+    }
+
+    /// <summary>Fades the button's panel group in over 1 s; it takes touches once fully shown.</summary>
+    private void FadeIn(Button? button)
+    {
+        PanelGroup? group = button?.GetComponent<PanelGroup>();
+        if (group == null) return;
+        Engine.Tweens.To(group, static g => g.Alpha, static (g, alpha) => g.Alpha = alpha, 1f, 1f)
+            .OnComplete(group, static g =>
+            {
+                g.BlocksTouches = true;
+                g.Interactable = true;
+            });
+    }
 }

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Raylib_cs;
+using Tilefall.Desktop.Input;
+using Tilefall.Desktop.Rendering;
+using Tilefall.Desktop.Text;
+using Tilefall.Engine;
+using Camera = Tilefall.Engine.Camera;
+
+namespace Tilefall.Desktop;
+
+/// <summary>
+/// The window with its renderers and devices around one engine. Each <see cref="Frame"/> polls devices,
+/// runs the engine's frame, draws the scene then the UI, presents, and ends the engine's frame.
+/// </summary>
+internal sealed class DesktopSession : IDisposable
+{
+    private const float LongestFrame = 0.1f;
+
+    private readonly GameWindow window;
+    private readonly UiFont font;
+    private readonly SceneRenderer scene;
+    private readonly UiRenderer ui;
+    private readonly DesktopInput devices = new();
+    private readonly InputState input;
+    private readonly UiRoot uiRoot;
+    private readonly List<Camera> cameras = new();
+    private readonly bool followTargetFrameRate;
+    private int targetFps = int.MinValue;
+
+    /// <param name="realTime">Vsync and the game's target frame rate; off to measure the frame's own cost.</param>
+    public DesktopSession(DesktopOptions options, Func<GameEngine> createGame, bool realTime = true)
+    {
+        window = new GameWindow(options, vsync: realTime);
+        followTargetFrameRate = realTime;
+        font = UiFont.Load();
+        scene = new SceneRenderer();
+        ui = new UiRenderer(font, scene.Pictures);
+        Engine = createGame();
+        input = InputState.Install(Engine);
+        uiRoot = UiRoot.Install(Engine);
+    }
+
+    public GameEngine Engine { get; }
+    public bool CloseRequested => window.CloseRequested || Engine.IsQuitRequested;
+
+    /// <param name="screenshot">Where to save this frame as a PNG, or null.</param>
+    public void Frame(string? screenshot)
+    {
+        if (followTargetFrameRate && Engine.Time.TargetFrameRate != targetFps)
+        {
+            targetFps = Engine.Time.TargetFrameRate;
+            Raylib.SetTargetFPS(Math.Max(0, targetFps));
+        }
+        window.HandleShortcuts();
+        uiRoot.ScreenSize = new Vector2(window.Width, window.Height);
+        devices.Poll(input, MainCameraRotation());
+        Engine.Update(Math.Min(Raylib.GetFrameTime(), LongestFrame));
+
+        Raylib.BeginDrawing();
+        scene.Draw(Engine, window.Width, window.Height);
+        ui.Draw(uiRoot);
+        if (screenshot != null) ScreenshotWriter.Write(screenshot);
+        Raylib.EndDrawing();
+        Engine.EndFrame();
+    }
+
+    private Quaternion MainCameraRotation()
+    {
+        cameras.Clear();
+        Engine.FindObjectsOfType(cameras);
+        for (int i = 0; i < cameras.Count; i++)
+            if (cameras[i].IsMain && cameras[i].IsActiveAndEnabled) return cameras[i].Transform.Rotation;
+        return Quaternion.Identity;
+    }
+
+    public void Dispose()
+    {
+        scene.Dispose();
+        font.Dispose();
+        window.Dispose();
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Raylib_cs;
+using Tilefall.Engine;
+
+namespace Tilefall.Desktop.Rendering;
+
+/// <summary>Uploads each distinct procedural mesh once and hands out the GPU copy.</summary>
+internal sealed unsafe class GpuMeshCache : IDisposable
+{
+    private readonly record struct MeshKey(MeshShape Shape, Vector3 Size, float Radius, float Height, float CornerRadius);
+
+    private readonly Dictionary<MeshKey, Mesh> meshes = new();
+
+    public Mesh Quad { get; } = Upload(ProceduralMeshes.Quad());
+
+    public Mesh Get(MeshRenderer renderer)
+    {
+        // Only the dimensions the shape reads are part of its identity.
+        MeshKey key = renderer.Shape switch
+        {
+            MeshShape.Box => new MeshKey(MeshShape.Box, renderer.Size, 0, 0, 0),
+            MeshShape.RoundedBox => new MeshKey(MeshShape.RoundedBox, renderer.Size, 0, 0, renderer.CornerRadius),
+            MeshShape.Sphere => new MeshKey(MeshShape.Sphere, Vector3.Zero, renderer.Radius, 0, 0),
+            _ => new MeshKey(renderer.Shape, Vector3.Zero, renderer.Radius, renderer.Height, 0),
+        };
+        if (!meshes.TryGetValue(key, out Mesh mesh))
+        {
+            mesh = Upload(ProceduralMeshes.Build(key.Shape, key.Size, key.Radius, key.Height, key.CornerRadius));
+            meshes.Add(key, mesh);
+        }
+        return mesh;
+    }
+
+    private static Mesh Upload(MeshData data)
+    {
+        var mesh = new Mesh(data.VertexCount, data.TriangleCount);
+        // raylib frees these with its own allocator when the mesh is unloaded.
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        Span<Vector3> positions = mesh.VerticesAs<Vector3>();
+        Span<Vector3> normals = mesh.NormalsAs<Vector3>();
+        Span<Vector2> uvs = mesh.TexCoordsAs<Vector2>();
+        Span<ushort> indices = mesh.IndicesAs<ushort>();
+        data.Positions.CopyTo(positions);
+        data.Normals.CopyTo(normals);
+        data.Uvs.CopyTo(uvs);
+        data.Indices.CopyTo(indices);
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        foreach (Mesh mesh in meshes.Values) Raylib.UnloadMesh(mesh);
+        meshes.Clear();
+        Raylib.UnloadMesh(Quad);
+    }
+}

@@ -1,0 +1,280 @@
+using System.Numerics;
+using Raylib_cs;
+using Tilefall.Engine;
+using Camera = Tilefall.Engine.Camera;
+using Transform = Tilefall.Engine.Transform;
+
+namespace Tilefall.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's scene: the void's background, lit meshes, pictures on faces and in the world, blob
+/// shadows under characters and particles. Everything it needs is cached, so a frame allocates nothing.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const float PictureLift = 0.002f;
+    private const float ShadowLift = 0.01f;
+    private const float ShadowFadeHeight = 4f;
+
+    private readonly LitShader shader = new();
+    private readonly GpuMeshCache meshes = new();
+    private readonly PictureTextures pictures = new();
+    private readonly Picture softDisc = SoftDisc.Create(64, 0.15f);
+    private readonly List<Camera> cameras = new();
+    private readonly List<MeshRenderer> meshRenderers = new();
+    private readonly List<PictureRenderer> pictureRenderers = new();
+    private readonly List<ParticleEffect> particleEffects = new();
+    private GroundBox[] grounds = new GroundBox[64];
+    private int groundCount;
+    private Material material;
+
+    private struct GroundBox
+    {
+        public Vector3 Min;
+        public Vector3 Max;
+    }
+
+    public SceneRenderer()
+    {
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+    }
+
+    public PictureTextures Pictures => pictures;
+
+    public void Draw(GameEngine engine, int width, int height)
+    {
+        // Clears the depth buffer too; the gradient alone would leave last frame's depths in place.
+        Raylib.ClearBackground(Color.Black);
+        Camera? camera = FindMainCamera(engine);
+        if (camera == null) return;
+        Raylib.DrawRectangleGradientV(0, 0, width, height, ToColor(camera.Background), ToColor(camera.BackgroundBottom));
+
+        Transform eye = camera.Transform;
+        Vector3 eyePosition = eye.Position;
+        Quaternion eyeRotation = eye.Rotation;
+        Matrix4x4 view = WorldFrame.View(eyePosition, eyeRotation);
+        Matrix4x4 projection = WorldFrame.Projection(camera.FieldOfView, width / (float)Math.Max(1, height), camera.NearClip, camera.FarClip);
+
+        Light? light = engine.FindFirstObjectOfType<Light>();
+        Vector3 lightDirection = light != null ? light.Transform.Forward : Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
+        Vector3 lightColor = light != null ? ToVector(light.Color) * light.Intensity : Vector3.One;
+        Vector3 ambient = light != null ? ToVector(light.Ambient) : new Vector3(0.35f);
+        shader.SetFrame(lightDirection, lightColor, ambient, eyePosition, ToVector(camera.BackgroundBottom),
+            new Vector2(camera.FogStart, camera.FogEnd));
+
+        Begin3D(view, projection);
+        meshRenderers.Clear();
+        engine.FindObjectsOfType(meshRenderers);
+        DrawMeshes();
+        pictureRenderers.Clear();
+        engine.FindObjectsOfType(pictureRenderers);
+        DrawPictures(eyeRotation);
+        DrawBlobShadows();
+        particleEffects.Clear();
+        engine.FindObjectsOfType(particleEffects);
+        DrawParticles(eyeRotation);
+        End3D();
+    }
+
+    private Camera? FindMainCamera(GameEngine engine)
+    {
+        cameras.Clear();
+        engine.FindObjectsOfType(cameras);
+        for (int i = 0; i < cameras.Count; i++)
+            if (cameras[i].IsMain && cameras[i].IsActiveAndEnabled) return cameras[i];
+        return null;
+    }
+
+    private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(WorldFrame.ToRaylib(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(WorldFrame.ToRaylib(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(WorldFrame.CullCounterClockwise);
+    }
+
+    private static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(WorldFrame.CullClockwise);
+        Rlgl.EnableDepthMask();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    private void DrawMeshes()
+    {
+        groundCount = 0;
+        shader.SetUnlit(0f);
+        for (int i = 0; i < meshRenderers.Count; i++)
+        {
+            MeshRenderer r = meshRenderers[i];
+            if (!r.Visible || !r.IsActiveAndEnabled) continue;
+            Matrix4x4 world = Matrix4x4.CreateTranslation(r.Offset) * r.Transform.LocalToWorld;
+            DrawMesh(meshes.Get(r), world, r.Color, pictures.White);
+            if (r.Shape is MeshShape.Box or MeshShape.RoundedBox && !r.CastsBlobShadow) AddGround(r, world);
+        }
+        for (int i = 0; i < meshRenderers.Count; i++)
+        {
+            MeshRenderer r = meshRenderers[i];
+            if (r.Picture == null || !r.Visible || !r.IsActiveAndEnabled) continue;
+            DrawFacePicture(r);
+        }
+    }
+
+    /// <summary>The picture as a quad just off the flat part of the box's top (−Z for front) face.</summary>
+    private void DrawFacePicture(MeshRenderer r)
+    {
+        Vector3 half = r.Size * 0.5f;
+        float inset = r.Shape == MeshShape.RoundedBox ? r.CornerRadius : 0f;
+        Matrix4x4 face = r.PictureFace == PictureFace.Top
+            ? Matrix4x4.CreateScale(r.Size.X - 2 * inset, r.Size.Z - 2 * inset, 1f) * Matrix4x4.CreateRotationX(MathF.PI / 2)
+              * Matrix4x4.CreateTranslation(0, half.Y + PictureLift, 0)
+            : Matrix4x4.CreateScale(r.Size.X - 2 * inset, r.Size.Y - 2 * inset, 1f) * Matrix4x4.CreateTranslation(0, 0, -half.Z - PictureLift);
+        Matrix4x4 world = face * Matrix4x4.CreateTranslation(r.Offset) * r.Transform.LocalToWorld;
+        DrawMesh(meshes.Quad, world, Color32.White, pictures.Get(r.Picture!));
+    }
+
+    private void DrawPictures(Quaternion eyeRotation)
+    {
+        shader.SetUnlit(0.85f);
+        for (int i = 0; i < pictureRenderers.Count; i++)
+        {
+            PictureRenderer p = pictureRenderers[i];
+            if (p.Picture == null || !p.Visible || !p.IsActiveAndEnabled) continue;
+            Transform t = p.Transform;
+            Matrix4x4 pose = p.Billboard
+                ? Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(eyeRotation) * Matrix4x4.CreateTranslation(t.Position)
+                : t.LocalToWorld;
+            DrawMesh(meshes.Quad, Matrix4x4.CreateScale(p.Size.X, p.Size.Y, 1f) * pose, p.Color, pictures.Get(p.Picture));
+        }
+    }
+
+    private void AddGround(MeshRenderer r, Matrix4x4 world)
+    {
+        if (groundCount == grounds.Length) Array.Resize(ref grounds, grounds.Length * 2);
+        // World bounds of the box: its centre plus the absolute rotated half extents.
+        Vector3 centre = Vector3.Transform(Vector3.Zero, world);
+        Vector3 half = r.Size * 0.5f;
+        Vector3 ax = new Vector3(world.M11, world.M12, world.M13) * half.X;
+        Vector3 ay = new Vector3(world.M21, world.M22, world.M23) * half.Y;
+        Vector3 az = new Vector3(world.M31, world.M32, world.M33) * half.Z;
+        Vector3 extent = Vector3.Abs(ax) + Vector3.Abs(ay) + Vector3.Abs(az);
+        grounds[groundCount++] = new GroundBox { Min = centre - extent, Max = centre + extent };
+    }
+
+    private void DrawBlobShadows()
+    {
+        shader.SetUnlit(1f);
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < meshRenderers.Count; i++)
+        {
+            MeshRenderer r = meshRenderers[i];
+            if (!r.CastsBlobShadow || !r.Visible || !r.IsActiveAndEnabled) continue;
+            Vector3 scale = r.Transform.LossyScale;
+            Vector3 centre = r.Transform.TransformPoint(r.Offset);
+            float halfHeight = r.Shape switch
+            {
+                MeshShape.Capsule or MeshShape.Cylinder => r.Height * 0.5f * scale.Y,
+                MeshShape.Sphere => r.Radius * scale.Y,
+                _ => r.Size.Y * 0.5f * scale.Y,
+            };
+            float footprint = r.Shape is MeshShape.Box or MeshShape.RoundedBox
+                ? MathF.Max(r.Size.X * scale.X, r.Size.Z * scale.Z) * 0.5f
+                : r.Radius * MathF.Max(scale.X, scale.Z);
+            float feet = centre.Y - halfHeight;
+            if (!TryFindGround(centre, feet, out float groundY)) continue;
+            float fade = 1f - Math.Clamp((feet - groundY) / ShadowFadeHeight, 0f, 1f);
+            if (fade <= 0f) continue;
+            float diameter = footprint * 3.6f * (0.7f + 0.3f * fade);
+            Matrix4x4 world = Matrix4x4.CreateScale(diameter, diameter, 1f) * Matrix4x4.CreateRotationX(MathF.PI / 2)
+                              * Matrix4x4.CreateTranslation(centre.X, groundY + ShadowLift, centre.Z);
+            DrawMesh(meshes.Quad, world, new Color32(0, 0, 0, (byte)(170 * fade)), pictures.Get(softDisc));
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>The highest box top under a point that is not above the character's feet.</summary>
+    private bool TryFindGround(Vector3 point, float feet, out float groundY)
+    {
+        groundY = float.NegativeInfinity;
+        for (int i = 0; i < groundCount; i++)
+        {
+            ref GroundBox g = ref grounds[i];
+            if (point.X < g.Min.X || point.X > g.Max.X || point.Z < g.Min.Z || point.Z > g.Max.Z) continue;
+            if (g.Max.Y <= feet + 0.05f && g.Max.Y > groundY) groundY = g.Max.Y;
+        }
+        return groundY > float.NegativeInfinity;
+    }
+
+    private void DrawParticles(Quaternion eyeRotation)
+    {
+        Vector3 right = Vector3.Transform(Vector3.UnitX, eyeRotation);
+        Vector3 up = Vector3.Transform(Vector3.UnitY, eyeRotation);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        // rlgl resets the texture when a batch of a new primitive starts, so bind it after Begin.
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(pictures.Get(softDisc).Id);
+        for (int e = 0; e < particleEffects.Count; e++)
+        {
+            ParticleEffect effect = particleEffects[e];
+            if (!effect.IsActiveAndEnabled) continue;
+            ReadOnlySpan<Particle> particles = effect.Particles;
+            for (int i = 0; i < particles.Length; i++)
+            {
+                Particle p = particles[i];
+                Vector3 r = right * (p.Size * 0.5f), u = up * (p.Size * 0.5f);
+                Rlgl.Color4ub(p.Color.R, p.Color.G, p.Color.B, p.Color.A);
+                Vertex(p.Position - r + u, 0, 0);
+                Vertex(p.Position - r - u, 0, 1);
+                Vertex(p.Position + r - u, 1, 1);
+                Vertex(p.Position + r + u, 1, 0);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private void DrawMesh(Mesh mesh, Matrix4x4 world, Color32 color, Texture2D texture)
+    {
+        MaterialMap* albedo = &material.Maps[(int)MaterialMapIndex.Albedo];
+        albedo->Color = ToColor(color);
+        albedo->Texture = texture;
+        Raylib.DrawMesh(mesh, material, WorldFrame.ToRaylib(world));
+    }
+
+    internal static Color ToColor(Color32 c) => new(c.R, c.G, c.B, c.A);
+
+    private static Vector3 ToVector(Color32 c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+
+    public void Dispose()
+    {
+        pictures.Dispose();
+        meshes.Dispose();
+        shader.Dispose();
+        // The material's shader is ours and already unloaded; free only its maps.
+        Raylib.MemFree(material.Maps);
+    }
+}

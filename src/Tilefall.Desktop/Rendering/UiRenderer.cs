@@ -1,0 +1,250 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Tilefall.Desktop.Text;
+using Tilefall.Engine;
+using Image = Tilefall.Engine.Image;
+
+namespace Tilefall.Desktop.Rendering;
+
+/// <summary>
+/// Draws the UI canvases over the scene: each element in its canvas's draw order, scaled from the canvas's
+/// reference resolution and centred (letterboxed) in the window, with group opacity, tint, fills, rounded
+/// panels, outlines, text and UI particles.
+/// </summary>
+internal sealed unsafe class UiRenderer
+{
+    private const int RadialSteps = 72;
+    private const int CornerSegments = 8;
+
+    private readonly UiFont font;
+    private readonly PictureTextures pictures;
+    private readonly List<UiRect> drawOrder = new();
+    private int[] codepoints = new int[64];
+
+    public UiRenderer(UiFont font, PictureTextures pictures)
+    {
+        this.font = font;
+        this.pictures = pictures;
+    }
+
+    public void Draw(UiRoot root)
+    {
+        drawOrder.Clear();
+        root.CollectDrawOrder(drawOrder);
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < drawOrder.Count; i++)
+        {
+            UiRect rect = drawOrder[i];
+            if (!rect.GameObject.ActiveInHierarchy) continue;
+            Canvas? canvas = rect.Canvas;
+            if (canvas == null || rect.EffectiveAlpha <= 0f) continue;
+            Image? image = rect.GetComponent<Image>();
+            Engine.Text? text = rect.GetComponent<Engine.Text>();
+            UiParticleEffect? particles = rect.GetComponent<UiParticleEffect>();
+            bool drawsImage = image != null && image.Enabled;
+            bool drawsText = text != null && text.Enabled && text.Characters.Length > 0;
+            bool drawsParticles = particles != null && particles.Enabled && particles.AliveCount > 0;
+            if (!drawsImage && !drawsText && !drawsParticles) continue;
+
+            // Element-local canvas units to window pixels, through the element's own scale and rotation.
+            Matrix3x2 toScreen = rect.LocalToCanvas * Matrix3x2.CreateScale(canvas.Scale) * Matrix3x2.CreateTranslation(canvas.ScreenOffset);
+            RectF local = rect.LocalRect;
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf(WorldFrame.ToRaylib(To4x4(toScreen)));
+            if (drawsImage) DrawImage(image!, local);
+            if (drawsText) DrawText(text!, local);
+            if (drawsParticles) DrawParticles(particles!, local, rect.EffectiveAlpha);
+            Rlgl.PopMatrix();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static Matrix4x4 To4x4(Matrix3x2 m) => new(
+        m.M11, m.M12, 0, 0,
+        m.M21, m.M22, 0, 0,
+        0, 0, 1, 0,
+        m.M31, m.M32, 0, 1);
+
+    private void DrawImage(Image image, RectF r)
+    {
+        Color tint = SceneRenderer.ToColor(image.DisplayColor);
+        Texture2D texture = image.Picture != null ? pictures.Get(image.Picture) : pictures.White;
+        float fill = image.FillAmount;
+        switch (image.FillMethod)
+        {
+            case FillMethod.Radial360:
+                if (fill > 0f) DrawRadial(texture, r, fill, image.FillOrigin, image.FillClockwise, tint);
+                return;
+            case FillMethod.Horizontal:
+            case FillMethod.Vertical:
+                if (fill <= 0f) return;
+                DrawBar(image, texture, r, fill, tint);
+                return;
+        }
+        var dst = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        float shortSide = MathF.Min(r.Width, r.Height);
+        float roundness = shortSide > 0 ? Math.Clamp(image.CornerRadius * 2f / shortSide, 0f, 1f) : 0f;
+        if (image.Picture == null && roundness > 0f) Raylib.DrawRectangleRounded(dst, roundness, CornerSegments, tint);
+        else if (image.Picture == null) Raylib.DrawRectangleRec(dst, tint);
+        else Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dst, Vector2.Zero, 0f, tint);
+        if (image.OutlineWidth > 0f)
+        {
+            Color outline = SceneRenderer.ToColor(image.DisplayOutlineColor);
+            if (roundness > 0f) Raylib.DrawRectangleRoundedLinesEx(dst, roundness, CornerSegments, image.OutlineWidth, outline);
+            else Raylib.DrawRectangleLinesEx(dst, image.OutlineWidth, outline);
+        }
+    }
+
+    /// <summary>A bar showing the part of the image nearest its fill origin.</summary>
+    private static void DrawBar(Image image, Texture2D texture, RectF r, float fill, Color tint)
+    {
+        float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
+        var dst = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        if (image.FillMethod == FillMethod.Horizontal)
+        {
+            dst.Width = r.Width * fill;
+            if (image.FillOrigin == FillOrigin.Right) { dst.X = r.X + r.Width - dst.Width; u0 = 1 - fill; }
+            else u1 = fill;
+        }
+        else
+        {
+            dst.Height = r.Height * fill;
+            if (image.FillOrigin == FillOrigin.Top) v1 = fill;
+            else { dst.Y = r.Y + r.Height - dst.Height; v0 = 1 - fill; }
+        }
+        var src = new Rectangle(u0 * texture.Width, v0 * texture.Height, (u1 - u0) * texture.Width, (v1 - v0) * texture.Height);
+        Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0f, tint);
+    }
+
+    /// <summary>A pie sweep of the rectangle from its centre, starting toward the fill origin's edge.</summary>
+    private static void DrawRadial(Texture2D texture, RectF r, float fill, FillOrigin origin, bool clockwise, Color tint)
+    {
+        // Screen y points down, so a growing angle sweeps clockwise.
+        float start = origin switch
+        {
+            FillOrigin.Top => -MathF.PI / 2,
+            FillOrigin.Right => 0f,
+            FillOrigin.Bottom => MathF.PI / 2,
+            _ => MathF.PI,
+        };
+        float sweep = fill * 2f * MathF.PI * (clockwise ? 1f : -1f);
+        int steps = Math.Max(1, (int)MathF.Ceiling(RadialSteps * fill));
+        Vector2 centre = r.Center;
+        Vector2 half = r.Size * 0.5f;
+        // rlgl resets the texture when a batch of a new primitive starts, so bind it after Begin.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Vector2 previous = EdgePoint(start, half);
+        for (int i = 1; i <= steps; i++)
+        {
+            Vector2 next = EdgePoint(start + sweep * i / steps, half);
+            RadialVertex(centre, Vector2.Zero, half);
+            RadialVertex(centre, previous, half);
+            RadialVertex(centre, next, half);
+            previous = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Where a ray from the centre at this angle leaves the rectangle, relative to the centre.</summary>
+    private static Vector2 EdgePoint(float angle, Vector2 half)
+    {
+        var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        float tx = MathF.Abs(direction.X) > 1e-6f ? half.X / MathF.Abs(direction.X) : float.MaxValue;
+        float ty = MathF.Abs(direction.Y) > 1e-6f ? half.Y / MathF.Abs(direction.Y) : float.MaxValue;
+        return direction * MathF.Min(tx, ty);
+    }
+
+    private static void RadialVertex(Vector2 centre, Vector2 offset, Vector2 half)
+    {
+        Rlgl.TexCoord2f(0.5f + offset.X / (2f * half.X), 0.5f + offset.Y / (2f * half.Y));
+        Rlgl.Vertex2f(centre.X + offset.X, centre.Y + offset.Y);
+    }
+
+    private void DrawText(Engine.Text text, RectF r)
+    {
+        ReadOnlySpan<char> chars = text.Characters;
+        if (codepoints.Length < chars.Length) codepoints = new int[chars.Length * 2];
+        int count = 0;
+        foreach (Rune rune in chars.EnumerateRunes()) codepoints[count++] = rune.Value;
+
+        Font f = font.Font;
+        float size = text.FontSize;
+        float lineHeight = size * 1.15f;
+        int lines = 1;
+        for (int i = 0; i < count; i++) if (codepoints[i] == '\n') lines++;
+        float blockHeight = lines * lineHeight;
+        int column = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
+        float y = row switch
+        {
+            0 => r.Y,
+            1 => r.Y + (r.Height - blockHeight) * 0.5f,
+            _ => r.Y + r.Height - blockHeight,
+        };
+        Color colour = SceneRenderer.ToColor(text.DisplayColor);
+        Color outline = SceneRenderer.ToColor(text.DisplayOutlineColor);
+        int lineStart = 0;
+        for (int i = 0; i <= count; i++)
+        {
+            if (i < count && codepoints[i] != '\n') continue;
+            int length = i - lineStart;
+            float width = MeasureLine(f, lineStart, length, size);
+            float x = column switch
+            {
+                0 => r.X,
+                1 => r.X + (r.Width - width) * 0.5f,
+                _ => r.X + r.Width - width,
+            };
+            if (length > 0) DrawLine(f, lineStart, length, new Vector2(x, y + (lineHeight - size) * 0.5f), size, colour, outline, text.OutlineWidth);
+            y += lineHeight;
+            lineStart = i + 1;
+        }
+    }
+
+    private float MeasureLine(Font f, int start, int length, float size)
+    {
+        float scale = size / f.BaseSize;
+        float width = 0f;
+        for (int i = start; i < start + length; i++)
+        {
+            int glyph = Raylib.GetGlyphIndex(f, codepoints[i]);
+            float advance = f.Glyphs[glyph].AdvanceX;
+            width += (advance > 0 ? advance : f.Recs[glyph].Width) * scale;
+        }
+        return width;
+    }
+
+    private void DrawLine(Font f, int start, int length, Vector2 at, float size, Color colour, Color outline, float outlineWidth)
+    {
+        fixed (int* line = &codepoints[start])
+        {
+            if (outlineWidth > 0f && outline.A > 0)
+            {
+                for (int k = 0; k < 8; k++)
+                {
+                    float angle = k * MathF.PI / 4f;
+                    var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outlineWidth;
+                    Raylib.DrawTextCodepoints(f, line, length, at + offset, size, 0f, outline);
+                }
+            }
+            Raylib.DrawTextCodepoints(f, line, length, at, size, 0f, colour);
+        }
+    }
+
+    private static void DrawParticles(UiParticleEffect effect, RectF r, float groupAlpha)
+    {
+        Vector2 centre = r.Center;
+        ReadOnlySpan<UiParticle> particles = effect.Particles;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            UiParticle p = particles[i];
+            float alpha = (1f - p.Progress) * groupAlpha * (p.Color.A / 255f);
+            var c = new Color(p.Color.R, p.Color.G, p.Color.B, (byte)(alpha * 255));
+            Raylib.DrawCircleV(centre + p.Position, p.Size * 0.5f, c);
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using System.Text;
+using Raylib_cs;
+
+namespace Tilefall.Desktop.Text;
+
+/// <summary>
+/// The UI's one font, cut from Noto Sans CJK SC (see Assets/Fonts/OFL.txt): printable ASCII plus every
+/// character in ui-characters.txt, rasterised once into an atlas and checked glyph by glyph.
+/// </summary>
+internal sealed unsafe class UiFont : IDisposable
+{
+    public const int AtlasPixelSize = 64;
+    private const string FontFile = "NotoSansCJKsc-UiSubset.otf";
+    private const string CharacterFile = "ui-characters.txt";
+
+    private UiFont(Font font) => Font = font;
+
+    public Font Font { get; }
+
+    public static string AssetDirectory => Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
+
+    /// <summary>Printable ASCII and the listed characters, each once, in order.</summary>
+    public static int[] Codepoints(string characterList)
+    {
+        var codepoints = new List<int>();
+        var seen = new HashSet<int>();
+        for (int c = 0x20; c < 0x7F; c++)
+            if (seen.Add(c)) codepoints.Add(c);
+        foreach (string line in characterList.Split('\n'))
+        {
+            if (line.StartsWith('#')) continue;
+            foreach (Rune rune in line.EnumerateRunes())
+                if (!Rune.IsWhiteSpace(rune) && seen.Add(rune.Value)) codepoints.Add(rune.Value);
+        }
+        return codepoints.ToArray();
+    }
+
+    public static UiFont Load()
+    {
+        string fontPath = Path.Combine(AssetDirectory, FontFile);
+        if (!File.Exists(fontPath)) throw new FileNotFoundException($"The UI font is missing: {fontPath}", fontPath);
+        int[] codepoints = Codepoints(File.ReadAllText(Path.Combine(AssetDirectory, CharacterFile)));
+        Font font = Raylib.LoadFontEx(fontPath, AtlasPixelSize, codepoints, codepoints.Length);
+        var loaded = new int[font.GlyphCount];
+        var rects = new GlyphAtlasCheck.GlyphRect[font.GlyphCount];
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            loaded[i] = font.Glyphs[i].Value;
+            Rectangle r = font.Recs[i];
+            rects[i] = new GlyphAtlasCheck.GlyphRect(r.X, r.Y, r.Width, r.Height);
+        }
+        string? problem = GlyphAtlasCheck.FindProblem(codepoints, loaded, rects, font.Texture.Width, font.Texture.Height);
+        if (problem != null)
+        {
+            Raylib.UnloadFont(font);
+            throw new InvalidOperationException($"The UI font {fontPath} did not load correctly: {problem}.");
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return new UiFont(font);
+    }
+
+    public void Dispose() => Raylib.UnloadFont(Font);
+}

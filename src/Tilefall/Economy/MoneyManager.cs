@@ -1,0 +1,102 @@
+using Tilefall.Core;
+using Tilefall.Engine;
+using Tilefall.Services;
+
+namespace Tilefall.Economy;
+
+/// <summary>
+/// The player's gold: held here, copied into the save record on every completed change, shown on a label,
+/// and counted up on screen when the win screen pays.
+/// </summary>
+public sealed class MoneyManager : Singleton<MoneyManager>
+{
+    public const int DevelopmentGold = 1000;
+
+    public Text? moneyText;
+
+    /// <summary>Nothing clamps it: removing more than the balance leaves it negative.</summary>
+    public int money;
+
+    private InputState? input;
+
+    protected override void Start()
+    {
+        input = Engine.GetService<InputState>();
+        LoadMoney();
+        UpdateMoneyText();
+    }
+
+    protected override void Update()
+    {
+        if (input == null || !input.GetKeyDown(Key.E)) return;
+        money += DevelopmentGold;
+        SaveMoney();
+        UpdateMoneyText();
+    }
+
+    public void LoadMoney() => money = Nexo2.saves.Money;
+
+    public void UpdateMoneyText()
+    {
+        if (moneyText != null) moneyText.SetNumber(money);
+    }
+
+    public void AddMoney(int amount)
+    {
+        money += amount;
+        SaveMoney();
+        UpdateMoneyText();
+    }
+
+    public void SaveMoney()
+    {
+        Nexo2.saves.Money = money;
+        Nexo2.SaveProgress();
+    }
+
+    public bool SpendMoney(int amount)
+    {
+        if (money < amount) return false;
+        money -= amount;
+        SaveMoney();
+        UpdateMoneyText();
+        return true;
+    }
+
+    public int GetMoney() => money;
+
+    public void RemoveMoney(int amount)
+    {
+        money -= amount;
+        SaveMoney();
+        UpdateMoneyText();
+    }
+
+    /// <summary>
+    /// Waits <paramref name="delay"/> seconds, then counts <paramref name="amount"/> into the wallet over
+    /// <paramref name="duration"/> seconds; the label follows every step and the record is written once, at the end.
+    /// The count adds its steps to whatever the wallet holds, so gold gained meanwhile is kept.
+    /// </summary>
+    public void AddMoneyAnimation(int amount, float duration, float delay)
+    {
+        var countUp = new CountUp(this);
+        TweenSystem tweens = Engine.Tweens;
+        tweens.Sequence()
+            .AppendInterval(delay)
+            .Append(tweens.To(countUp, static c => c.Counted, static (c, value) => c.CountTo(value), amount, duration).SetEase(Ease.OutQuad))
+            .OnUpdate(this, static m => m.UpdateMoneyText())
+            .OnComplete(this, static m => m.SaveMoney());
+    }
+
+    /// <summary>One running count-up: how much of its amount has reached the wallet so far.</summary>
+    private sealed class CountUp(MoneyManager wallet)
+    {
+        public int Counted { get; private set; }
+
+        public void CountTo(int value)
+        {
+            wallet.money += value - Counted;
+            Counted = value;
+        }
+    }
+}
