@@ -138,14 +138,15 @@ public sealed class Autoplay : IFrameSystem
     private void Play(GameEngine engine, double now)
     {
         if (player == null) player = engine.FindFirstObjectOfType<PlayerController>();
-        if (player == null)
+        PlatformManager? arena = PlatformManager.Instance;
+        if (player == null || arena == null || !TileArea(arena.platforms, out Vector2 low, out Vector2 high))
         {
             Steer(0f, 0f);
             return;
         }
         Vector3 position = player.Transform.Position;
 
-        bool shown = TargetTilesShown();
+        bool shown = TargetTilesShown(arena.platforms);
         if (shown && !tilesShown)
         {
             tilesShown = true;
@@ -155,22 +156,39 @@ public sealed class Autoplay : IFrameSystem
         }
         if (!shown) tilesShown = false;
 
-        if (shown && NearestTargetTile(position) is Vector3 tile)
+        if (shown && NearestTargetTile(arena.platforms, position) is Vector3 tile)
         {
             var aim = new Vector3(tile.X + aimOffset.X, position.Y, tile.Z + aimOffset.Y);
             if (Vector3.DistanceSquared(aim, position) <= ArriveRadius * ArriveRadius) Steer(0f, 0f);
             else Steer(StickSteering.Toward(position, aim));
             return;
         }
-        if (NearestStandingBot(position) is Vector3 bot) Steer(StickSteering.Toward(position, bot));
+        // Only bots over the floor are worth a run: one thrown past the edge would take the character with it.
+        if (NearestStandingBot(position, low, high) is Vector3 bot) Steer(StickSteering.Toward(position, bot));
+        else if (!Inside(position, low, high)) Steer(StickSteering.Toward(position, new Vector3((low.X + high.X) / 2f, 0f, (low.Y + high.Y) / 2f)));
         else Steer(0f, 0f);
     }
 
-    private static bool TargetTilesShown()
+    /// <summary>The ground rectangle spanned by the tiles' rest centres, as (x, z) corners.</summary>
+    private static bool TileArea(Platform[] tiles, out Vector2 low, out Vector2 high)
     {
-        PlatformManager? arena = PlatformManager.Instance;
-        if (arena == null) return false;
-        Platform[] tiles = arena.platforms;
+        low = new Vector2(float.MaxValue);
+        high = new Vector2(float.MinValue);
+        for (int i = 0; i < tiles.Length; i++)
+        {
+            if (tiles[i] == null) continue;
+            var at = new Vector2(tiles[i].initialPosition.X, tiles[i].initialPosition.Z);
+            low = Vector2.Min(low, at);
+            high = Vector2.Max(high, at);
+        }
+        return low.X <= high.X;
+    }
+
+    private static bool Inside(Vector3 p, Vector2 low, Vector2 high) =>
+        p.X >= low.X && p.X <= high.X && p.Z >= low.Y && p.Z <= high.Y;
+
+    private static bool TargetTilesShown(Platform[] tiles)
+    {
         for (int i = 0; i < tiles.Length; i++)
             if (ShowsTarget(tiles[i])) return true;
         return false;
@@ -179,9 +197,8 @@ public sealed class Autoplay : IFrameSystem
     private static bool ShowsTarget(Platform? tile) =>
         tile != null && tile.isCorrectPlatform && tile.iconSprite != null && tile.iconSprite.Picture != null;
 
-    private static Vector3? NearestTargetTile(Vector3 from)
+    private static Vector3? NearestTargetTile(Platform[] tiles, Vector3 from)
     {
-        Platform[] tiles = PlatformManager.Instance!.platforms;
         Vector3? best = null;
         float bestDistance = float.MaxValue;
         for (int i = 0; i < tiles.Length; i++)
@@ -198,7 +215,7 @@ public sealed class Autoplay : IFrameSystem
         return best;
     }
 
-    private static Vector3? NearestStandingBot(Vector3 from)
+    private static Vector3? NearestStandingBot(Vector3 from, Vector2 low, Vector2 high)
     {
         BotManager? roster = BotManager.Instance;
         if (roster == null) return null;
@@ -208,8 +225,9 @@ public sealed class Autoplay : IFrameSystem
         for (int i = 0; i < bots.Count; i++)
         {
             Bot bot = bots[i];
-            if (bot == null || bot.isFall) continue;
+            if (bot == null || bot.isFall || bot.IsDead()) continue;
             Vector3 at = bot.Transform.Position;
+            if (!Inside(at, low, high)) continue;
             float d = Flat(at - from);
             if (d < bestDistance)
             {

@@ -55,6 +55,21 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void Autoplay_presses_play_and_steers_the_character_to_the_end_of_a_level()
+    {
+        string tracePath = Path.Combine(folder, "trace.jsonl");
+
+        int code = Run(new AutomationOptions { Autoplay = true, TraceFile = tracePath, MaxSeconds = 60 });
+
+        Assert.Equal(0, code);
+        var names = File.ReadAllLines(tracePath).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()).ToList();
+        Assert.Contains("round_started", names);
+        Assert.True(names.Contains("level_won") || names.Contains("level_lost"), string.Join(", ", names));
+        string summary = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1].TrimEnd('\r');
+        Assert.Matches(new Regex(@"^summary: won \d+, lost \d+, gold \d+, level \d+$"), summary);
+    }
+
+    [Fact]
     public void A_bad_script_stops_the_run_before_it_starts_with_its_line()
     {
         string script = Write("bad.txt", "0 click startButton\n\n1 jmp\n");
