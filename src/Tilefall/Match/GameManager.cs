@@ -33,6 +33,9 @@ public partial class GameManager : Singleton<GameManager>
 
     private InputState? input;
 
+    /// <summary>Set once this load has moved on to the next level; the reload comes at the end of the frame.</summary>
+    private bool leavingLevel;
+
     protected override void Start()
     {
         Engine.Time.TargetFrameRate = TargetFrameRate;
@@ -106,6 +109,9 @@ public partial class GameManager : Singleton<GameManager>
 
     public void NextLevel()
     {
+        // Key H and the end of the win sequence can land in one frame: the level advances once per load.
+        if (leavingLevel) return;
+        leavingLevel = true;
         currentLevel += 1;
         Nexo2.saves.Level = currentLevel;
         Nexo2.SaveProgress();

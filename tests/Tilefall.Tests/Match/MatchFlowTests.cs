@@ -374,6 +374,24 @@ public class MatchFlowTests
     }
 
     [Fact]
+    public void Key_H_in_the_frame_the_payout_wait_ends_advances_one_level()
+    {
+        using var rig = new MatchRig(seed: 6);
+        rig.StartPlay();
+        End(rig, Ending.KeyG);
+        MatchRig.Game.OnNextLevelButtonClick();
+        double waitEnds = rig.Engine.Time.TimeAsDouble + GameManager.NextLevelDelay;
+        while (rig.Engine.Time.TimeAsDouble + rig.Host.FrameTime < waitEnds - 1e-6) rig.Frame();
+
+        rig.PressKey(Key.H);
+        rig.Frame();
+
+        Assert.Equal(1, Nexo2.saves.Level);
+        Assert.Contains("\"Level\":1,", rig.KeyValues.GetString(Nexo2.SavesKey));
+        AssertTitles("关卡 2");
+    }
+
+    [Fact]
     public void A_next_level_saved_before_the_start_up_finished_reaches_the_reloaded_level_and_the_next_accepted_save()
     {
         using var rig = new MatchRig();
