@@ -20,6 +20,7 @@ public static class SceneZero
         ArenaContent.Build(refs);
         MatchContent.Build(refs);
         // Player, opponents, economy and services builders go here, in that order.
+        EconomyContent.Build(refs);
         MatchContent.Connect(refs);
     }
 }
