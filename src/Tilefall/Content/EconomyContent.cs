@@ -2,7 +2,6 @@ using Tilefall.Content.Skins;
 using Tilefall.Content.Ui;
 using Tilefall.Economy;
 using Tilefall.Engine;
-using Tilefall.Player;
 using Tilefall.Services;
 using static Tilefall.Content.Ui.UiBuilder;
 
@@ -23,7 +22,7 @@ public static class EconomyContent
         SkinShopUI shop = economy.AddComponent<SkinShopUI>();
         SkinManager catalogue = economy.AddComponent<SkinManager>();
         catalogue.availableSkins = SkinCatalogueContent.Build(refs.Art);
-        if (refs.Player != null) catalogue.playerController = refs.Player.GetComponent<PlayerController>();
+        catalogue.playerController = refs.PlayerController;
         MoneyManager wallet = economy.AddComponent<MoneyManager>();
 
         WinPanelLayout.Build(refs);

@@ -2,6 +2,7 @@ using Tilefall.Content.Arena;
 using Tilefall.Content.Art;
 using Tilefall.Content.Ui;
 using Tilefall.Engine;
+using Tilefall.Player;
 
 namespace Tilefall.Content;
 
@@ -19,8 +20,10 @@ public static class SceneZero
         HudContent.Build(refs);
         ArenaContent.Build(refs);
         MatchContent.Build(refs);
-        // Player, opponents, economy and services builders go here, in that order.
+        PlayerContent.Build(refs);
+        refs.BotManager = OpponentsContent.Build(engine, refs.PlayerController);
         EconomyContent.Build(refs);
+        // The services builder goes here, after the economy's.
         MatchContent.Connect(refs);
     }
 }

@@ -5,7 +5,7 @@ namespace Tilefall.Content.Skins;
 
 /// <summary>
 /// Holds the shop's preview of the worn skin in front of the main camera, under a chosen point of the screen
-/// (a part the shop leaves clear), upright and facing the camera, slowly turning about its up axis.
+/// (a part the shop leaves clear), upright on screen and facing the camera, slowly turning about its up axis.
 /// </summary>
 public sealed class ShopPreviewStage : Component
 {
@@ -37,11 +37,9 @@ public sealed class ShopPreviewStage : Component
         float x = (at.X / screen.X * 2f - 1f) * halfSpan * (screen.X / screen.Y);
         float y = (1f - at.Y / screen.Y * 2f) * halfSpan;
         Vector3 middle = eye.Position + eye.Forward * distance + eye.Right * x + eye.Up * y;
-        Transform.Position = middle - Vector3.UnitY * halfHeight;
-
-        Vector3 forward = eye.Forward;
-        float facing = MathF.Atan2(-forward.X, -forward.Z) * (180f / MathF.PI);
-        Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(0f, facing + turn, 0f));
+        // Stood in the camera's own frame, so it reads upright and front-on however steeply the camera looks down.
+        Transform.Position = middle - eye.Up * halfHeight;
+        Transform.Rotation = eye.Rotation * EulerAngles.ToQuaternion(new Vector3(0f, 180f + turn, 0f));
     }
 
     private Camera? FindMainCamera()
