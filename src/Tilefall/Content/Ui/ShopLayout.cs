@@ -29,6 +29,7 @@ public static class ShopLayout
         UiIcons icons = refs.Art.Ui;
         PanelGroup panel = Panel(refs.Canvas.GameObject, "ShopPanel");
         GameObject root = panel.GameObject;
+        root.AddComponent<PanelCover>().covered = refs.StartPanel;
         // Light enough that the preview behind it stays bright; it still keeps touches off the start screen.
         Backdrop(root, Color32.FromHex(0x101830, 70));
         Label(root, "PreviewTitle", "YOUR SKIN", 64f, new Vector2(0f, 0f), new Vector2(PreviewPoint.X - 300f, 170f), new Vector2(600f, 90f));

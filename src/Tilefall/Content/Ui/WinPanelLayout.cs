@@ -14,9 +14,9 @@ namespace Tilefall.Content.Ui;
 public static class WinPanelLayout
 {
     public const float WheelRadius = 300f;
-    public const float LabelRadius = WheelRadius * 0.66f;
-    /// <summary>The arrow's length from the hub to its tip.</summary>
-    public const float ArrowLength = WheelRadius * 0.94f;
+    public const float LabelRadius = WheelRadius * 0.76f;
+    /// <summary>The arrow's length from the hub to its tip: short of the labels, so it points at them without hiding them.</summary>
+    public const float ArrowLength = WheelRadius * 0.56f;
 
     /// <summary>Where the wheel's hub sits, from the centre of the screen.</summary>
     public static readonly Vector2 WheelHub = new(0f, 220f);
@@ -60,7 +60,7 @@ public static class WinPanelLayout
             label.OutlineWidth = 6f;
         }
 
-        // The picture's needle runs from its hub up to near its top edge; scale it so the tip reaches the rim.
+        // The picture's needle runs from its hub up to near its top edge; scale it to the wanted length.
         float pictureSize = ArrowLength / (UiIcons.WheelArrowPivot.Y - 10f / Art.Design.Size);
         UiRect arrow = Element(wheel, "RotationArrow", Centre, Vector2.Zero, new Vector2(pictureSize, pictureSize));
         arrow.Pivot = UiIcons.WheelArrowPivot;
