@@ -16,7 +16,7 @@ public static class WalletHud
         Image pill = Image(refs.Canvas.GameObject, "Wallet", TopRight, Position, Size, UiPalette.Pill, cornerRadius: Size.Y * 0.5f);
         pill.RaycastTarget = false;
         WinPanelLayout.Icon(pill.GameObject, "Coin", new Vector2(0f, 0.5f), new Vector2(10f, 0f), 74f, refs.Art.Ui.Coin);
-        Text gold = Label(pill.GameObject, "MoneyText", "0", 58f, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(Size.X - 120f, Size.Y));
+        Text gold = Label(pill.GameObject, "WalletMoneyText", "0", 58f, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(Size.X - 120f, Size.Y));
         gold.Alignment = TextAlignment.Left;
         gold.Color = UiPalette.Gold;
         wallet.moneyText = gold;
