@@ -63,6 +63,22 @@ public sealed class EconomySceneTests : IDisposable
         Assert.NotNull(rig.Find(NoAdsButton.ButtonName).GetComponent<NoAdsButton>());
     }
 
+    [Theory]
+    [InlineData("rotationButton")]
+    [InlineData("nextLevelButton")]
+    [InlineData("openShopButton")]
+    [InlineData("closeShopButton")]
+    [InlineData("buySkinButton")]
+    [InlineData("rewardAddMoneyButton")]
+    [InlineData("noAdsButton")]
+    [InlineData("skin:0")]
+    [InlineData("skinad:11")]
+    public void A_scripted_click_finds_its_button_by_scene_name(string name)
+    {
+        Assert.True(Tilefall.Automation.ScriptButtonNames.IsKnown(name));
+        Assert.NotNull(rig.Find(name).GetComponent<Button>());
+    }
+
     [Fact]
     public void The_shop_opens_from_the_start_screen_its_cells_answer_to_their_names_and_it_closes_back_to_it()
     {
@@ -128,7 +144,7 @@ public sealed class EconomySceneTests : IDisposable
     {
         { "WinPanel", ["WinTitle", "MoneyText", "RewardWheel", "rotationButton", "nextLevelButton", "RewardSkin", "Wallet"] },
         { "ShopWindow", ["ShopTitle", "closeShopButton", "SkinGrid", "buySkinButton", "rewardAddMoneyButton"] },
-        { "StartPanel", ["StartButton", "noAdsButton", "openShopButton", "Wallet"] },
+        { "StartPanel", ["startButton", "noAdsButton", "openShopButton", "Wallet"] },
     };
 
     [Theory]
