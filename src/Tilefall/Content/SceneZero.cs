@@ -22,7 +22,8 @@ public static class SceneZero
         MatchContent.Build(refs);
         PlayerContent.Build(refs);
         refs.BotManager = OpponentsContent.Build(engine, refs.PlayerController);
-        // Economy and services builders go here, in that order.
+        EconomyContent.Build(refs);
+        // The services builder goes here, after the economy's.
         MatchContent.Connect(refs);
     }
 }

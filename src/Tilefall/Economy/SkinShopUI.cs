@@ -98,6 +98,9 @@ public sealed class SkinShopUI : Singleton<SkinShopUI>
         if (skin == null) return;
         if (currentSkinModel != null) Engine.Destroy(currentSkinModel);
         currentSkinModel = skin.SkinTemplate == null ? null : Engine.Instantiate(skin.SkinTemplate, skinModelContainer);
+        // The preview only stands and turns: a ragdoll on it would fall out of the shop.
+        RagdollAnimator? ragdoll = currentSkinModel?.GetComponent<RagdollAnimator>();
+        if (ragdoll != null) ragdoll.Enabled = false;
     }
 
     public void UpdateButtonsState()

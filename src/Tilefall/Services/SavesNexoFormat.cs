@@ -82,7 +82,8 @@ public static class SavesNexoFormat
             case "SelectedSkinId": record.SelectedSkinId = ReadInt(name, value, 0, 0, problems); break;
             case "UnlockedSkins": ReadSkins(record.UnlockedSkins, value, problems); break;
             case "Level": record.Level = ReadInt(name, value, 0, 0, problems); break;
-            case "Money": record.Money = ReadInt(name, value, 0, 0, problems); break;
+            // The wallet may legitimately stand below zero (a charge is not checked against the balance).
+            case "Money": record.Money = ReadInt(name, value, int.MinValue, 0, problems); break;
             case "idSave": record.idSave = ReadInt(name, value, 0, 0, problems); break;
             case "FillAmountSkin": record.FillAmountSkin = ReadFill(value, problems); break;
         }
@@ -90,7 +91,7 @@ public static class SavesNexoFormat
 
     /// <summary>
     /// A whole number at or above <paramref name="minimum"/>. One below falls back to the default; one beyond
-    /// the 32-bit range is held at its largest value, so a huge balance is capped rather than lost.
+    /// the 32-bit range is held at its nearest end, so a huge balance (or debt) is capped rather than lost.
     /// </summary>
     private static int ReadInt(string name, JsonElement value, int minimum, int fallback, List<string> problems)
     {
@@ -98,6 +99,11 @@ public static class SavesNexoFormat
         {
             problems.Add(name + " is not a whole number (" + Describe(value) + "), " + fallback.ToString(CultureInfo.InvariantCulture) + " used");
             return fallback;
+        }
+        if (number < int.MinValue)
+        {
+            problems.Add(name + " out of range (" + Describe(value) + "), held at " + int.MinValue.ToString(CultureInfo.InvariantCulture));
+            return int.MinValue;
         }
         if (number < minimum)
         {

@@ -67,6 +67,23 @@ public class MoneyManagerTests
     }
 
     [Fact]
+    public void A_negative_balance_is_still_owed_after_the_game_starts_again()
+    {
+        string stored;
+        using (EconomyRig first = WalletRig(savedMoney: 40))
+        {
+            Wallet.RemoveMoney(540);
+            stored = first.KeyValues.GetString(Tilefall.Services.Nexo2.SavesKey)!;
+        }
+
+        using var again = new EconomyRig(engine => engine.CreateObject("Wallet").AddComponent<MoneyManager>(), savedJson: stored);
+        again.Frame();
+
+        Assert.Equal(-500, Wallet.GetMoney());
+        Assert.DoesNotContain(again.Log.Messages(LogLevel.Warning), line => line.Contains(Tilefall.Services.Nexo2.SavesKey, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Key_E_adds_exactly_a_thousand_and_saves_at_once()
     {
         using EconomyRig rig = WalletRig(savedMoney: 7);

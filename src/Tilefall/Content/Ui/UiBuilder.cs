@@ -74,6 +74,8 @@ public static class UiBuilder
         button.NormalColor = colour;
         button.HoverColor = Color32.Lerp(colour, Color32.White, 0.15f);
         button.PressedColor = Color32.Lerp(colour, Color32.Black, 0.2f);
+        // Greyed and see-through, so a locked button never reads as a pressable one.
+        button.DisabledColor = Color32.Lerp(colour, Color32.FromHex(0x8890A0), 0.75f).WithAlpha(170);
         GameObject captionObj = face.GameObject.CreateChild("Caption");
         captionObj.AddComponent<UiRect>().Stretch();
         Text text = captionObj.AddComponent<Text>();

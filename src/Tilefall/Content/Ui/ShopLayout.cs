@@ -1,0 +1,81 @@
+using System.Numerics;
+using Tilefall.Content.Art.Ui;
+using Tilefall.Content.Skins;
+using Tilefall.Economy;
+using Tilefall.Engine;
+using static Tilefall.Content.Ui.UiBuilder;
+
+namespace Tilefall.Content.Ui;
+
+/// <summary>
+/// The skin shop: the start screen's button that opens it, a window on the right with the skin grid, the
+/// random-skin and gold-for-an-advertisement buttons and the close button, and on the left, left clear, the
+/// turning preview of the worn skin.
+/// </summary>
+public static class ShopLayout
+{
+    public const string OpenButtonName = "openShopButton";
+    public const string CloseButtonName = "closeShopButton";
+    public const string BuySkinButtonName = "buySkinButton";
+    public const string AdvertGoldButtonName = "rewardAddMoneyButton";
+
+    public static readonly Vector2 WindowPosition = new(-50f, 60f);
+    public static readonly Vector2 WindowSize = new(1100f, 920f);
+    /// <summary>The middle of the clear part on the left, where the preview stands.</summary>
+    public static readonly Vector2 PreviewPoint = new(390f, 600f);
+
+    public static void Build(SceneRefs refs, SkinShopUI shop, int skinCount)
+    {
+        UiIcons icons = refs.Art.Ui;
+        PanelGroup panel = Panel(refs.Canvas.GameObject, "ShopPanel");
+        GameObject root = panel.GameObject;
+        root.AddComponent<PanelCover>().covered = refs.StartPanel;
+        // Light enough that the preview behind it stays bright; it still keeps touches off the start screen.
+        Backdrop(root, Color32.FromHex(0x101830, 70));
+        Label(root, "PreviewTitle", "YOUR SKIN", 64f, new Vector2(0f, 0f), new Vector2(PreviewPoint.X - 300f, 170f), new Vector2(600f, 90f));
+
+        GameObject window = Image(root, "ShopWindow", new Vector2(1f, 0.5f), WindowPosition, WindowSize, UiPalette.Panel, cornerRadius: 44f).GameObject;
+        Image frame = window.GetComponent<Image>()!;
+        frame.OutlineWidth = 6f;
+        frame.OutlineColor = UiPalette.PanelEdge;
+        Label(window, "ShopTitle", "SKIN SHOP", 72f, Top, new Vector2(0f, 22f), new Vector2(560f, 96f));
+        Button close = Button(window, CloseButtonName, "CLOSE", TopRight, new Vector2(-28f, 26f), new Vector2(230f, 90f), UiPalette.Close);
+
+        UiRect grid = Element(window, "SkinGrid", Top, new Vector2(0f, 130f), ShopCellTemplate.GridSize(skinCount));
+
+        Button buy = Button(window, BuySkinButtonName, "RANDOM SKIN 500", Bottom, new Vector2(-270f, -28f), new Vector2(500f, 120f), UiPalette.Spend);
+        MakeRoomForIcon(buy, 42f, -80f);
+        WinPanelLayout.Icon(buy.GameObject, "Coin", new Vector2(1f, 0.5f), new Vector2(-22f, 0f), 64f, icons.Coin);
+
+        Button advertGold = Button(window, AdvertGoldButtonName, "+200 GOLD", Bottom, new Vector2(270f, -28f), new Vector2(500f, 120f), UiPalette.Advert);
+        MakeRoomForIcon(advertGold, 52f, 110f);
+        WinPanelLayout.Icon(advertGold.GameObject, "AdIcon", new Vector2(0f, 0.5f), new Vector2(22f, 0f), 96f, icons.Advert);
+
+        Button open = Button(refs.OpenShopButtonArea.GameObject, OpenButtonName, "SHOP", Centre, Vector2.Zero, refs.OpenShopButtonArea.Size, UiPalette.Shop);
+        open.OnClick.AddListener(shop, static s => s.OpenShop());
+        close.OnClick.AddListener(shop, static s => s.CloseShop());
+
+        GameObject stage = refs.Engine.CreateObject("ShopPreview");
+        ShopPreviewStage preview = stage.AddComponent<ShopPreviewStage>();
+        preview.canvas = refs.Canvas;
+        preview.canvasPoint = PreviewPoint;
+
+        shop.shopPanel = panel;
+        shop.skinGridContainer = grid.Transform;
+        shop.skinModelContainer = stage.Transform;
+        shop.buttonShopTemplate = ShopCellTemplate.Create(icons);
+        shop.buySkinButton = buy;
+        shop.rewardAddMoneyButton = advertGold;
+        panel.SetShown(false);
+    }
+
+    /// <summary>Narrows a button's caption to leave <paramref name="room"/> for an icon (negative: on the right side).</summary>
+    private static void MakeRoomForIcon(Button button, float fontSize, float room)
+    {
+        GameObject caption = button.Transform.Find("Caption")!.GameObject;
+        caption.GetComponent<Text>()!.FontSize = fontSize;
+        UiRect rect = caption.GetComponent<UiRect>()!;
+        rect.Size = new Vector2(-MathF.Abs(room), 0f);
+        rect.AnchoredPosition = new Vector2(room * 0.5f, 0f);
+    }
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+using Tilefall.Economy;
+using Tilefall.Engine;
+using static Tilefall.Content.Ui.UiBuilder;
+
+namespace Tilefall.Content.Ui;
+
+/// <summary>The player's gold with its coin in the top-right corner, over every screen (built after them, so drawn on top).</summary>
+public static class WalletHud
+{
+    public static readonly Vector2 Position = new(-40f, 24f);
+    public static readonly Vector2 Size = new(320f, 90f);
+
+    public static void Build(SceneRefs refs, MoneyManager wallet)
+    {
+        Image pill = Image(refs.Canvas.GameObject, "Wallet", TopRight, Position, Size, UiPalette.Pill, cornerRadius: Size.Y * 0.5f);
+        pill.RaycastTarget = false;
+        WinPanelLayout.Icon(pill.GameObject, "Coin", new Vector2(0f, 0.5f), new Vector2(10f, 0f), 74f, refs.Art.Ui.Coin);
+        Text gold = Label(pill.GameObject, "WalletMoneyText", "0", 58f, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(Size.X - 120f, Size.Y));
+        gold.Alignment = TextAlignment.Left;
+        gold.Color = UiPalette.Gold;
+        wallet.moneyText = gold;
+    }
+}
