@@ -289,6 +289,9 @@ public class MatchFlowTests
         int band = LevelBands.BandIndex(7, MatchRig.Arena.gameInfo.Length);
         var layouts = new HashSet<int>();
         rig.Frame();
+        // The first start writes the skin set-up; restarts re-save the worn skin (bumping the save counter)
+        // but must leave every other field alone.
+        string afterFirstStart = WithoutSaveCounter(rig.KeyValues.GetString(Nexo2.SavesKey));
 
         for (int load = 0; load < 8; load++)
         {
@@ -309,8 +312,12 @@ public class MatchFlowTests
 
         Assert.True(layouts.Count > 1, "the layout is drawn afresh on every load");
         Assert.Equal(7, Nexo2.saves.Level);
-        Assert.Equal(saved, rig.KeyValues.GetString(Nexo2.SavesKey));
+        Assert.Contains("\"Level\":7,", afterFirstStart);
+        Assert.Equal(afterFirstStart, WithoutSaveCounter(rig.KeyValues.GetString(Nexo2.SavesKey)));
     }
+
+    private static string WithoutSaveCounter(string? record) =>
+        System.Text.RegularExpressions.Regex.Replace(record ?? "", "\"idSave\":\\d+", "\"idSave\":_");
 
     [Theory]
     [InlineData(0)]
