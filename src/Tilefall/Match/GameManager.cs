@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tilefall.Automation;
 using Tilefall.Core;
 using Tilefall.Engine;
 using Tilefall.Opponents;
@@ -78,6 +79,7 @@ public partial class GameManager : Singleton<GameManager>
     public void WinGame()
     {
         if (!isGameActive) return;
+        GameTrace.Emit(TraceEvent.LevelWon);
         AnalyticsManager.Instance?.SendLevelResult(currentLevel, true);
         MobileInputManager.Instance?.ActiveMobileContainer(false);
         SetLevelText();
@@ -93,6 +95,7 @@ public partial class GameManager : Singleton<GameManager>
     public void LoseGame()
     {
         if (!isGameActive) return;
+        GameTrace.Emit(TraceEvent.LevelLost);
         AnalyticsManager.Instance?.SendLevelResult(currentLevel, false);
         MobileInputManager.Instance?.ActiveMobileContainer(false);
         SetLevelText();

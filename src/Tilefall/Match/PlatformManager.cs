@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tilefall.Automation;
 using Tilefall.Core;
 using Tilefall.Engine;
 using Tilefall.Opponents;
@@ -69,6 +70,7 @@ public class PlatformManager : Singleton<PlatformManager>
     private IEnumerator<Wait> RoundSequence()
     {
         if (!isGameActive) yield break;
+        GameTrace.Emit(TraceEvent.RoundStarted);
         BotManager? roster = BotManager.Instance;
         if (roster != null) roster.StartRandomMovement();
         roundPool.Clear();
@@ -82,6 +84,7 @@ public class PlatformManager : Singleton<PlatformManager>
 
         if (!isGameActive) yield break;
         if (mainSprite != null) mainSprite.Picture = roundPool.Count > 0 ? roundPool[0].sprite : null;
+        GameTrace.Emit(TraceEvent.TargetShown);
         yield return Wait.ForSeconds(1f);
 
         if (!isGameActive) yield break;
@@ -148,6 +151,7 @@ public class PlatformManager : Singleton<PlatformManager>
 
     private void ShowCount(int n)
     {
+        GameTrace.Countdown(n);
         if (countdownText == null) return;
         countdownText.SetNumber(n);
         countdownText.Transform.LocalScale = Vector3.Zero;
@@ -173,11 +177,13 @@ public class PlatformManager : Singleton<PlatformManager>
         if (!isGameActive) yield break;
         for (int i = 0; i < platforms.Length; i++)
             if (platforms[i] != null) platforms[i].StartFalling();
+        GameTrace.Emit(TraceEvent.TilesDropped);
         yield return Wait.ForSeconds(3f);
 
         if (!isGameActive) yield break;
         for (int i = 0; i < platforms.Length; i++)
             if (platforms[i] != null) platforms[i].ReturnToInitialPosition();
+        GameTrace.Emit(TraceEvent.TilesReturned);
         yield return Wait.ForSeconds(0.5f);
 
         if (botManager != null) botManager.RestartBots();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tilefall.Automation;
 using Tilefall.Engine;
 using Tilefall.Match;
 
@@ -109,6 +110,7 @@ public class Bot : Component
     public void Die(Vector3 collisionPoint)
     {
         if (isDead) return;
+        GameTrace.Emit(TraceEvent.BotKnockedDown);
         SetStay(0);
         if (ragdollAnimator != null) ragdollAnimator.RagdollBlend = 1f;
         lastState = currentState;
@@ -136,6 +138,7 @@ public class Bot : Component
     public void DieFull()
     {
         if (isFall) return;
+        GameTrace.Emit(TraceEvent.BotFallen);
         // A trigger body passes through floors, so it keeps falling.
         bodyCollider.IsTrigger = true;
         lastState = currentState;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tilefall.Automation;
 using Tilefall.Economy;
 using Tilefall.Engine;
 using Tilefall.Match;
@@ -137,6 +138,7 @@ public class PlayerController : Component
     public void DieFull()
     {
         Log.Info("Player died");
+        GameTrace.Emit(TraceEvent.PlayerFallen);
         if (topDownCamera != null) topDownCamera.DieCamera();
         GameManager? match = GameManager.Instance;
         if (match != null) match.LoseGame();

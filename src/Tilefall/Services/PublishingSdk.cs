@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tilefall.Automation;
 using Tilefall.Engine;
 using Tilefall.PlatformServices;
 
@@ -68,6 +69,7 @@ public sealed class PublishingSdk : Component
         Saves.idSave++;
         store.SetString(Nexo2.SavesKey, SavesNexoFormat.Write(Saves));
         store.Save();
+        GameTrace.SaveAccepted(Saves.idSave);
     }
 
     public void InterstitialAdvShow()
@@ -87,7 +89,11 @@ public sealed class PublishingSdk : Component
 
     public void CloseInterAdv()
     {
-        if (openKind == AdKind.Interstitial) openKind = null;
+        if (openKind == AdKind.Interstitial)
+        {
+            openKind = null;
+            GameTrace.AdClosed(AdKind.Interstitial);
+        }
         pacingEnds = clock.RealtimeSeconds + Settings.interAdvInterval;
         Log.Info("Nexo2: interstitial closed, the next one in " + Settings.interAdvInterval.ToString("0.0", CultureInfo.InvariantCulture) + " s");
         Resume();
@@ -103,7 +109,11 @@ public sealed class PublishingSdk : Component
 
     public void CloseRewardedAdv()
     {
-        if (openKind == AdKind.Rewarded) openKind = null;
+        if (openKind == AdKind.Rewarded)
+        {
+            openKind = null;
+            GameTrace.AdClosed(AdKind.Rewarded);
+        }
         Resume();
         if (!rewardEarned) return;
         Action? reward = pendingReward;
@@ -150,6 +160,7 @@ public sealed class PublishingSdk : Component
     private void Open(AdKind kind)
     {
         openKind = kind;
+        GameTrace.AdOpened(kind);
         pause.Hold(PauseReason.Advertisement);
     }
 

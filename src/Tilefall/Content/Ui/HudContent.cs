@@ -69,7 +69,7 @@ public static class HudContent
         GameObject root = panel.GameObject;
         Backdrop(root, PanelShade);
         refs.LevelTitles.Add(Label(root, "StartLevelTitle", "", 130f, Centre, new Vector2(0, -170), new Vector2(900, 180)));
-        refs.StartButton = Button(root, "StartButton", "PLAY", Centre, new Vector2(0, 120), new Vector2(520, 170), PlayGreen);
+        refs.StartButton = Button(root, "startButton", "PLAY", Centre, new Vector2(0, 120), new Vector2(520, 170), PlayGreen);
         refs.NoAdsButtonArea = Element(root, "NoAdsButtonArea", BottomLeft, new Vector2(60, -60), new Vector2(320, 150));
         refs.OpenShopButtonArea = Element(root, "OpenShopButtonArea", BottomRight, new Vector2(-60, -60), new Vector2(320, 150));
         refs.StartPanel = panel;
@@ -93,7 +93,7 @@ public static class HudContent
         GameObject root = panel.GameObject;
         Backdrop(root, LoseShade);
         Label(root, "LoseTitle", "YOU FELL!", 130f, Centre, new Vector2(0, -150), new Vector2(1200, 180));
-        refs.RestartButton = Button(root, "RestartButton", "TRY AGAIN", Centre, new Vector2(0, 120), new Vector2(600, 170), RetryOrange);
+        refs.RestartButton = Button(root, "restartButton", "TRY AGAIN", Centre, new Vector2(0, 120), new Vector2(600, 170), RetryOrange);
         panel.SetShown(false);
         refs.LosePanel = panel;
     }

@@ -1,0 +1,23 @@
+namespace Tilefall.Automation;
+
+/// <summary>What the command line asked an automated run for; everything is off by default.</summary>
+public sealed class AutomationOptions
+{
+    /// <summary>A timed input script to play.</summary>
+    public string? ScriptFile { get; init; }
+
+    /// <summary>A file to write one JSON line per game event to.</summary>
+    public string? TraceFile { get; init; }
+
+    /// <summary>Lets the computer play the player's part.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Stops once this many levels are won.</summary>
+    public int? Levels { get; init; }
+
+    /// <summary>Stops after this many seconds of unscaled time.</summary>
+    public double? MaxSeconds { get; init; }
+
+    /// <summary>Saves the window to a file at the next drawn frame; null without a window, where screenshot lines are skipped.</summary>
+    public Action<string>? Screenshot { get; init; }
+}

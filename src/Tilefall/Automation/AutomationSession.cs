@@ -1,0 +1,72 @@
+using Tilefall.Engine;
+using Tilefall.Services;
+
+namespace Tilefall.Automation;
+
+/// <summary>
+/// The automation of one run, window or not: the script, the trace, autoplay and the stop conditions on one
+/// engine. Install it on a fresh engine before the game is set up on it (its input has to come first in the
+/// frame), step frames until <see cref="ShouldStop"/>, then <see cref="Finish"/>.
+/// </summary>
+public sealed class AutomationSession : IDisposable
+{
+    private readonly GameEngine engine;
+    private readonly TraceFile? trace;
+    private bool finished;
+
+    private AutomationSession(GameEngine engine, AutomationOptions options, IReadOnlyList<ScriptAction>? script, TraceFile? trace)
+    {
+        this.engine = engine;
+        this.trace = trace;
+        Monitor = new RunMonitor(options.Levels, options.MaxSeconds);
+        if (script != null) Script = ScriptRunner.Install(engine, script, options.ScriptFile!, options.Screenshot);
+        if (options.Autoplay) Autoplay = Autoplay.Install(engine);
+        GameTrace.AddListener(Monitor);
+        if (trace != null) GameTrace.AddListener(trace);
+        engine.SceneLoaded += OnSceneLoaded;
+    }
+
+    public RunMonitor Monitor { get; }
+    public ScriptRunner? Script { get; }
+    public Autoplay? Autoplay { get; }
+
+    /// <summary>
+    /// Reads the script (a bad one throws <see cref="ScriptError"/>: print its message and exit with 2), opens
+    /// the trace and adds the script runner and autoplay to <paramref name="engine"/>, which must not have its
+    /// input state yet.
+    /// </summary>
+    public static AutomationSession Install(GameEngine engine, AutomationOptions options)
+    {
+        if (engine.GetService<InputState>() != null)
+            throw new InvalidOperationException("Install the automation before the game is set up on the engine.");
+        IReadOnlyList<ScriptAction>? script = options.ScriptFile != null ? ScriptParser.ParseFile(options.ScriptFile) : null;
+        TraceFile? trace = options.TraceFile != null ? TraceFile.Create(options.TraceFile, engine.Time) : null;
+        return new AutomationSession(engine, options, script, trace);
+    }
+
+    /// <summary>The script quit, the window asked to close, or a stop condition was met.</summary>
+    public bool ShouldStop => engine.IsQuitRequested || Monitor.ShouldStop(engine.Time);
+
+    /// <summary>Closes the trace and gives the closing summary line for the caller to print.</summary>
+    public string Finish()
+    {
+        string summary = Monitor.Summary();
+        Dispose();
+        return summary;
+    }
+
+    public void Dispose()
+    {
+        if (finished) return;
+        finished = true;
+        engine.SceneLoaded -= OnSceneLoaded;
+        GameTrace.RemoveListener(Monitor);
+        if (trace != null)
+        {
+            GameTrace.RemoveListener(trace);
+            trace.Dispose();
+        }
+    }
+
+    private static void OnSceneLoaded(Scene scene) => GameTrace.LevelLoaded(Nexo2.saves.Level);
+}

@@ -1,0 +1,56 @@
+using Tilefall.PlatformServices;
+
+namespace Tilefall.Automation;
+
+/// <summary>
+/// Where the game reports its events for traces and run monitors. With nobody listening every call returns
+/// at once; listening, a call hands a small record to each listener and allocates nothing.
+/// </summary>
+public static class GameTrace
+{
+    private static readonly string[] Names =
+    {
+        "round_started", "target_shown", "countdown", "tiles_dropped", "tiles_returned", "bot_knocked_down",
+        "bot_fallen", "player_fallen", "level_won", "level_lost", "ad_opened", "ad_closed", "save_accepted",
+        "level_loaded",
+    };
+
+    private static readonly List<ITraceListener> Listeners = new();
+
+    public static bool IsOpen => Listeners.Count > 0;
+
+    public static string NameOf(TraceEvent e) => Names[(int)e];
+
+    public static void AddListener(ITraceListener listener)
+    {
+        if (!Listeners.Contains(listener)) Listeners.Add(listener);
+    }
+
+    public static void RemoveListener(ITraceListener listener) => Listeners.Remove(listener);
+
+    /// <summary>Reports an event that carries nothing; the events with a value have their own calls.</summary>
+    public static void Emit(TraceEvent e)
+    {
+        if (Listeners.Count == 0) return;
+        if (CarriesValue(e)) throw new ArgumentException($"{NameOf(e)} carries a value; use its own call.", nameof(e));
+        Send(new TraceRecord(e, 0, default));
+    }
+
+    public static void Countdown(int n) => Send(new TraceRecord(TraceEvent.Countdown, n, default));
+
+    public static void AdOpened(AdKind kind) => Send(new TraceRecord(TraceEvent.AdOpened, 0, kind));
+
+    public static void AdClosed(AdKind kind) => Send(new TraceRecord(TraceEvent.AdClosed, 0, kind));
+
+    public static void SaveAccepted(int idSave) => Send(new TraceRecord(TraceEvent.SaveAccepted, idSave, default));
+
+    public static void LevelLoaded(int level) => Send(new TraceRecord(TraceEvent.LevelLoaded, level, default));
+
+    public static bool CarriesValue(TraceEvent e) =>
+        e is TraceEvent.Countdown or TraceEvent.AdOpened or TraceEvent.AdClosed or TraceEvent.SaveAccepted or TraceEvent.LevelLoaded;
+
+    private static void Send(in TraceRecord record)
+    {
+        for (int i = 0; i < Listeners.Count; i++) Listeners[i].OnTrace(record);
+    }
+}

@@ -1,0 +1,74 @@
+using Tilefall.Content;
+using Tilefall.Engine;
+using Tilefall.PlatformServices;
+using Tilefall.Services;
+
+namespace Tilefall.Automation;
+
+/// <summary>
+/// Runs the real game with no window: fixed frames of 1/60 s as fast as the CPU allows, the log on the output
+/// and in the data folder, the desktop's services over the data folder with advertisement cards that play
+/// through on their own, and the asked-for automation until it says stop. Ends with the summary line.
+/// </summary>
+public static class HeadlessRun
+{
+    public const float FrameTime = 1f / 60f;
+    public const int ExitOk = 0;
+    public const int ExitBadScript = 2;
+
+    public static int Run(HeadlessRunOptions options)
+    {
+        var console = new WriterLogSink(options.Output);
+        string folder = DataFolder.Resolve(options.DataDirectory);
+        Log.AddSink(console);
+        FileLogSink? fileLog = null;
+        try
+        {
+            fileLog = FileLogSink.InDataFolder(folder);
+            Log.AddSink(fileLog);
+            var engine = new GameEngine();
+            AutomationSession session;
+            try
+            {
+                session = AutomationSession.Install(engine, options.Automation);
+            }
+            catch (ScriptError e)
+            {
+                options.ErrorOutput.WriteLine(e.Message);
+                return ExitBadScript;
+            }
+            using (session)
+            {
+                SetUpGame(engine, folder, options);
+                engine.LoadSceneNow(SceneZero.Index);
+                while (!session.ShouldStop) engine.Step(FrameTime);
+                options.Output.WriteLine(session.Finish());
+                engine.Shutdown();
+            }
+            return ExitOk;
+        }
+        finally
+        {
+            Log.RemoveSink(console);
+            if (fileLog != null)
+            {
+                Log.RemoveSink(fileLog);
+                fileLog.Dispose();
+            }
+        }
+    }
+
+    private static void SetUpGame(GameEngine engine, string folder, HeadlessRunOptions options)
+    {
+        var clock = new FrameClock(engine.Time);
+        DesktopPlatform platform = DesktopPlatform.Create(engine, folder, new AdNetworkSettings { CloseWhenPlayedThrough = true }, clock);
+        SimulatedAdNetwork network = platform.AdNetwork;
+        TilefallApp.SetUp(engine, new FileKeyValueStore(folder), new TilefallAppOptions
+        {
+            Clock = clock,
+            CreateAdModule = scheduler => new PlatformNexo2(network, scheduler, AdUnitIds.Default),
+            Seed = options.Seed,
+            Art = options.Art,
+        });
+    }
+}

@@ -1,0 +1,24 @@
+using Tilefall.Content.Art;
+
+namespace Tilefall.Automation;
+
+/// <summary>What a windowless run is asked for, and where its output goes.</summary>
+public sealed class HeadlessRunOptions
+{
+    public AutomationOptions Automation { get; init; } = new();
+
+    /// <summary>Seeds the shared random generator; null leaves it unseeded.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>The data folder (preferences, logs, service files); null for this machine's usual one.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Where the log and the summary line go.</summary>
+    public TextWriter Output { get; init; } = Console.Out;
+
+    /// <summary>Where a bad script is reported.</summary>
+    public TextWriter ErrorOutput { get; init; } = Console.Error;
+
+    /// <summary>The generated pictures; drawn for the run when not given.</summary>
+    public ArtLibrary? Art { get; init; }
+}

@@ -1,0 +1,7 @@
+namespace Tilefall.Automation;
+
+/// <summary>Receives the game's events while it is listening to <see cref="GameTrace"/>.</summary>
+public interface ITraceListener
+{
+    void OnTrace(in TraceRecord record);
+}

@@ -1,0 +1,100 @@
+using System.Globalization;
+using System.Text;
+using Tilefall.Engine;
+using Tilefall.PlatformServices;
+
+namespace Tilefall.Automation;
+
+/// <summary>
+/// Writes the game's events as JSON lines: <c>{"t": game seconds, "u": unscaled seconds, "event": name, ...}</c>,
+/// both times counted from when the file was opened. Lines are formatted into a reused buffer and written
+/// through a buffered writer, flushed when the file is closed.
+/// </summary>
+public sealed class TraceFile : ITraceListener, IDisposable
+{
+    private readonly TextWriter writer;
+    private readonly GameTime time;
+    private readonly double gameStart;
+    private readonly double unscaledStart;
+    private readonly char[] line = new char[160];
+    private bool disposed;
+
+    public TraceFile(TextWriter writer, GameTime time)
+    {
+        this.writer = writer;
+        this.time = time;
+        gameStart = time.TimeAsDouble;
+        unscaledStart = time.UnscaledTimeAsDouble;
+    }
+
+    /// <summary>Creates (or replaces) the trace file at <paramref name="path"/>.</summary>
+    public static TraceFile Create(string path, GameTime time)
+    {
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var stream = new StreamWriter(path, append: false, new UTF8Encoding(false), bufferSize: 1 << 16);
+        return new TraceFile(stream, time);
+    }
+
+    public void OnTrace(in TraceRecord record)
+    {
+        if (disposed) return;
+        int n = 0;
+        Put("{\"t\": ", ref n);
+        PutSeconds(time.TimeAsDouble - gameStart, ref n);
+        Put(", \"u\": ", ref n);
+        PutSeconds(time.UnscaledTimeAsDouble - unscaledStart, ref n);
+        Put(", \"event\": \"", ref n);
+        Put(GameTrace.NameOf(record.Event), ref n);
+        Put("\"", ref n);
+        switch (record.Event)
+        {
+            case TraceEvent.Countdown:
+                Put(", \"n\": ", ref n);
+                PutInt(record.Number, ref n);
+                break;
+            case TraceEvent.AdOpened:
+            case TraceEvent.AdClosed:
+                Put(record.Kind == AdKind.Rewarded ? ", \"kind\": \"rewarded\"" : ", \"kind\": \"interstitial\"", ref n);
+                break;
+            case TraceEvent.SaveAccepted:
+                Put(", \"idSave\": ", ref n);
+                PutInt(record.Number, ref n);
+                break;
+            case TraceEvent.LevelLoaded:
+                Put(", \"level\": ", ref n);
+                PutInt(record.Number, ref n);
+                break;
+        }
+        Put("}\n", ref n);
+        writer.Write(line, 0, n);
+    }
+
+    public void Flush() => writer.Flush();
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        writer.Flush();
+        writer.Dispose();
+    }
+
+    private void Put(string text, ref int n)
+    {
+        text.AsSpan().CopyTo(line.AsSpan(n));
+        n += text.Length;
+    }
+
+    private void PutSeconds(double seconds, ref int n)
+    {
+        seconds.TryFormat(line.AsSpan(n), out int written, "0.000", CultureInfo.InvariantCulture);
+        n += written;
+    }
+
+    private void PutInt(int value, ref int n)
+    {
+        value.TryFormat(line.AsSpan(n), out int written, default, CultureInfo.InvariantCulture);
+        n += written;
+    }
+}

@@ -1,0 +1,8 @@
+using Tilefall.PlatformServices;
+
+namespace Tilefall.Automation;
+
+/// <summary>One game event as listeners receive it.</summary>
+/// <param name="Number">The countdown's number, the idSave or the level; 0 for events without one.</param>
+/// <param name="Kind">The advertisement's kind, for advertisement events.</param>
+public readonly record struct TraceRecord(TraceEvent Event, int Number, AdKind Kind);

@@ -1,0 +1,88 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Tilefall.Automation;
+using Tilefall.Content.Art;
+
+namespace Tilefall.Tests.Automation;
+
+public sealed class HeadlessRunTests : IDisposable
+{
+    private static readonly ArtLibrary SharedArt = new(32);
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "tilefall-run-" + Guid.NewGuid().ToString("N"));
+    private readonly StringWriter output = new();
+    private readonly StringWriter errors = new();
+
+    public HeadlessRunTests() => Directory.CreateDirectory(folder);
+
+    private string Write(string name, string text)
+    {
+        string path = Path.Combine(folder, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    private int Run(AutomationOptions automation) => HeadlessRun.Run(new HeadlessRunOptions
+    {
+        Automation = automation,
+        Seed = 5,
+        DataDirectory = Path.Combine(folder, "data"),
+        Output = output,
+        ErrorOutput = errors,
+        Art = SharedArt,
+    });
+
+    [Fact]
+    public void A_scripted_run_plays_the_real_game_traces_it_and_ends_with_the_summary()
+    {
+        string script = Write("start.txt", "# press play after a moment\n0.5 click startButton\n");
+        string tracePath = Path.Combine(folder, "trace.jsonl");
+
+        int code = Run(new AutomationOptions { ScriptFile = script, TraceFile = tracePath, MaxSeconds = 13 });
+
+        Assert.Equal(0, code);
+        string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal("summary: won 0, lost 0, gold 0, level 1", lines[^1].TrimEnd('\r'));
+        List<JsonElement> events = File.ReadAllLines(tracePath).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        Assert.Equal("level_loaded", events[0].GetProperty("event").GetString());
+        Assert.Equal(0, events[0].GetProperty("level").GetInt32());
+        Assert.Equal(0, events[0].GetProperty("t").GetDouble());
+        JsonElement round = events.First(e => e.GetProperty("event").GetString() == "round_started");
+        Assert.InRange(round.GetProperty("u").GetDouble(), 0.5, 0.55);
+        var names = events.Select(e => e.GetProperty("event").GetString()).ToList();
+        Assert.Equal(["countdown", "countdown", "countdown"], names.Where(n => n == "countdown"));
+        Assert.Contains("tiles_returned", names);
+    }
+
+    [Fact]
+    public void Autoplay_presses_play_and_steers_the_character_to_the_end_of_a_level()
+    {
+        string tracePath = Path.Combine(folder, "trace.jsonl");
+
+        int code = Run(new AutomationOptions { Autoplay = true, TraceFile = tracePath, MaxSeconds = 60 });
+
+        Assert.Equal(0, code);
+        var names = File.ReadAllLines(tracePath).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()).ToList();
+        Assert.Contains("round_started", names);
+        Assert.True(names.Contains("level_won") || names.Contains("level_lost"), string.Join(", ", names));
+        string summary = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1].TrimEnd('\r');
+        Assert.Matches(new Regex(@"^summary: won \d+, lost \d+, gold \d+, level \d+$"), summary);
+    }
+
+    [Fact]
+    public void A_bad_script_stops_the_run_before_it_starts_with_its_line()
+    {
+        string script = Write("bad.txt", "0 click startButton\n\n1 jmp\n");
+
+        int code = Run(new AutomationOptions { ScriptFile = script, MaxSeconds = 1 });
+
+        Assert.Equal(2, code);
+        Assert.Equal(script + ":3: unknown action 'jmp'", errors.ToString().Trim());
+        Assert.DoesNotContain("summary:", output.ToString());
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+}

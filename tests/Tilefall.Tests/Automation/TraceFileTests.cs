@@ -1,0 +1,114 @@
+using System.Text.Json;
+using Tilefall.Automation;
+using Tilefall.Content.Arena;
+using Tilefall.Engine;
+using Tilefall.PlatformServices;
+using Tilefall.Tests.Match;
+
+namespace Tilefall.Tests.Automation;
+
+public class TraceFileTests
+{
+    private static List<JsonElement> Lines(StringWriter text) =>
+        text.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+
+    [Fact]
+    public void A_round_is_traced_on_its_timeline_as_json_lines()
+    {
+        using var arena = new ArenaFixture(new TileLayout("Ten", "#####", "#####"));
+        var text = new StringWriter();
+        var trace = new TraceFile(text, arena.Host.Engine.Time);
+        GameTrace.AddListener(trace);
+        try
+        {
+            arena.RunTo(1);
+            arena.Manager.StartGameActive();
+            arena.RunTo(12.5);
+        }
+        finally
+        {
+            GameTrace.RemoveListener(trace);
+        }
+        trace.Dispose();
+
+        List<JsonElement> lines = Lines(text);
+        double start = lines[0].GetProperty("t").GetDouble();
+        var timeline = lines.Select(l => (
+            Event: l.GetProperty("event").GetString(),
+            At: Math.Round(l.GetProperty("t").GetDouble() - start, 3),
+            N: l.TryGetProperty("n", out JsonElement n) ? n.GetInt32() : (int?)null)).ToList();
+        Assert.Equal(new (string?, double, int?)[]
+        {
+            ("round_started", 0, null), ("target_shown", 3, null), ("countdown", 4, 3), ("countdown", 5, 2),
+            ("countdown", 6, 1), ("tiles_dropped", 8, null), ("tiles_returned", 11, null),
+        }, timeline);
+        Assert.Equal(1, start);
+        Assert.All(lines, l => Assert.Equal(l.GetProperty("t").GetDouble(), l.GetProperty("u").GetDouble()));
+    }
+
+    [Fact]
+    public void Times_count_from_the_opening_and_each_event_carries_its_fields()
+    {
+        var engine = new GameEngine();
+        engine.Step(10f);
+        var text = new StringWriter();
+        var trace = new TraceFile(text, engine.Time);
+        engine.Time.TimeScale = 0.5f;
+        engine.Step(2f);
+
+        trace.OnTrace(new TraceRecord(TraceEvent.AdOpened, 0, AdKind.Rewarded));
+        trace.OnTrace(new TraceRecord(TraceEvent.AdClosed, 0, AdKind.Interstitial));
+        trace.OnTrace(new TraceRecord(TraceEvent.SaveAccepted, 7, default));
+        trace.OnTrace(new TraceRecord(TraceEvent.LevelLoaded, 4, default));
+        trace.OnTrace(new TraceRecord(TraceEvent.BotKnockedDown, 0, default));
+        trace.Dispose();
+
+        Assert.Equal(
+            "{\"t\": 1.000, \"u\": 2.000, \"event\": \"ad_opened\", \"kind\": \"rewarded\"}\n" +
+            "{\"t\": 1.000, \"u\": 2.000, \"event\": \"ad_closed\", \"kind\": \"interstitial\"}\n" +
+            "{\"t\": 1.000, \"u\": 2.000, \"event\": \"save_accepted\", \"idSave\": 7}\n" +
+            "{\"t\": 1.000, \"u\": 2.000, \"event\": \"level_loaded\", \"level\": 4}\n" +
+            "{\"t\": 1.000, \"u\": 2.000, \"event\": \"bot_knocked_down\"}\n",
+            text.ToString());
+    }
+
+    [Fact]
+    public void Writing_a_line_allocates_nothing_once_warm()
+    {
+        var engine = new GameEngine();
+        using var trace = new TraceFile(new StreamWriter(Stream.Null), engine.Time);
+        // Enough lines to fill the writer's buffer once, so its encoder is set up before measuring.
+        for (int i = 0; i < 200; i++) trace.OnTrace(new TraceRecord(TraceEvent.Countdown, 3, default));
+        GameTrace.AddListener(trace);
+        try
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 1000; i++)
+            {
+                GameTrace.Countdown(i);
+                GameTrace.Emit(TraceEvent.TilesDropped);
+                GameTrace.AdOpened(AdKind.Interstitial);
+            }
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        finally
+        {
+            GameTrace.RemoveListener(trace);
+        }
+    }
+
+    [Fact]
+    public void An_event_with_a_value_cannot_be_sent_without_it()
+    {
+        var trace = new TraceFile(new StringWriter(), new GameEngine().Time);
+        GameTrace.AddListener(trace);
+        try
+        {
+            Assert.Throws<ArgumentException>(() => GameTrace.Emit(TraceEvent.Countdown));
+        }
+        finally
+        {
+            GameTrace.RemoveListener(trace);
+        }
+    }
+}
