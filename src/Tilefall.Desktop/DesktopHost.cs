@@ -6,7 +6,7 @@ namespace Tilefall.Desktop;
 /// <summary>Runs frames in the window until it closes, the game quits, or --max-seconds has passed.</summary>
 internal static class DesktopHost
 {
-    public static int Run(DesktopOptions options, Func<GameEngine> createGame)
+    public static int Run(DesktopOptions options, Func<DesktopOptions, DesktopGame> createGame)
     {
         using var session = new DesktopSession(options, createGame);
         var clock = Stopwatch.StartNew();

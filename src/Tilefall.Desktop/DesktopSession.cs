@@ -24,23 +24,30 @@ internal sealed class DesktopSession : IDisposable
     private readonly InputState input;
     private readonly UiRoot uiRoot;
     private readonly List<Camera> cameras = new();
+    private readonly DesktopGame game;
+    private readonly WindowRequests windowRequests;
+    private bool wasFocused;
     private readonly bool followTargetFrameRate;
     private int targetFps = int.MinValue;
 
     /// <param name="realTime">Vsync and the game's target frame rate; off to measure the frame's own cost.</param>
-    public DesktopSession(DesktopOptions options, Func<GameEngine> createGame, bool realTime = true)
+    public DesktopSession(DesktopOptions options, Func<DesktopOptions, DesktopGame> createGame, bool realTime = true)
     {
         window = new GameWindow(options, vsync: realTime);
         followTargetFrameRate = realTime;
         font = UiFont.Load();
         scene = new SceneRenderer();
         ui = new UiRenderer(font, scene.Pictures);
-        Engine = createGame();
+        game = createGame(options);
         input = InputState.Install(Engine);
         uiRoot = UiRoot.Install(Engine);
+        windowRequests = WindowRequests.Install(Engine);
+        windowRequests.IsFullscreen = window.IsFullscreen;
+        wasFocused = window.IsFocused;
     }
 
-    public GameEngine Engine { get; }
+    public GameEngine Engine => game.Engine;
+    public DesktopGame Game => game;
     public bool CloseRequested => window.CloseRequested || Engine.IsQuitRequested;
 
     /// <param name="screenshot">Where to save this frame as a PNG, or null.</param>
@@ -52,6 +59,11 @@ internal sealed class DesktopSession : IDisposable
             Raylib.SetTargetFPS(Math.Max(0, targetFps));
         }
         window.HandleShortcuts();
+        if (windowRequests.TakeFullscreenToggle()) window.ToggleFullscreen();
+        windowRequests.IsFullscreen = window.IsFullscreen;
+        bool focused = window.IsFocused;
+        if (wasFocused && !focused) game.Menu.OnFocusLost();
+        wasFocused = focused;
         uiRoot.ScreenSize = new Vector2(window.Width, window.Height);
         devices.Poll(input, MainCameraRotation());
         Engine.Update(Math.Min(Raylib.GetFrameTime(), LongestFrame));
@@ -75,6 +87,8 @@ internal sealed class DesktopSession : IDisposable
 
     public void Dispose()
     {
+        // The game first: its sound closes before the window it was opened with.
+        game.Dispose();
         scene.Dispose();
         font.Dispose();
         window.Dispose();

@@ -22,6 +22,8 @@ internal sealed class GameWindow : IDisposable
     public int Width => Raylib.GetRenderWidth();
     public int Height => Raylib.GetRenderHeight();
     public bool CloseRequested => Raylib.WindowShouldClose();
+    public bool IsFocused => Raylib.IsWindowFocused();
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>Handles the full-screen keys; call once a frame after input was polled.</summary>
     public void HandleShortcuts()
@@ -32,7 +34,7 @@ internal sealed class GameWindow : IDisposable
     }
 
     // Borderless full screen keeps the desktop's video mode, so switching is quick and safe.
-    private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
     public void Dispose() => Raylib.CloseWindow();
 }

@@ -7,9 +7,10 @@ internal static class HeadlessHost
 {
     private const float FrameTime = 1f / 60f;
 
-    public static int Run(DesktopOptions options, Func<GameEngine> createGame)
+    public static int Run(DesktopOptions options, Func<DesktopOptions, DesktopGame> createGame)
     {
-        GameEngine engine = createGame();
+        using DesktopGame game = createGame(options);
+        GameEngine engine = game.Engine;
         while (!engine.IsQuitRequested && !(options.MaxSeconds is double max && engine.Time.UnscaledTimeAsDouble >= max))
             engine.Step(FrameTime);
         return 0;

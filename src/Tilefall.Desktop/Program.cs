@@ -1,5 +1,4 @@
 using System.Reflection;
-using Tilefall.Desktop.Demo;
 using Tilefall.Engine;
 
 namespace Tilefall.Desktop;
@@ -51,8 +50,9 @@ public static class Program
         }
     }
 
-    /// <summary>Sets up the engine and the first scene: the one call that decides what is played.</summary>
-    internal static GameEngine CreateGame() => DemoScene.CreateEngine();
+    /// <summary>Sets up the game over the desktop's services and loads its first scene.</summary>
+    internal static DesktopGame CreateGame(DesktopOptions options) =>
+        DesktopGame.Create(options, options.Headless ? static () => new SilentAudioOutput() : RaylibAudioOutput.Open);
 
     private static string Version =>
         typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";

@@ -1,6 +1,9 @@
+using Tilefall.Audio;
 using Tilefall.Content;
 using Tilefall.Content.Art;
+using Tilefall.Core;
 using Tilefall.Engine;
+using Tilefall.PlatformServices;
 using Tilefall.Services;
 
 namespace Tilefall;
@@ -8,7 +11,8 @@ namespace Tilefall;
 /// <summary>
 /// The game's set-up, shared by the desktop executable and the tests: the engine with its physics,
 /// tweens, input and UI, the key-value store, the log, the publishing SDK started before the first
-/// scene, and scene 0 registered and loaded.
+/// scene, the screens that outlive every scene (advertisement and store overlays, pause menu), the sound,
+/// and scene 0 registered and loaded.
 /// </summary>
 public sealed class TilefallApp
 {
@@ -28,6 +32,7 @@ public sealed class TilefallApp
     public InputState Input => Engine.RequireService<InputState>();
     public UiRoot Ui => Engine.RequireService<UiRoot>();
     public PhysicsWorld Physics => Engine.RequireService<PhysicsWorld>();
+    public PauseMenu Menu { get; private set; } = null!;
 
     /// <summary>Makes a fresh engine, sets the game up on it and loads scene 0.</summary>
     public static TilefallApp Start(IKeyValueStore store, TilefallAppOptions options)
@@ -63,7 +68,20 @@ public sealed class TilefallApp
         PhysicsWorld.Install(Engine);
         Engine.SetService(store);
         Nexo2.Start(Engine, store, options.Clock, options.CreateAdModule, options.SdkSettings);
+        InstallOverlays();
+        Menu = PauseMenu.Install(Engine);
+        Menu.PauseOnFocusLoss = options.PauseOnFocusLoss;
+        SoundEffects.Install(Engine, options.AudioOutput ?? new SilentAudioOutput(), store);
         ArtLibrary art = Art;
         Engine.RegisterScene(SceneZero.Index, engine => SceneZero.Build(engine, art));
+    }
+
+    // The advertisement card and the purchase dialog draw the services registered with the engine; a set-up
+    // that brings its own advertisement network and no store has nothing for them to show.
+    private void InstallOverlays()
+    {
+        AdOverlay? adOverlay = Engine.GetService<AdOverlay>();
+        PurchaseDialog? purchaseDialog = Engine.GetService<PurchaseDialog>();
+        if (adOverlay != null && purchaseDialog != null) PlatformOverlays.Install(Engine, adOverlay, purchaseDialog, Art);
     }
 }

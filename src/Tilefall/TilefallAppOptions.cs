@@ -24,4 +24,10 @@ public sealed class TilefallAppOptions
 
     /// <summary>Where the log goes besides the engine's own list of sinks.</summary>
     public ILogSink? LogSink { get; init; }
+
+    /// <summary>Where the game's sounds go; silent when not given. The caller owns it and closes it.</summary>
+    public IAudioOutput? AudioOutput { get; init; }
+
+    /// <summary>Whether the window losing focus opens the pause menu; off for scripted and headless runs.</summary>
+    public bool PauseOnFocusLoss { get; init; } = true;
 }

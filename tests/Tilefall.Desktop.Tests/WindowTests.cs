@@ -17,32 +17,39 @@ public sealed class WindowCollection
 public class WindowTests
 {
     [DisplayFact]
-    public void The_window_draws_the_lit_scene_and_the_ui_and_writes_the_last_frame_where_asked()
+    public void The_window_draws_the_start_screen_of_the_real_game_and_writes_the_last_frame_where_asked()
     {
-        string folder = Path.Combine(Path.GetTempPath(), $"tilefall-window-{Guid.NewGuid():N}", "nested");
-        string screenshot = Path.Combine(folder, "frame.png");
-        (int exitCode, string output) = RunDesktop("--max-seconds", "1.5", "--screenshot", screenshot);
-        Assert.True(exitCode == 0, $"exit code {exitCode}: {output}");
-        Assert.True(File.Exists(screenshot), "no screenshot at the path given");
+        string root = Path.Combine(Path.GetTempPath(), $"tilefall-window-{Guid.NewGuid():N}");
+        string screenshot = Path.Combine(root, "nested", "frame.png");
+        string data = Path.Combine(root, "data");
+        try
+        {
+            (int exitCode, string output) = RunDesktop("--max-seconds", "1.5", "--screenshot", screenshot, "--data-dir", data);
+            Assert.True(exitCode == 0, $"exit code {exitCode}: {output}");
+            Assert.True(File.Exists(screenshot), "no screenshot at the path given");
+            // The run kept its log in the data folder given, and closed it.
+            string log = Assert.Single(Directory.GetFiles(Path.Combine(data, "logs")));
+            Assert.Contains("Current Level Index: 0", File.ReadAllText(log));
 
-        PngImage image = PngImage.Read(screenshot);
-        Assert.Equal((1280, 720), (image.Width, image.Height));
+            PngImage image = PngImage.Read(screenshot);
+            Assert.Equal((1280, 720), (image.Width, image.Height));
 
-        // The arena in the middle: lit pale tiles and the orange discs on their tops.
-        int tile = Count(image, 0.3f, 0.7f, 0.35f, 0.75f, p => p.R > 185 && p.G > 185 && p.B > 185);
-        int disc = Count(image, 0.25f, 0.75f, 0.3f, 0.8f, p => p.R > 200 && p.G is > 60 and < 120 && p.B < 80);
-        // Lighting shades the tile sides darker than their tops.
-        int shadedSide = Count(image, 0.25f, 0.75f, 0.3f, 0.8f, p => p.B > p.R + 8 && p.R is > 100 and < 200);
-        Assert.True(tile > 20000, $"only {tile} tile-top pixels");
-        Assert.True(disc > 3000, $"only {disc} disc pixels");
-        Assert.True(shadedSide > 300, $"only {shadedSide} shaded tile-side pixels");
-
-        // The title panel's gold outline at the top centre, drawn by the UI pass.
-        int outline = Count(image, 0.3f, 0.7f, 0f, 0.13f, p => p.R > 235 && p.G is > 190 and < 225 && p.B is > 80 and < 130);
-        Assert.True(outline > 400, $"only {outline} outline pixels");
-        // White label text inside the dark panel.
-        int text = Count(image, 0.38f, 0.62f, 0.03f, 0.1f, p => p.R > 230 && p.G > 230 && p.B > 230);
-        Assert.True(text > 300, $"only {text} text pixels");
+            // The arena under the start panel's dimming: lit pale tile tops, bluish grey, above the void's navy.
+            int tile = Count(image, 0.38f, 0.62f, 0.4f, 0.52f, p => p.R is > 100 and < 150 && p.B > p.R + 8 && p.G > p.R);
+            Assert.True(tile > 8000, $"only {tile} tile-top pixels");
+            // The start button, green, in the lower middle.
+            int button = Count(image, 0.37f, 0.63f, 0.54f, 0.68f, p => p.G > 170 && p.R < 110 && p.B < 130);
+            Assert.True(button > 25000, $"only {button} start-button pixels");
+            // The level title "关卡 1" over the arena: white glyphs in a black outline.
+            int title = Count(image, 0.42f, 0.58f, 0.28f, 0.4f, p => p.R > 230 && p.G > 230 && p.B > 230);
+            int titleOutline = Count(image, 0.42f, 0.58f, 0.28f, 0.4f, p => p.R < 20 && p.G < 20 && p.B < 20);
+            Assert.True(title > 800, $"only {title} title pixels");
+            Assert.True(titleOutline > 800, $"only {titleOutline} title outline pixels");
+        }
+        finally
+        {
+            if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+        }
     }
 
     [Fact]

@@ -16,6 +16,8 @@ internal sealed unsafe class UiRenderer
 {
     private const int RadialSteps = 72;
     private const int CornerSegments = 8;
+    /// <summary>Most pixels between neighbouring copies of a text outline along its ring.</summary>
+    private const float OutlineStep = 2.5f;
 
     private readonly UiFont font;
     private readonly PictureTextures pictures;
@@ -224,9 +226,11 @@ internal sealed unsafe class UiRenderer
         {
             if (outlineWidth > 0f && outline.A > 0)
             {
-                for (int k = 0; k < 8; k++)
+                // Enough copies around the ring that a wide outline stays round instead of showing steps.
+                int copies = Math.Clamp((int)MathF.Ceiling(MathF.Tau * outlineWidth / OutlineStep), 8, 32);
+                for (int k = 0; k < copies; k++)
                 {
-                    float angle = k * MathF.PI / 4f;
+                    float angle = k * MathF.Tau / copies;
                     var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outlineWidth;
                     Raylib.DrawTextCodepoints(f, line, length, at + offset, size, 0f, outline);
                 }

@@ -1,3 +1,4 @@
+using Tilefall.Audio;
 using Tilefall.Core;
 using Tilefall.Engine;
 using Tilefall.Services;
@@ -95,6 +96,7 @@ public sealed class MoneyManager : Singleton<MoneyManager>
 
         public void CountTo(int value)
         {
+            if (value != Counted) SoundEffects.Play(SoundId.CoinTick);
             wallet.money += value - Counted;
             Counted = value;
         }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tilefall.Audio;
 using Tilefall.Automation;
 using Tilefall.Core;
 using Tilefall.Engine;
@@ -90,6 +91,7 @@ public partial class GameManager : Singleton<GameManager>
         isGameActive = false;
         moneyText?.SetNumber(addMoney);
         SetShown(winPanel, true);
+        SoundEffects.Play(SoundId.WinJingle);
         winParticle?.Play();
         AnimationWinGame();
         PlatformManager.Instance?.StopGame();
@@ -104,6 +106,7 @@ public partial class GameManager : Singleton<GameManager>
         SetLevelText();
         isGameActive = false;
         SetShown(losePanel, true);
+        SoundEffects.Play(SoundId.LossTune);
         PlatformManager.Instance?.StopGame();
     }
 

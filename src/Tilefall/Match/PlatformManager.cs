@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tilefall.Audio;
 using Tilefall.Automation;
 using Tilefall.Core;
 using Tilefall.Engine;
@@ -152,6 +153,7 @@ public class PlatformManager : Singleton<PlatformManager>
     private void ShowCount(int n)
     {
         GameTrace.Countdown(n);
+        SoundEffects.Play(n == 1 ? SoundId.CountdownFinalBeep : SoundId.CountdownBeep);
         if (countdownText == null) return;
         countdownText.SetNumber(n);
         countdownText.Transform.LocalScale = Vector3.Zero;
@@ -178,6 +180,7 @@ public class PlatformManager : Singleton<PlatformManager>
         for (int i = 0; i < platforms.Length; i++)
             if (platforms[i] != null) platforms[i].StartFalling();
         GameTrace.Emit(TraceEvent.TilesDropped);
+        SoundEffects.Play(SoundId.TileDrop);
         yield return Wait.ForSeconds(3f);
 
         if (!isGameActive) yield break;

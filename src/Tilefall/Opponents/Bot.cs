@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tilefall.Audio;
 using Tilefall.Automation;
 using Tilefall.Engine;
 using Tilefall.Match;
@@ -111,6 +112,7 @@ public class Bot : Component
     {
         if (isDead) return;
         GameTrace.Emit(TraceEvent.BotKnockedDown);
+        SoundEffects.Play(SoundId.KnockDown);
         SetStay(0);
         if (ragdollAnimator != null) ragdollAnimator.RagdollBlend = 1f;
         lastState = currentState;
@@ -139,6 +141,7 @@ public class Bot : Component
     {
         if (isFall) return;
         GameTrace.Emit(TraceEvent.BotFallen);
+        SoundEffects.Play(SoundId.Fall);
         // A trigger body passes through floors, so it keeps falling.
         bodyCollider.IsTrigger = true;
         lastState = currentState;

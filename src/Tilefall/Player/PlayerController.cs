@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tilefall.Audio;
 using Tilefall.Automation;
 using Tilefall.Economy;
 using Tilefall.Engine;
@@ -139,6 +140,7 @@ public class PlayerController : Component
     {
         Log.Info("Player died");
         GameTrace.Emit(TraceEvent.PlayerFallen);
+        SoundEffects.Play(SoundId.Fall);
         if (topDownCamera != null) topDownCamera.DieCamera();
         GameManager? match = GameManager.Instance;
         if (match != null) match.LoseGame();

@@ -6,13 +6,14 @@ namespace Tilefall.Tests.Content;
 public class TileLayoutTests
 {
     [Fact]
-    public void Grid_reads_tiles_in_reading_order_centred_on_the_origin()
+    public void Grid_reads_tiles_in_reading_order_centred_on_the_origin_as_the_gameplay_camera_shows_it()
     {
-        var layout = new TileLayout("L", "#.", "##");
+        var layout = new TileLayout("L", "##.", "###");
 
-        Assert.Equal([new TileCell(0, 0), new TileCell(0, 1), new TileCell(1, 1)], layout.Cells);
-        Assert.Equal(new Vector3(-1.1f, 0, 1.1f), layout.CellCentre(0, 0));
-        Assert.Equal(new Vector3(1.1f, 0, -1.1f), layout.CellCentre(1, 1));
+        Assert.Equal([new TileCell(0, 0), new TileCell(1, 0), new TileCell(0, 1), new TileCell(1, 1), new TileCell(2, 1)], layout.Cells);
+        // The camera looks along +X with −Z to the right: the top row lies toward +X, the first column toward +Z.
+        Assert.Equal(new Vector3(1.1f, 0, 2.2f), layout.CellCentre(0, 0));
+        Assert.Equal(new Vector3(-1.1f, 0, -2.2f), layout.CellCentre(2, 1));
     }
 
     [Theory]

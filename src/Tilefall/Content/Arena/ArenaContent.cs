@@ -27,9 +27,12 @@ public static class ArenaContent
         [ArenaLayouts.LetterH, ArenaLayouts.Dumbbell, ArenaLayouts.Zigzag],
     ];
 
-    /// <summary>Where the target display stands: beyond the far (+Z) edge, raised and tilted toward the camera.</summary>
-    public static readonly Vector3 TargetDisplayPosition = new(0f, 5f, 11f);
-    public static readonly Vector3 TargetDisplayAngles = new(25f, 0f, 0f);
+    /// <summary>
+    /// Where the target display stands: beyond the far (+X) edge as the gameplay camera looks, raised,
+    /// turned to face back along −X and tilted up toward the camera.
+    /// </summary>
+    public static readonly Vector3 TargetDisplayPosition = new(10.5f, 2f, 0f);
+    public static readonly Vector3 TargetDisplayAngles = new(35f, 90f, 0f);
     public const float TargetDisplaySize = 4.5f;
 
     public static void Build(SceneRefs refs)
@@ -116,9 +119,10 @@ public static class ArenaContent
         BoxCollider box = tile.AddComponent<BoxCollider>();
         box.Size = new Vector3(TileSize, TileThickness, TileSize);
 
-        // The picture lies on the top face: turned +90° about X, its face looks up, its top toward +Z.
+        // The picture lies on the top face: turned +90° about X its face looks up, then +90° about Y its top
+        // points along +X, up on the gameplay camera's screen.
         GameObject face = tile.CreateChild("Picture", new Vector3(0f, TileTop + 0.01f, 0f));
-        face.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        face.Transform.LocalEulerAngles = new Vector3(90f, 90f, 0f);
         PictureRenderer icon = face.AddComponent<PictureRenderer>();
         icon.Size = new Vector2(TileSize * 0.85f, TileSize * 0.85f);
 
@@ -179,9 +183,12 @@ public static class ArenaContent
     {
         GameObject table = bandRoot.CreateChild("Table", TargetDisplayPosition);
         table.SetActive(false);
-        GameObject board = table.CreateChild("Board", new Vector3(0f, 0f, 0.05f));
-        board.Transform.LocalEulerAngles = TargetDisplayAngles;
-        MeshRenderer frame = board.AddComponent<MeshRenderer>();
+        // The stand turns with the display; the board tilts with it and sits just behind the picture's plane.
+        table.Transform.LocalEulerAngles = new Vector3(0f, TargetDisplayAngles.Y, 0f);
+        GameObject board = table.CreateChild("Board");
+        board.Transform.LocalEulerAngles = new Vector3(TargetDisplayAngles.X, 0f, 0f);
+        GameObject boardFace = board.CreateChild("Frame", new Vector3(0f, 0f, 0.12f));
+        MeshRenderer frame = boardFace.AddComponent<MeshRenderer>();
         frame.Shape = MeshShape.RoundedBox;
         frame.Size = new Vector3(TargetDisplaySize + 0.6f, TargetDisplaySize + 0.6f, 0.2f);
         frame.CornerRadius = 0.2f;

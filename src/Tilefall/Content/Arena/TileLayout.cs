@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Tilefall.Content.Arena;
 
 /// <summary>
-/// A tile layout authored as a text grid: '#' is a tile, '.' is a gap. Row 0 is the far side (+Z),
-/// column 0 the left side (−X); the grid is centred on the world origin.
+/// A tile layout authored as a text grid: '#' is a tile, '.' is a gap. The grid reads on screen as it is
+/// written: the gameplay camera looks along +X with −Z to its right, so row 0 is the far side (+X) and
+/// column 0 the left side (+Z); the grid is centred on the world origin.
 /// </summary>
 public sealed class TileLayout
 {
@@ -55,9 +56,9 @@ public sealed class TileLayout
 
     /// <summary>Centre of a cell on the ground plane (y = 0), the grid centred on the origin.</summary>
     public Vector3 CellCentre(int column, int row) => new(
-        (column - (Columns - 1) * 0.5f) * Spacing,
+        ((Rows - 1) * 0.5f - row) * Spacing,
         0f,
-        ((Rows - 1) * 0.5f - row) * Spacing);
+        ((Columns - 1) * 0.5f - column) * Spacing);
 
     /// <summary>Whether every tile can be reached from every other by steps onto edge neighbours.</summary>
     public bool IsEdgeConnected()
