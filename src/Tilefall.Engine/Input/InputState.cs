@@ -6,6 +6,8 @@ namespace Tilefall.Engine;
 /// Everything the player's devices say, latched once a frame at <see cref="FramePhase.Input"/>: keys,
 /// the pointer, touches and the named virtual controls. Devices and scripts write at any time between frames;
 /// the game reads the latched state, which stays still for the whole frame. Nothing here allocates per frame.
+/// While <see cref="GameInputBlocked"/> is set (an advertisement or a pause menu over the game) every read here
+/// says nothing is pressed; overlays read the devices through <see cref="Unblocked"/>.
 /// </summary>
 public sealed class InputState : IFrameSystem
 {
@@ -27,10 +29,13 @@ public sealed class InputState : IFrameSystem
     private PressState pointer;
     private Vector2 livePointerPosition;
     private float liveScroll;
+    private float latchedScroll;
+    private int touchCount;
     private long latchedFrame = -1;
 
     public InputState()
     {
+        Unblocked = new UnblockedInput(this);
         foreach (string name in StandardAxes) RegisterAxis(name);
         foreach (string name in StandardButtons) RegisterButton(name);
     }
@@ -61,10 +66,22 @@ public sealed class InputState : IFrameSystem
         for (int i = 0; i < buttonList.Count; i++) buttonList[i].Latch();
         PointerPosition = livePointerPosition;
         pointer.Latch();
-        ScrollDelta = liveScroll;
+        latchedScroll = liveScroll;
         liveScroll = 0f;
         LatchTouches();
     }
+
+    // ---------------------------------------------------------------- gate
+
+    /// <summary>
+    /// While set, the game's reads of keys, pointer, touches and named controls come back released and zero.
+    /// The devices keep being latched, so a key still held when the gate opens reads held again (without a
+    /// fresh went-down).
+    /// </summary>
+    public bool GameInputBlocked { get; set; }
+
+    /// <summary>The devices as they are, whatever the gate says: for overlays that stay usable over the game.</summary>
+    public UnblockedInput Unblocked { get; }
 
     // ---------------------------------------------------------------- keyboard
 
@@ -77,9 +94,11 @@ public sealed class InputState : IFrameSystem
         keys[(int)key].Set(false);
     }
 
-    public bool GetKey(Key key) => keys[(int)key].Held;
-    public bool GetKeyDown(Key key) => keys[(int)key].WentDown;
-    public bool GetKeyUp(Key key) => keys[(int)key].WentUp;
+    public bool GetKey(Key key) => !GameInputBlocked && keys[(int)key].Held;
+    public bool GetKeyDown(Key key) => !GameInputBlocked && keys[(int)key].WentDown;
+    public bool GetKeyUp(Key key) => !GameInputBlocked && keys[(int)key].WentUp;
+
+    internal ref readonly PressState KeyState(Key key) => ref keys[(int)key];
     public bool AltHeld => GetKey(Key.LeftAlt) || GetKey(Key.RightAlt);
 
     /// <summary>Releases every key, button and axis source (focus lost, scene reset in tests).</summary>
@@ -96,12 +115,16 @@ public sealed class InputState : IFrameSystem
 
     /// <summary>The mouse or primary pointer in window pixels, as latched this frame.</summary>
     public Vector2 PointerPosition { get; private set; }
-    public bool PointerHeld => pointer.Held;
-    public bool PointerWentDown => pointer.WentDown;
-    public bool PointerWentUp => pointer.WentUp;
+    public bool PointerHeld => !GameInputBlocked && pointer.Held;
+    public bool PointerWentDown => !GameInputBlocked && pointer.WentDown;
+    public bool PointerWentUp => !GameInputBlocked && pointer.WentUp;
+
+    internal ref readonly PressState PointerState => ref pointer;
 
     /// <summary>Wheel steps this frame; positive away from the user.</summary>
-    public float ScrollDelta { get; private set; }
+    public float ScrollDelta => GameInputBlocked ? 0f : latchedScroll;
+
+    internal float LatchedScroll => latchedScroll;
 
     /// <summary>Requests the host keeps the pointer captured in the window (hidden and centred).</summary>
     public bool PointerLocked { get; set; }
@@ -115,9 +138,14 @@ public sealed class InputState : IFrameSystem
 
     // ---------------------------------------------------------------- touches
 
-    public int TouchCount { get; private set; }
-    public TouchPoint GetTouch(int index) => touches[index];
+    public int TouchCount => GameInputBlocked ? 0 : touchCount;
+
+    public TouchPoint GetTouch(int index) =>
+        (uint)index < (uint)TouchCount ? touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
     public ReadOnlySpan<TouchPoint> Touches => touches.AsSpan(0, TouchCount);
+
+    internal ReadOnlySpan<TouchPoint> LatchedTouches => touches.AsSpan(0, touchCount);
 
     /// <summary>Reports a finger: down while touching, then once with <paramref name="down"/> false when lifted.</summary>
     public void SetTouch(int id, Vector2 position, bool down)
@@ -158,7 +186,7 @@ public sealed class InputState : IFrameSystem
             s.LatchedPosition = s.Position;
             touches[n++] = new TouchPoint(s.Id, s.Position, phase);
         }
-        TouchCount = n;
+        touchCount = n;
     }
 
     private struct TouchSlot
@@ -175,7 +203,7 @@ public sealed class InputState : IFrameSystem
     public VirtualAxis RegisterAxis(string name)
     {
         if (axes.TryGetValue(name, out VirtualAxis? existing)) return existing;
-        var axis = new VirtualAxis(name);
+        var axis = new VirtualAxis(name, this);
         axes.Add(name, axis);
         axisList.Add(axis);
         return axis;
@@ -184,7 +212,7 @@ public sealed class InputState : IFrameSystem
     public VirtualButton RegisterButton(string name)
     {
         if (buttons.TryGetValue(name, out VirtualButton? existing)) return existing;
-        var button = new VirtualButton(name);
+        var button = new VirtualButton(name, this);
         buttons.Add(name, button);
         buttonList.Add(button);
         return button;

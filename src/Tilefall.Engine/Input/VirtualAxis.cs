@@ -8,12 +8,23 @@ namespace Tilefall.Engine;
 public sealed class VirtualAxis
 {
     private readonly float[] sources = new float[InputState.MaxSources];
+    private readonly InputState owner;
+    private float raw;
+    private float value;
 
-    internal VirtualAxis(string name) => Name = name;
+    internal VirtualAxis(string name, InputState owner)
+    {
+        Name = name;
+        this.owner = owner;
+    }
 
     public string Name { get; }
-    public float Raw { get; private set; }
-    public float Value { get; private set; }
+
+    /// <summary>The strongest source this frame; 0 while the game's input is blocked.</summary>
+    public float Raw => owner.GameInputBlocked ? 0f : raw;
+
+    /// <summary>The smoothed value; 0 while the game's input is blocked.</summary>
+    public float Value => owner.GameInputBlocked ? 0f : value;
     public float Sensitivity { get; set; } = 3f;
     public float Gravity { get; set; } = 3f;
     public bool Snap { get; set; } = true;
@@ -28,23 +39,23 @@ public sealed class VirtualAxis
 
     internal void Latch(float dt)
     {
-        float raw = 0f;
+        float strongest = 0f;
         for (int i = 0; i < sources.Length; i++)
         {
             float v = sources[i];
-            if (MathF.Abs(v) > MathF.Abs(raw)) raw = v;
+            if (MathF.Abs(v) > MathF.Abs(strongest)) strongest = v;
         }
-        if (MathF.Abs(raw) < DeadZone) raw = 0f;
-        Raw = raw;
+        if (MathF.Abs(strongest) < DeadZone) strongest = 0f;
+        raw = strongest;
 
-        float value = Value;
-        if (raw != 0f)
+        float smoothed = value;
+        if (strongest != 0f)
         {
-            if (Snap && value != 0f && MathF.Sign(value) != MathF.Sign(raw)) value = 0f;
-            value = MoveTowards(value, raw, Sensitivity * dt);
+            if (Snap && smoothed != 0f && MathF.Sign(smoothed) != MathF.Sign(strongest)) smoothed = 0f;
+            smoothed = MoveTowards(smoothed, strongest, Sensitivity * dt);
         }
-        else value = MoveTowards(value, 0f, Gravity * dt);
-        Value = value;
+        else smoothed = MoveTowards(smoothed, 0f, Gravity * dt);
+        value = smoothed;
     }
 
     private static float MoveTowards(float from, float to, float step) =>

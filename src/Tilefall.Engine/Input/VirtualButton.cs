@@ -3,15 +3,22 @@ namespace Tilefall.Engine;
 /// <summary>A named button held while any of its sources holds it.</summary>
 public sealed class VirtualButton
 {
+    private readonly InputState owner;
     private uint heldBy;
     private PressState state;
 
-    internal VirtualButton(string name) => Name = name;
+    internal VirtualButton(string name, InputState owner)
+    {
+        Name = name;
+        this.owner = owner;
+    }
 
     public string Name { get; }
-    public bool Held => state.Held;
-    public bool WentDown => state.WentDown;
-    public bool WentUp => state.WentUp;
+
+    // Read as released while the game's input is blocked.
+    public bool Held => !owner.GameInputBlocked && state.Held;
+    public bool WentDown => !owner.GameInputBlocked && state.WentDown;
+    public bool WentUp => !owner.GameInputBlocked && state.WentUp;
 
     public bool IsHeldBy(int sourceId) => (heldBy & (1u << sourceId)) != 0;
 

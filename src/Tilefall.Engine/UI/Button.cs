@@ -70,6 +70,7 @@ public sealed class Button : Component, IPointerHandler
     {
         if (!IsInteractable) return false;
         OnClick.Invoke();
+        Engine.GetService<UiRoot>()?.NotifyClicked(this);
         return true;
     }
 

@@ -16,6 +16,12 @@ public sealed class Canvas : Component
     /// <summary>Canvases with a higher order are drawn later and receive touches first.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// Whether this canvas still takes pointer input while the game's input is blocked: the advertisement,
+    /// store and pause overlays, which are the only things the player can use then.
+    /// </summary>
+    public bool ReceivesBlockedInput { get; set; }
+
     internal long RegistrationIndex { get; private set; }
 
     public UiRoot Root => root ??= UiRoot.Install(Engine);

@@ -41,6 +41,11 @@ public sealed class UiRoot : IFrameSystem
     /// <summary>The window's size in pixels; the host keeps it current.</summary>
     public Vector2 ScreenSize { get; set; } = new(1920, 1080);
 
+    /// <summary>Raised after every click a button delivers, whichever button it is (click sounds listen here).</summary>
+    public event Action<Button>? ButtonClicked;
+
+    internal void NotifyClicked(Button button) => ButtonClicked?.Invoke(button);
+
     /// <summary>Whether the mouse pointer was over an element that takes touches this frame.</summary>
     public bool PointerOverUi { get; private set; }
 
@@ -112,12 +117,14 @@ public sealed class UiRoot : IFrameSystem
         handler = null;
         hitOrder.Clear();
         CollectDrawOrder(hitOrder);
+        bool gated = input.GameInputBlocked;
         for (int i = hitOrder.Count - 1; i >= 0; i--)
         {
             UiRect rect = hitOrder[i];
             if (!CatchesTouches(rect)) continue;
             Canvas? canvas = rect.Canvas;
-            if (canvas == null || !rect.ContainsCanvasPoint(canvas.ScreenToCanvas(screenPoint))) continue;
+            if (canvas == null || (gated && !canvas.ReceivesBlockedInput)) continue;
+            if (!rect.ContainsCanvasPoint(canvas.ScreenToCanvas(screenPoint))) continue;
             IPointerHandler? found = HandlerFor(rect);
             // A disabled handler swallows nothing: the touch goes on to whatever lies behind it.
             if (found != null && !found.AcceptsPointer) continue;
@@ -182,9 +189,12 @@ public sealed class UiRoot : IFrameSystem
         DispatchTouches();
     }
 
+    // The pointer is read past the game-input gate; while the gate is shut hit testing reaches only the
+    // canvases that take input over a held game, so nothing else is pressed or clicked.
     private void DispatchMouse()
     {
-        Vector2 position = input.PointerPosition;
+        UnblockedInput devices = input.Unblocked;
+        Vector2 position = devices.PointerPosition;
         PointerOverUi = HitTestCore(position, out IPointerHandler? under) != null;
         if (under != hovered)
         {
@@ -192,12 +202,12 @@ public sealed class UiRoot : IFrameSystem
             under?.OnHoverChanged(true);
             hovered = under;
         }
-        Dispatch(MousePointer, position, input.PointerWentDown, input.PointerHeld, input.PointerWentUp, under);
+        Dispatch(MousePointer, position, devices.PointerWentDown, devices.PointerHeld, devices.PointerWentUp, under);
     }
 
     private void DispatchTouches()
     {
-        ReadOnlySpan<TouchPoint> touches = input.Touches;
+        ReadOnlySpan<TouchPoint> touches = input.Unblocked.Touches;
         for (int i = 0; i < touches.Length; i++)
         {
             TouchPoint t = touches[i];

@@ -2,6 +2,7 @@ using Tilefall.Content.Arena;
 using Tilefall.Content.Art;
 using Tilefall.Content.Ui;
 using Tilefall.Engine;
+using Tilefall.Player;
 
 namespace Tilefall.Content;
 
@@ -20,6 +21,7 @@ public static class SceneZero
         ArenaContent.Build(refs);
         MatchContent.Build(refs);
         // Player, opponents, economy and services builders go here, in that order.
+        refs.BotManager = OpponentsContent.Build(engine, refs.Player != null ? refs.Player.GetComponent<PlayerController>() : null);
         MatchContent.Connect(refs);
     }
 }

@@ -5,18 +5,119 @@ using Tilefall.Match;
 
 namespace Tilefall.Opponents;
 
-/// <summary>The roster: creates the level's bots and passes the round commands on to them.</summary>
+/// <summary>
+/// The roster: creates the level's bots from the templates when the first round begins, answers their two
+/// point queries and passes the arena's round commands on to every bot.
+/// </summary>
 public class BotManager : Singleton<BotManager>
 {
-    public List<Bot> bots = new();
+    public const int MinBots = 4;
+    public const int MaxBotsExclusive = 8;
 
-    public void Initialize(Platform[] gamePlatforms, Collider? movementZone) => throw new NotImplementedException();
-    public Vector3 GetRandomPointInZone() => throw new NotImplementedException();
-    public Vector3 GetRandomPointOnPlatform(Platform? platform) => throw new NotImplementedException();
-    public void StartRandomMovement() => throw new NotImplementedException();
-    public void AssignTargetsToBots() => throw new NotImplementedException();
-    public void RestartBots() => throw new NotImplementedException();
-    public void StopAllBots() => throw new NotImplementedException();
-    public void DestroyAllBots() => throw new NotImplementedException();
-    public int GetCountBots() => throw new NotImplementedException();
+    public Template[] botTemplates = [];
+    public int botCount = 3;
+    private Collider? movementZone;
+    public List<Bot> bots = new();
+    private Platform[]? platforms;
+    private bool isInitialized;
+    private readonly List<Template> shuffledTemplates = new();
+    private readonly List<Platform> safePlatforms = new();
+
+    public bool IsInitialized => isInitialized;
+
+    public void Initialize(Platform[] gamePlatforms, Collider? movementZone)
+    {
+        botCount = GameRandom.Range(MinBots, MaxBotsExclusive);
+        platforms = gamePlatforms;
+        this.movementZone = movementZone;
+        if (isInitialized) return;
+        SpawnBots();
+        // Without a template nothing was created; a later call may still spawn.
+        isInitialized = bots.Count > 0;
+    }
+
+    public void SpawnBots()
+    {
+        if (bots.Count > 0 || botTemplates.Length == 0) return;
+        shuffledTemplates.Clear();
+        shuffledTemplates.AddRange(botTemplates);
+        GameRandom.Shuffle(shuffledTemplates);
+        for (int i = 0; i < botCount; i++)
+        {
+            Vector3 position = GetRandomPointInZone();
+            GameObject botObject = Engine.Instantiate(shuffledTemplates[i % shuffledTemplates.Count], position, Quaternion.Identity);
+            Bot? bot = botObject.GetComponent<Bot>();
+            if (bot != null) bots.Add(bot);
+        }
+        StartRandomMovement();
+    }
+
+    public Vector3 GetRandomPointInZone()
+    {
+        if (movementZone == null) return Vector3.Zero;
+        Bounds zone = movementZone.Bounds;
+        Vector3 point = RandomPointOnLevel(zone);
+        return zone.Contains(point) ? point : zone.Center;
+    }
+
+    public Vector3 GetRandomPointOnPlatform(Platform? platform)
+    {
+        if (platform == null) return Vector3.Zero;
+        if (platform.boxCollider == null) return platform.Transform.Position;
+        return RandomPointOnLevel(platform.boxCollider.Bounds);
+    }
+
+    public bool IsPointInZone(Vector3 point) => movementZone != null && movementZone.Bounds.Contains(point);
+
+    public void StartRandomMovement()
+    {
+        for (int i = 0; i < bots.Count; i++)
+            if (bots[i] != null) bots[i].StartRandomMovement();
+    }
+
+    public void AssignTargetsToBots()
+    {
+        if (platforms == null || platforms.Length == 0) return;
+        safePlatforms.Clear();
+        for (int i = 0; i < platforms.Length; i++)
+            if (platforms[i] != null && platforms[i].isCorrectPlatform) safePlatforms.Add(platforms[i]);
+        if (safePlatforms.Count == 0) return;
+        for (int i = 0; i < bots.Count; i++)
+        {
+            // Every bot draws, fallen ones included, so the draws do not depend on who has fallen.
+            Platform tile = safePlatforms[GameRandom.Range(0, safePlatforms.Count)];
+            if (bots[i] != null) bots[i].SetTargetPlatform(tile);
+        }
+    }
+
+    public void RestartBots()
+    {
+        for (int i = 0; i < bots.Count; i++)
+            if (bots[i] != null) bots[i].SetTargetPlatform(null);
+    }
+
+    public void StopAllBots()
+    {
+        for (int i = 0; i < bots.Count; i++)
+            if (bots[i] != null && !bots[i].IsDead()) bots[i].SetState(BotState.Idle);
+    }
+
+    public void DestroyAllBots()
+    {
+        for (int i = 0; i < bots.Count; i++)
+            if (bots[i] != null) Engine.Destroy(bots[i].GameObject);
+        bots.Clear();
+        isInitialized = false;
+    }
+
+    public int GetCountBots() => bots.Count;
+
+    /// <summary>A point drawn over the box's floor plan (x first, then z) at the height of its centre.</summary>
+    private static Vector3 RandomPointOnLevel(Bounds box)
+    {
+        Vector3 c = box.Center, e = box.Extents;
+        float x = GameRandom.Range(c.X - e.X, c.X + e.X);
+        float z = GameRandom.Range(c.Z - e.Z, c.Z + e.Z);
+        return new Vector3(x, c.Y, z);
+    }
 }

@@ -21,7 +21,6 @@ public sealed class PublishingSdk : Component
     private double rewardedOpenedAt;
     private Action? pendingReward;
     private bool rewardEarned;
-    private float timeScaleBeforePause = 1f;
 
     public Nexo2Settings Settings { get; private set; } = new();
     public SavesNexo Saves { get; private set; } = new();
@@ -38,8 +37,7 @@ public sealed class PublishingSdk : Component
         store = keyValueStore;
         clock = realtime;
         Settings = settings;
-        pause = Engine.GetService<GamePause>() ?? new GamePause();
-        Engine.SetService(pause);
+        pause = GamePause.Install(Engine);
         Scheduler = new RealtimeScheduler(realtime);
         Saves = SavesNexoLoader.Load(store, clock);
         Module = createModule(Scheduler);
@@ -151,18 +149,12 @@ public sealed class PublishingSdk : Component
 
     private void Open(AdKind kind)
     {
-        bool wasOpen = IsAdOpen;
         openKind = kind;
-        if (wasOpen) return;
-        timeScaleBeforePause = Engine.Time.TimeScale;
-        Engine.Time.TimeScale = 0f;
-        pause.Set(true);
+        pause.Hold(PauseReason.Advertisement);
     }
 
     private void Resume()
     {
-        if (IsAdOpen || !pause.IsPaused) return;
-        Engine.Time.TimeScale = timeScaleBeforePause;
-        pause.Set(false);
+        if (!IsAdOpen) pause.Release(PauseReason.Advertisement);
     }
 }

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Tilefall.Audio;
+using Tilefall.Engine;
+using Tilefall.PlatformServices;
+using Tilefall.Services;
+using static Tilefall.PlatformServices.OverlayWidgets;
+
+namespace Tilefall.Core;
+
+/// <summary>
+/// The desktop's pause menu: Esc (or the window losing focus) holds the game and shows Resume, Sound,
+/// Fullscreen and Quit. It holds the game through <see cref="GamePause"/> like an advertisement does, so
+/// either can end while the other goes on without starting the game. Lives for the whole run.
+/// </summary>
+public sealed class PauseMenu : Component
+{
+    public const string ObjectName = "PauseMenu";
+    public const string ResumeButtonName = "pauseResumeButton";
+    public const string SoundButtonName = "pauseSoundButton";
+    public const string FullscreenButtonName = "pauseFullscreenButton";
+    public const string QuitButtonName = "pauseQuitButton";
+
+    /// <summary>Above the game's screens, below the advertisement and store overlays.</summary>
+    public const int SortOrder = 900;
+
+    private const string SoundOnCaption = "Sound: On";
+    private const string SoundOffCaption = "Sound: Off";
+
+    private GamePause pause = null!;
+    private InputState input = null!;
+    private WindowRequests window = null!;
+    private PanelGroup panel = null!;
+    private Text soundCaption = null!;
+
+    public PanelGroup Panel => panel;
+    public Text SoundCaption => soundCaption;
+    public bool IsOpen => pause.IsHeldFor(PauseReason.Menu);
+
+    /// <summary>Whether losing the window's focus opens the menu; the host turns it off for scripted and headless runs.</summary>
+    public bool PauseOnFocusLoss { get; set; } = true;
+
+    /// <summary>Builds the menu (once per run), hidden, and registers it as an engine service.</summary>
+    public static PauseMenu Install(GameEngine engine)
+    {
+        PauseMenu? existing = engine.GetService<PauseMenu>();
+        if (existing != null && IsAlive(existing)) return existing;
+        GameObject root = engine.CreatePersistentObject(ObjectName);
+        Canvas canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = SortOrder;
+        canvas.ReceivesBlockedInput = true;
+        PauseMenu menu = root.AddComponent<PauseMenu>();
+        menu.pause = GamePause.Install(engine);
+        menu.input = InputState.Install(engine);
+        menu.window = WindowRequests.Install(engine);
+        menu.Build(root);
+        menu.panel.Hide();
+        engine.SetService(menu);
+        return menu;
+    }
+
+    public void Open()
+    {
+        if (IsOpen) return;
+        soundCaption.Content = SoundEffects.SoundOn ? SoundOnCaption : SoundOffCaption;
+        pause.Hold(PauseReason.Menu);
+        panel.Show();
+    }
+
+    public void Close()
+    {
+        if (!IsOpen) return;
+        panel.Hide();
+        pause.Release(PauseReason.Menu);
+    }
+
+    public void Toggle()
+    {
+        if (IsOpen) Close();
+        else Open();
+    }
+
+    /// <summary>The host calls this when the window loses focus: keys let go meanwhile are never reported, so all are released.</summary>
+    public void OnFocusLost()
+    {
+        input.ReleaseAll();
+        if (PauseOnFocusLoss) Open();
+    }
+
+    public void ToggleSound()
+    {
+        SoundEffects.SoundOn = !SoundEffects.SoundOn;
+        soundCaption.Content = SoundEffects.SoundOn ? SoundOnCaption : SoundOffCaption;
+    }
+
+    // Esc is read past the input gate (the menu is what the gate lets through) but not over an advertisement,
+    // which the player can only close.
+    protected override void Update()
+    {
+        if (input.Unblocked.GetKeyDown(Key.Escape) && !pause.IsAdvertisementOpen) Toggle();
+    }
+
+    private void Build(GameObject root)
+    {
+        panel = OverlayWidgets.Panel(root, "pausePanel");
+        GameObject p = panel.GameObject;
+        Backdrop(p, "pauseDim", Ink.WithAlpha(160));
+        Image sheet = Box(p, "pauseSheet", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680, 780), Paper, 44f);
+        sheet.OutlineWidth = 6f;
+        sheet.OutlineColor = Ink;
+        GameObject s = sheet.GameObject;
+        Label(s, "pauseTitle", new Vector2(0.5f, 0f), new Vector2(0, 95), new Vector2(600, 110), "Paused", 88f, Ink);
+
+        var size = new Vector2(520, 104);
+        Button resume = CaptionedButton(s, ResumeButtonName, new Vector2(0.5f, 0f), new Vector2(0, 250), size, "Resume", 50f,
+            Color32.FromHex(0x2FA36B), Color32.White);
+        resume.OnClick.AddListener(this, static menu => menu.Close());
+        Button sound = CaptionedButton(s, SoundButtonName, new Vector2(0.5f, 0f), new Vector2(0, 380), size, SoundOnCaption, 46f,
+            Color32.FromHex(0xD9DCE3), Ink);
+        sound.OnClick.AddListener(this, static menu => menu.ToggleSound());
+        soundCaption = CaptionOf(sound);
+        Button fullscreen = CaptionedButton(s, FullscreenButtonName, new Vector2(0.5f, 0f), new Vector2(0, 510), size, "Fullscreen", 46f,
+            Color32.FromHex(0xD9DCE3), Ink);
+        fullscreen.OnClick.AddListener(this, static menu => menu.window.ToggleFullscreen());
+        Button quit = CaptionedButton(s, QuitButtonName, new Vector2(0.5f, 0f), new Vector2(0, 640), size, "Quit", 46f,
+            Color32.FromHex(0xE4574B), Color32.White);
+        quit.OnClick.AddListener(this, static menu => menu.window.Quit());
+    }
+}

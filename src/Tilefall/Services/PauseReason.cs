@@ -1,0 +1,14 @@
+namespace Tilefall.Services;
+
+/// <summary>Why the game is held. Reasons add up: the game runs again only when none is left.</summary>
+[Flags]
+public enum PauseReason
+{
+    None = 0,
+
+    /// <summary>An advertisement covers the window.</summary>
+    Advertisement = 1,
+
+    /// <summary>The player opened the pause menu, or the window lost focus.</summary>
+    Menu = 2,
+}

@@ -1,0 +1,17 @@
+using Tilefall.Engine;
+
+namespace Tilefall.Tests.Fakes;
+
+/// <summary>The sound card replaced: remembers what was loaded and played, and the pause and mute state.</summary>
+public sealed class RecordingAudioOutput : IAudioOutput
+{
+    public List<AudioClip> Loaded { get; } = new();
+    public List<AudioClip> Played { get; } = new();
+    public bool IsPaused { get; private set; }
+    public bool Muted { get; set; }
+
+    public void Load(AudioClip clip) => Loaded.Add(clip);
+    public void Play(AudioClip clip, float volume) => Played.Add(clip);
+    public void PauseAll() => IsPaused = true;
+    public void ResumeAll() => IsPaused = false;
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Tilefall.Economy;
+using Tilefall.PlatformServices;
+using Tilefall.Tests.Fakes;
+
+namespace Tilefall.Tests.PlatformServices;
+
+public class PurchaseDialogViewTests
+{
+    private static readonly Vector2 WindowCentre = new(640, 360);
+
+    private static OverlayRig RigWithDialogOpen()
+    {
+        var rig = new OverlayRig();
+        rig.Services.Store.InitiatePurchase(InAppManager.NoAdsProductId);
+        rig.Frame();
+        return rig;
+    }
+
+    [Fact]
+    public void The_dialog_shows_the_product_and_its_price_and_keeps_taps_from_the_game()
+    {
+        using OverlayRig rig = RigWithDialogOpen();
+
+        Assert.True(rig.DialogView.Panel.IsShown);
+        Assert.Equal("No ads", rig.DialogView.Title.Content);
+        Assert.Equal(DesktopPlatform.NoAdsProduct.Description, rig.DialogView.Body.Content);
+        Assert.Equal("1.99 USD", rig.DialogView.Price.Content);
+        rig.Tap(WindowCentre);
+        Assert.Equal(0, rig.GameClicks);
+    }
+
+    [Fact]
+    public void Buy_by_name_delivers_the_purchase_and_closes_the_dialog()
+    {
+        using OverlayRig rig = RigWithDialogOpen();
+        InAppManager.Instance!.BuyDonate();
+
+        Assert.True(rig.Ui.TryClickByName(PurchaseDialog.BuyButtonName));
+        rig.Frame();
+
+        Assert.False(NoAds.Instance!.IsAdsEnabled);
+        Assert.Contains("no_ads", rig.Services.Store.OwnedProductIds);
+        Assert.Single(rig.Services.Attribution.Sent);
+        Assert.False(rig.DialogView.Panel.IsShown);
+        Assert.False(rig.Ui.TryClickByName(PurchaseDialog.BuyButtonName));
+    }
+
+    [Fact]
+    public void Cancel_by_name_closes_the_dialog_buys_nothing_and_gives_the_game_its_taps_back()
+    {
+        using OverlayRig rig = RigWithDialogOpen();
+
+        Assert.True(rig.Ui.TryClickByName(PurchaseDialog.CancelButtonName));
+        rig.Frame();
+
+        Assert.True(NoAds.Instance!.IsAdsEnabled);
+        Assert.Empty(rig.Services.Store.OwnedProductIds);
+        Assert.False(rig.DialogView.Panel.IsShown);
+        rig.Tap(WindowCentre);
+        Assert.Equal(1, rig.GameClicks);
+    }
+}
