@@ -75,11 +75,10 @@ public sealed class CharacterMovementController : Component, ICharacterControlle
     public void UpdateRotation(ref Quaternion rotation, float deltaTime)
     {
         if (lookInputVector == Vector3.Zero || OrientationSharpness <= 0f) return;
-        Vector3 forward = Vector3.Transform(Vector3.UnitZ, rotation);
         float t = Smoothing.Exponential(OrientationSharpness, deltaTime);
-        Vector3 smoothed = VectorRules.Normalize(Vector3.Lerp(forward, lookInputVector, t));
-        if (smoothed == Vector3.Zero) smoothed = lookInputVector;
-        rotation = VectorRules.LookRotation(smoothed, Motor.CharacterUp);
+        // Turning the rotation rather than blending directions: a blend of exactly opposite directions never
+        // leaves the old one, so a character told to run straight back would keep facing forward.
+        rotation = Quaternion.Slerp(rotation, VectorRules.LookRotation(lookInputVector, Motor.CharacterUp), t);
     }
 
     public void UpdateVelocity(ref Vector3 velocity, float deltaTime)

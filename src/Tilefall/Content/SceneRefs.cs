@@ -2,6 +2,7 @@ using Tilefall.Content.Art;
 using Tilefall.Engine;
 using Tilefall.Match;
 using Tilefall.Opponents;
+using Tilefall.Player;
 
 namespace Tilefall.Content;
 
@@ -58,4 +59,6 @@ public sealed class SceneRefs
     // ---- player (player builder)
     public GameObject? MainCamera;
     public GameObject? Player;
+    /// <summary>The player's character driver, for the skin catalogue and the attack volume.</summary>
+    public PlayerController? PlayerController;
 }

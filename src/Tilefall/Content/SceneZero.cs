@@ -20,8 +20,9 @@ public static class SceneZero
         HudContent.Build(refs);
         ArenaContent.Build(refs);
         MatchContent.Build(refs);
-        // Player, opponents, economy and services builders go here, in that order.
-        refs.BotManager = OpponentsContent.Build(engine, refs.Player != null ? refs.Player.GetComponent<PlayerController>() : null);
+        PlayerContent.Build(refs);
+        refs.BotManager = OpponentsContent.Build(engine, refs.PlayerController);
+        // Economy and services builders go here, in that order.
         MatchContent.Connect(refs);
     }
 }

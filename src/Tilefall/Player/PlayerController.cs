@@ -1,13 +1,144 @@
+using System.Numerics;
 using Tilefall.Economy;
 using Tilefall.Engine;
+using Tilefall.Match;
 
 namespace Tilefall.Player;
 
-/// <summary>The player's character driver: the only place player input enters the game.</summary>
+/// <summary>
+/// The player's character driver and the only place player input enters the game. Every frame it turns the
+/// stick and jump button into the movement controller's input record and drives the worn skin's animation;
+/// after all updates it hands look and zoom input to the follow camera. It wears the selected skin and ends
+/// the level when the character falls into the kill volume.
+/// </summary>
 public class PlayerController : Component
 {
-    public CharacterMovementController? Character;
+    public const string HorizontalAxis = "Horizontal";
+    public const string VerticalAxis = "Vertical";
+    public const string JumpButton = "Jump";
+    public const string LookXAxis = "LookX";
+    public const string LookYAxis = "LookY";
+    public const string ZoomInButton = "Up";
+    public const string ZoomOutButton = "Down";
+    public const float MaxGroundSpeedInPlay = 10f;
+    public const float ZoomStep = 0.1f;
+    public const float LookScale = 2f;
 
-    public void SetSkin(SkinData skin) => throw new NotImplementedException();
-    public void DieFull() => throw new NotImplementedException();
+    public CharacterMovementController? Character;
+    public CharacterCamera? CharacterCamera;
+    public TopDownCamera? topDownCamera;
+    /// <summary>The worn skin's animator; replaced by every <see cref="SetSkin"/>.</summary>
+    public Animator? animator;
+    public GameManager? gameManager;
+    public SkinData? skin;
+    /// <summary>The object made from the worn skin's template, a child of the character.</summary>
+    public GameObject? skinObject;
+
+    private static readonly Quaternion WorldFrame = EulerAngles.ToQuaternion(Vector3.Zero);
+
+    private InputState input = null!;
+
+    /// <summary>The record handed to the movement controller this frame.</summary>
+    public CharacterInputs LastInputs { get; private set; }
+
+    private bool InPlay => gameManager != null && gameManager.isGameActive;
+
+    protected override void Awake() => input = InputState.Install(Engine);
+
+    // The follow camera gets no target here: the gameplay view belongs to the top-down camera.
+    protected override void Start() => gameManager = GameManager.Instance;
+
+    protected override void Update()
+    {
+        HandleCharacterInput();
+        HandleAnimations();
+    }
+
+    protected override void LateUpdate()
+    {
+        TurnCameraWithMovingBody();
+        HandleCameraInput();
+    }
+
+    /// <summary>
+    /// Builds the frame's input record in fixed world axes: stick up moves toward world +X, stick right toward
+    /// world −Z. Outside play the record is zero, so the character comes to rest.
+    /// </summary>
+    public void HandleCharacterInput()
+    {
+        var inputs = new CharacterInputs { CameraRotation = WorldFrame };
+        if (InPlay)
+        {
+            // Every device counts as a touch device; the first check also hands the pointer back.
+            MobileInputManager? touch = MobileInputManager.Instance;
+            if (touch != null) touch.IsMobileDevice();
+            inputs.MoveAxisForward = -input.GetAxisRaw(HorizontalAxis);
+            inputs.MoveAxisRight = input.GetAxisRaw(VerticalAxis);
+            inputs.JumpDown = input.GetButtonDown(JumpButton);
+        }
+        LastInputs = inputs;
+        if (Character != null) Character.SetInputs(inputs);
+    }
+
+    /// <summary>"Stay" follows the stick, not the velocity: it stays 1 while a wall blocks the character.</summary>
+    public void HandleAnimations()
+    {
+        if (animator == null) return;
+        if (!InPlay)
+        {
+            animator.SetInteger(Animator.StayParameter, 0);
+            return;
+        }
+        bool onStableGround = false;
+        if (Character != null)
+        {
+            Character.MaxGroundSpeed = MaxGroundSpeedInPlay;
+            onStableGround = Character.Motor.Grounding.IsStableOnGround;
+        }
+        float vertical = input.GetAxisRaw(VerticalAxis);
+        float horizontal = input.GetAxisRaw(HorizontalAxis);
+        bool jump = input.GetButtonDown(JumpButton);
+        if (jump && onStableGround) animator.SetTrigger(Animator.JumpTrigger);
+        animator.SetInteger(Animator.StayParameter, horizontal != 0f || vertical != 0f ? 1 : 0);
+    }
+
+    /// <summary>Look and zoom steps for the follow camera; zoom out wins when both steps go down together.</summary>
+    public void HandleCameraInput()
+    {
+        if (CharacterCamera == null) return;
+        var look = new Vector3(LookScale * input.GetAxis(LookXAxis), LookScale * input.GetAxis(LookYAxis), 0f);
+        float zoom = input.GetButtonDown(ZoomInButton) ? -ZoomStep : 0f;
+        if (input.GetButtonDown(ZoomOutButton)) zoom = ZoomStep;
+        CharacterCamera.UpdateWithInput(Engine.Time.DeltaTime, zoom, look);
+    }
+
+    private void TurnCameraWithMovingBody()
+    {
+        if (CharacterCamera == null || !CharacterCamera.RotateWithPhysicsMover || Character == null) return;
+        Rigidbody? body = Character.Motor.AttachedRigidbody;
+        if (body == null) return;
+        Vector3 turned = Vector3.Transform(CharacterCamera.PlanarDirection, body.RotationDeltaLastStep);
+        CharacterCamera.PlanarDirection = VectorRules.Normalize(VectorRules.ProjectOnPlane(turned, Character.Motor.CharacterUp));
+    }
+
+    /// <summary>Wears <paramref name="newSkin"/>: the old skin object goes at the end of the frame, the new one is made now.</summary>
+    public void SetSkin(SkinData newSkin)
+    {
+        skin = newSkin;
+        if (skinObject != null) Engine.Destroy(skinObject);
+        skinObject = null;
+        animator = null;
+        if (newSkin.SkinTemplate == null) return;
+        skinObject = Engine.Instantiate(newSkin.SkinTemplate, Transform);
+        animator = skinObject.GetComponentInChildren<Animator>();
+    }
+
+    /// <summary>The character fell into the kill volume: freeze the gameplay camera and lose the level.</summary>
+    public void DieFull()
+    {
+        Log.Info("Player died");
+        if (topDownCamera != null) topDownCamera.DieCamera();
+        GameManager? match = GameManager.Instance;
+        if (match != null) match.LoseGame();
+    }
 }

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Tilefall.Content.Ui;
+using Tilefall.Engine;
+using Tilefall.Player;
+
+namespace Tilefall.Content;
+
+/// <summary>
+/// Puts the player's side of scene 0 together: the character (capsule, motor, movement controller and
+/// controller on one object, so the kill volume finds the controller on the collider's object), the main
+/// camera with the gameplay camera, the follow camera's object and the on-screen controls.
+/// </summary>
+public static class PlayerContent
+{
+    /// <summary>The character's feet at the arena centre, on top of the tiles.</summary>
+    public static readonly Vector3 StartPosition = new(0f, 0.25f, 0f);
+
+    public const float CapsuleRadius = 0.4f;
+    public const float CapsuleHeight = 1.8f;
+
+    // The stick moves the character along fixed world axes (up toward +X, right toward −Z), so both framings
+    // look along +X (heading 90°): screen up is world +X and screen right world −Z. The offsets sit behind
+    // (−X) and above, along the view line through the character, so it stays mid-screen. The gameplay
+    // framing keeps the whole 14 m arena in view at 60° and 16:9 wherever the character stands on it.
+    public static readonly Vector3 StartOffset = new(-9f, 32f, 0f);
+    public static readonly Vector3 StartAngles = new(75f, 90f, 0f);
+    public static readonly Vector3 GameplayOffset = new(-12f, 25f, 0f);
+    public static readonly Vector3 GameplayAngles = new(65f, 90f, 0f);
+    public const float FieldOfView = 60f;
+
+    /// <summary>Builds the player's side of scene 0 over the screens' canvas and hands it to the builders after it.</summary>
+    public static PlayerScene Build(SceneRefs refs)
+    {
+        PlayerScene scene = Build(refs.Engine, refs.Canvas.GameObject);
+        refs.Player = scene.Player.GameObject;
+        refs.PlayerController = scene.Player;
+        refs.MainCamera = scene.GameplayCamera.GameObject;
+        return scene;
+    }
+
+    public static PlayerScene Build(GameEngine engine, GameObject canvas)
+    {
+        PlayerController player = BuildCharacter(engine);
+        TopDownCamera gameplayCamera = BuildMainCamera(engine, player.Transform);
+        CharacterCamera followCamera = BuildFollowCamera(engine, player);
+        player.topDownCamera = gameplayCamera;
+        player.CharacterCamera = followCamera;
+        MobileInputManager touchControls = TouchControlsLayout.Build(canvas);
+        return new PlayerScene(player, gameplayCamera, followCamera, touchControls);
+    }
+
+    private static PlayerController BuildCharacter(GameEngine engine)
+    {
+        GameObject obj = engine.CreateObject("Player");
+        obj.Transform.Position = StartPosition;
+        obj.AddComponent(new CapsuleCollider { Radius = CapsuleRadius, Height = CapsuleHeight, Center = new Vector3(0f, CapsuleHeight / 2f, 0f) });
+        obj.AddComponent<CharacterMotor>();
+        CharacterMovementController movement = obj.AddComponent<CharacterMovementController>();
+        // The character faces where it runs and keeps that facing when the stick is let go.
+        movement.Orientation = OrientationMode.TowardsMovement;
+        PlayerController controller = obj.AddComponent<PlayerController>();
+        controller.Character = movement;
+        return controller;
+    }
+
+    private static TopDownCamera BuildMainCamera(GameEngine engine, Transform player)
+    {
+        GameObject obj = engine.CreateObject("MainCamera");
+        obj.Transform.Position = player.Position + StartOffset;
+        obj.Transform.Rotation = EulerAngles.ToQuaternion(StartAngles);
+        obj.AddComponent<Camera>().FieldOfView = FieldOfView;
+        TopDownCamera camera = obj.AddComponent<TopDownCamera>();
+        camera.player = player;
+        camera.startOffset = StartOffset;
+        camera.startRotation = StartAngles;
+        camera.gameplayOffset = GameplayOffset;
+        camera.gameplayRotation = GameplayAngles;
+        return camera;
+    }
+
+    private static CharacterCamera BuildFollowCamera(GameEngine engine, PlayerController player)
+    {
+        CharacterCamera camera = engine.CreateObject("CharacterCamera").AddComponent<CharacterCamera>();
+        CapsuleCollider? own = player.GetComponent<CapsuleCollider>();
+        if (own != null) camera.IgnoredColliders.Add(own);
+        return camera;
+    }
+}

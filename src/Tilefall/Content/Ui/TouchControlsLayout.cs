@@ -1,0 +1,118 @@
+using System.Numerics;
+using Tilefall.Engine;
+using Tilefall.Player;
+
+namespace Tilefall.Content.Ui;
+
+/// <summary>
+/// Lays out the on-screen controls on a canvas (1920×1080 reference, origin top-left, Y down) and puts them in
+/// the touch controls manager's hands: the stick bottom-left and the jump button bottom-right in the main group,
+/// hidden until play starts; a second group, an extra button and the X button, all hidden, which no game logic
+/// reads. Build it after the screens so the controls draw over them.
+/// </summary>
+public static class TouchControlsLayout
+{
+    public const float StickBaseSize = 300f;
+    public const float StickKnobSize = 130f;
+    public const float JumpButtonSize = 200f;
+    public const float EdgeMargin = 70f;
+
+    public static readonly Color32 StickBaseColour = new(255, 255, 255, 70);
+    public static readonly Color32 StickKnobColour = new(255, 255, 255, 200);
+    public static readonly Color32 JumpColour = Color32.FromHex(0x46A0F0, 210);
+    public static readonly Color32 OutlineColour = new(20, 24, 48, 160);
+
+    private static readonly Vector2 BottomLeft = new(0f, 1f);
+    private static readonly Vector2 BottomRight = new(1f, 1f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 RightMiddle = new(1f, 0.5f);
+
+    public static MobileInputManager Build(GameObject canvas)
+    {
+        GameObject root = canvas.CreateChild("TouchControls");
+        root.AddComponent<UiRect>().Stretch();
+        MobileInputManager manager = root.AddComponent<MobileInputManager>();
+
+        PanelGroup main = Group(root, "MainControls");
+        BuildStick(main.GameObject);
+        BuildJumpButton(main.GameObject);
+        main.Hide();
+        manager.mobileInputContainer = main;
+
+        PanelGroup fire = Group(root, "SecondControls");
+        Disc(fire.GameObject, "SecondButton", RightMiddle, new Vector2(-EdgeMargin, -120f), JumpButtonSize * 0.8f, JumpColour);
+        fire.Hide();
+        manager.fireContainer = fire;
+
+        PanelGroup extra = Group(root, "ExtraButton");
+        Image extraFace = Disc(extra.GameObject, "ExtraButtonFace", RightMiddle, new Vector2(-EdgeMargin, 120f), JumpButtonSize * 0.8f, StickKnobColour);
+        manager.iconButton = Disc(extraFace.GameObject, "Icon", Centre, Vector2.Zero, JumpButtonSize * 0.5f, Color32.White);
+        manager.iconButton.RaycastTarget = false;
+        extra.Hide();
+        manager.buttonActive = extra;
+
+        Image x = Disc(root, "ButtonX", new Vector2(1f, 0f), new Vector2(-EdgeMargin, 200f), JumpButtonSize * 0.5f, StickKnobColour);
+        x.GameObject.SetActive(false);
+        manager.buttonX = x.GameObject;
+        return manager;
+    }
+
+    private static void BuildStick(GameObject parent)
+    {
+        Image stickBase = Disc(parent, "Joystick", BottomLeft, new Vector2(EdgeMargin, -EdgeMargin), StickBaseSize, StickBaseColour);
+        stickBase.OutlineWidth = 4f;
+        stickBase.OutlineColor = OutlineColour;
+        Image knob = Disc(stickBase.GameObject, "Knob", Centre, Vector2.Zero, StickKnobSize, StickKnobColour);
+        knob.OutlineWidth = 4f;
+        knob.OutlineColor = OutlineColour;
+        knob.RaycastTarget = false;
+        VirtualJoystick stick = stickBase.GameObject.AddComponent<VirtualJoystick>();
+        stick.Travel = (StickBaseSize - StickKnobSize) * 0.5f;
+        stick.Knob = knob.GetComponent<UiRect>();
+    }
+
+    private static void BuildJumpButton(GameObject parent)
+    {
+        Image face = Disc(parent, "JumpButton", BottomRight, new Vector2(-EdgeMargin - 30f, -EdgeMargin - 30f), JumpButtonSize, JumpColour);
+        face.OutlineWidth = 5f;
+        face.OutlineColor = OutlineColour;
+        // An upward chevron drawn from two bars, so the button needs no glyphs.
+        Bar(face.GameObject, "ChevronLeft", new Vector2(-26f, 6f), 40f);
+        Bar(face.GameObject, "ChevronRight", new Vector2(26f, 6f), -40f);
+        face.GameObject.AddComponent<TouchButton>().ButtonName = PlayerController.JumpButton;
+    }
+
+    private static PanelGroup Group(GameObject parent, string name)
+    {
+        GameObject obj = parent.CreateChild(name);
+        obj.AddComponent<UiRect>().Stretch();
+        return obj.AddComponent<PanelGroup>();
+    }
+
+    private static Image Disc(GameObject parent, string name, Vector2 anchor, Vector2 position, float diameter, Color32 colour)
+    {
+        GameObject obj = parent.CreateChild(name);
+        UiRect rect = obj.AddComponent<UiRect>();
+        rect.Anchor(anchor);
+        rect.Pivot = anchor;
+        rect.AnchoredPosition = position;
+        rect.Size = new Vector2(diameter, diameter);
+        Image image = obj.AddComponent<Image>();
+        image.Color = colour;
+        image.CornerRadius = diameter * 0.5f;
+        return image;
+    }
+
+    private static void Bar(GameObject parent, string name, Vector2 position, float degrees)
+    {
+        GameObject obj = parent.CreateChild(name);
+        UiRect rect = obj.AddComponent<UiRect>();
+        rect.AnchoredPosition = position;
+        rect.Size = new Vector2(76f, 22f);
+        obj.Transform.LocalEulerAngles = new Vector3(0f, 0f, degrees);
+        Image image = obj.AddComponent<Image>();
+        image.Color = Color32.White;
+        image.CornerRadius = 11f;
+        image.RaycastTarget = false;
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Tilefall.Content.Art;
+using Tilefall.Engine;
+using Tilefall.Match;
+using Tilefall.PlatformServices;
+using Tilefall.Player;
+using Tilefall.Services;
+using Tilefall.Tests.Fakes;
+
+namespace Tilefall.Tests.Player;
+
+/// <summary>The player's side of the match in the game's own scene 0, started and lost the way a player would.</summary>
+public sealed class PlayerMatchFlowTests : IDisposable
+{
+    private readonly TilefallApp app;
+    private readonly CaptureLogSink log = new();
+
+    public PlayerMatchFlowTests()
+    {
+        var clock = new ManualClock();
+        var network = new SimulatedAdNetwork(clock, new AdNetworkSettings(), new Random(5));
+        Log.AddSink(log);
+        app = TilefallApp.Start(new MemoryKeyValues(), new TilefallAppOptions
+        {
+            Clock = clock,
+            CreateAdModule = scheduler => new PlatformNexo2(network, scheduler, AdUnitIds.Default),
+            Art = new ArtLibrary(32),
+        });
+        Step(10);
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(log);
+        app.Engine.RegisterScene(1, _ => { });
+        app.Engine.LoadSceneNow(1);
+    }
+
+    private InputState Input => app.Engine.RequireService<InputState>();
+    private PlayerController Player => app.Engine.FindFirstObjectOfType<PlayerController>()!;
+    private MobileInputManager TouchControls => MobileInputManager.Instance!;
+
+    private void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) app.Engine.Step(1f / 60f);
+    }
+
+    private void PressStart()
+    {
+        Assert.True(app.Engine.RequireService<UiRoot>().TryClickByName(GameManager.Instance!.startButton!.Name));
+        Step();
+    }
+
+    [Fact]
+    public void The_touch_controls_show_only_during_play_and_the_stick_drives_the_character()
+    {
+        Assert.False(TouchControls.mobileInputContainer!.IsShown);
+        Vector3 start = Player.Transform.Position;
+        Input.SetAxisSource(InputSources.OnScreen, PlayerController.VerticalAxis, 1f);
+        Step(30);
+        Assert.True(Vector3.Distance(start, Player.Transform.Position) < 0.05f, "no movement before the start button");
+
+        PressStart();
+        Assert.True(TouchControls.mobileInputContainer.IsShown);
+        Step(30);
+        Assert.True(Player.Transform.Position.X > start.X + 2f, $"{Player.Transform.Position}");
+        Input.SetAxisSource(InputSources.OnScreen, PlayerController.VerticalAxis, 0f);
+    }
+
+    [Fact]
+    public void Walking_off_the_arena_into_the_kill_volume_logs_freezes_the_camera_and_shows_the_lose_panel()
+    {
+        PressStart();
+        Step(120);
+        Input.SetAxisSource(InputSources.Script, PlayerController.VerticalAxis, 1f);
+        Assert.True(RunUntil(() => log.Contains("Player died", LogLevel.Info), 8f), "the character ran off the edge into the kill volume");
+        Input.SetAxisSource(InputSources.Script, PlayerController.VerticalAxis, 0f);
+        Step();
+        Transform camera = Player.topDownCamera!.Transform;
+        Vector3 cameraPosition = camera.Position;
+        float height = Player.Transform.Position.Y;
+        Step(30);
+
+        Assert.True(GameManager.Instance!.losePanel!.IsShown);
+        Assert.False(GameManager.Instance.isGameActive);
+        Assert.False(TouchControls.mobileInputContainer!.IsShown);
+        Assert.Equal(cameraPosition, camera.Position);
+        Assert.True(Player.Transform.Position.Y < height - 1f, "still falling");
+        Assert.Equal(0f, Player.LastInputs.MoveAxisRight);
+    }
+
+    private bool RunUntil(Func<bool> condition, float seconds)
+    {
+        for (int i = 0; i < seconds * 60; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+}
