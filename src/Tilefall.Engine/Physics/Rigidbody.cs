@@ -290,8 +290,7 @@ public sealed class Rigidbody : Component
             Vector3 delta = objectPosition - body.Position.ToNumerics();
             body.Velocity = (delta / dt).ToJ();
             body.AngularVelocity = JVector.Zero;
-            body.Orientation = objectRotation.ToJ();
-            if (delta.LengthSquared() > 0f) body.SetActivationState(true);
+            SetOrientationIfChanged(body, objectRotation.ToJ());
         }
         else if ((objectPosition - writtenPosition).LengthSquared() > 1e-10f || VectorRules.Angle(objectRotation, writtenRotation) > 1e-3f)
         {
@@ -310,10 +309,24 @@ public sealed class Rigidbody : Component
         if (isKinematic)
         {
             // Land exactly on the object's pose, free of integration round-off.
-            body.Position = Transform.Position.ToJ();
+            SetPositionIfChanged(body, Transform.Position.ToJ());
             return;
         }
         WritePose(body.Position.ToNumerics(), now);
+    }
+
+    // Setting a pose makes the simulation refit the body's shapes in the broad phase, which for a field of
+    // resting tiles cost more than the rest of the step; an unchanged pose only needs the wake-up it implied.
+    private static void SetOrientationIfChanged(RigidBody body, JQuaternion orientation)
+    {
+        if (body.Orientation != orientation) body.Orientation = orientation;
+        else body.SetActivationState(true);
+    }
+
+    private static void SetPositionIfChanged(RigidBody body, JVector position)
+    {
+        if (body.Position != position) body.Position = position;
+        else body.SetActivationState(true);
     }
 
     /// <summary>At the end of the frame's steps: shows an interpolated pose when asked to.</summary>

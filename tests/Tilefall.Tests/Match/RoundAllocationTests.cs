@@ -1,0 +1,85 @@
+using Tilefall.Content.Art;
+using Tilefall.Engine;
+using Tilefall.Match;
+using Tilefall.Opponents;
+using Tilefall.PlatformServices;
+using Tilefall.Player;
+using Tilefall.Services;
+using Tilefall.Tests.Fakes;
+
+namespace Tilefall.Tests.Match;
+
+/// <summary>Frames of a round in play, in the game's own scene 0, once everything has warmed up.</summary>
+public sealed class RoundAllocationTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+    private readonly TilefallApp app;
+
+    public RoundAllocationTests()
+    {
+        GameRandom.Seed(11);
+        var clock = new ManualClock();
+        var network = new SimulatedAdNetwork(clock, new AdNetworkSettings { CloseWhenPlayedThrough = true }, new Random(5));
+        app = TilefallApp.Start(new MemoryKeyValues(), new TilefallAppOptions
+        {
+            Clock = clock,
+            CreateAdModule = scheduler => new PlatformNexo2(network, scheduler, AdUnitIds.Default),
+            Art = new ArtLibrary(32),
+        });
+        Step(10);
+    }
+
+    public void Dispose()
+    {
+        app.Engine.RegisterScene(1, _ => { });
+        app.Engine.LoadSceneNow(1);
+    }
+
+    private void Step(int frames)
+    {
+        for (int i = 0; i < frames; i++) app.Engine.Step(Frame);
+    }
+
+    /// <summary>Frames in which the player keeps to a tile that will stay up, as a player who knows the game does.</summary>
+    private void Play(int frames, Transform player)
+    {
+        Platform? standingOn = null;
+        for (int i = 0; i < frames; i++)
+        {
+            if (standingOn == null || !standingOn.isCorrectPlatform)
+            {
+                standingOn = FirstCorrectTile();
+                if (standingOn != null) player.Position = standingOn.Transform.Position + new System.Numerics.Vector3(0f, 0.5f, 0f);
+            }
+            app.Engine.Step(Frame);
+        }
+    }
+
+    private static Platform? FirstCorrectTile()
+    {
+        Platform[] tiles = PlatformManager.Instance!.platforms;
+        for (int i = 0; i < tiles.Length; i++)
+            if (tiles[i] != null && tiles[i].isCorrectPlatform) return tiles[i];
+        return null;
+    }
+
+    // Fails today with about 36 KB per 600 frames: 160-350 B whenever a bot changes state or a round phase
+    // begins (each starts a fresh timed sequence), and one burst of about 35 KB when the wrong tiles drop.
+    [Fact(Skip = "Round and bot sequences still allocate per phase; enable once they are pooled")]
+    public void Steady_frames_of_a_round_in_play_allocate_nothing()
+    {
+        Transform player = app.Engine.FindFirstObjectOfType<PlayerController>()!.Transform;
+        Assert.True(app.Ui.TryClickByName(GameManager.Instance!.startButton!.Name));
+        // A whole round and a half: bots created, every phase of the round and the tiles' drop and return run once.
+        Play(1200, player);
+        BotManager roster = BotManager.Instance!;
+        Assert.True(roster.GetCountBots() >= BotManager.MinBots);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Play(600, player);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(GameManager.Instance.isGameActive && PlatformManager.Instance!.isGameActive, "the level is still being played");
+        Assert.Equal(0, allocated);
+    }
+}
