@@ -13,15 +13,16 @@ public sealed class SaveDurabilityTests
 {
     private const int Kills = 200;
     private const int Parallel = 8;
+    private const int MostSavesInOneFrame = 4;
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(30);
 
     private sealed record KillOutcome(int Run, int LastReported, int LevelReported, string Folder);
 
     /// <summary>
-    /// A save is reported only after the store's atomic replace has returned, and saves run one after another.
-    /// So at the moment of the kill the file holds the last reported save, or the one after it when the kill
-    /// came after its rename and before its report. Anything else (older, newer, missing or unreadable) is a
-    /// lost or damaged save.
+    /// Saves are reported after the frame that made them, once the store's atomic replace has returned, and
+    /// saves run one after another. So at the moment of the kill the file holds the last reported save, or one
+    /// of the few saves of the frame after it (the level raised by one, then the new scene re-saving the worn
+    /// skin). Anything else (older, far newer, missing or unreadable) is a lost or damaged save.
     /// </summary>
     [Fact]
     public void Killing_the_game_while_it_saves_never_loses_or_damages_the_record()
@@ -103,12 +104,13 @@ public sealed class SaveDurabilityTests
         SavesNexo? record = SavesNexoFormat.Read(json, problems);
         if (record == null || problems.Count > 0) return run + "the record does not read: " + string.Join("; ", problems) + " " + json;
         int stored = record.idSave;
-        if (stored != outcome.LastReported && stored != outcome.LastReported + 1)
-            return run + $"the store holds idSave {stored}";
-        // Each save raises the level by one, so the record is the save it claims to be, not a mix.
-        if (record.Level != stored) return run + $"idSave {stored} holds level {record.Level}";
+        if (stored < outcome.LastReported) return run + $"the store holds idSave {stored}, older than reported";
         if (stored == outcome.LastReported && record.Level != outcome.LevelReported)
             return run + $"level {record.Level} stored, {outcome.LevelReported} reported";
+        if (stored > outcome.LastReported + MostSavesInOneFrame)
+            return run + $"the store holds idSave {stored}, more than a frame past the report";
+        if (stored > outcome.LastReported && record.Level != outcome.LevelReported && record.Level != outcome.LevelReported + 1)
+            return run + $"idSave {stored} holds level {record.Level}, not the reported level {outcome.LevelReported} or the next";
         return null;
     }
 
