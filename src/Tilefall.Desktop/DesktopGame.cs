@@ -1,3 +1,4 @@
+using Tilefall.Automation;
 using Tilefall.Content;
 using Tilefall.Core;
 using Tilefall.Engine;
@@ -7,9 +8,9 @@ using Tilefall.Services;
 namespace Tilefall.Desktop;
 
 /// <summary>
-/// The real game as the executable runs it: the data folder and its store, the run's log file, the desktop's
-/// outside services, the game set up over them and scene 0 loaded. Disposing it saves what is pending, closes
-/// the sound and flushes the log.
+/// The real game as the window runs it: the data folder and its store, the run's log file, the desktop's
+/// outside services, the automation the command line asked for, the game set up over them and scene 0 loaded.
+/// Disposing it saves what is pending, closes the sound and flushes the log.
 /// </summary>
 internal sealed class DesktopGame : IDisposable
 {
@@ -19,9 +20,10 @@ internal sealed class DesktopGame : IDisposable
     private readonly IAudioOutput audio;
     private bool disposed;
 
-    private DesktopGame(TilefallApp app, DesktopPlatform platform, FileKeyValueStore store, FileLogSink logFile, IAudioOutput audio, string dataFolder)
+    private DesktopGame(TilefallApp app, AutomationSession automation, DesktopPlatform platform, FileKeyValueStore store, FileLogSink logFile, IAudioOutput audio, string dataFolder)
     {
         App = app;
+        Automation = automation;
         Platform = platform;
         this.store = store;
         this.logFile = logFile;
@@ -30,24 +32,28 @@ internal sealed class DesktopGame : IDisposable
     }
 
     public TilefallApp App { get; }
+    public AutomationSession Automation { get; }
     public GameEngine Engine => App.Engine;
     public PauseMenu Menu => App.Menu;
     public DesktopPlatform Platform { get; }
     public string DataFolder { get; }
 
     /// <param name="openAudio">Opens the sound output; called once, after the log is in place.</param>
-    public static DesktopGame Create(DesktopOptions options, Func<IAudioOutput> openAudio)
+    /// <param name="screenshot">Saves the next drawn frame to the file given, for the script's screenshot lines.</param>
+    /// <exception cref="ScriptError">The script does not read; nothing is left open.</exception>
+    public static DesktopGame Create(DesktopOptions options, Func<IAudioOutput> openAudio, Action<string> screenshot)
     {
         string dataFolder = Tilefall.Engine.DataFolder.Resolve(options.DataDirectory);
         Directory.CreateDirectory(dataFolder);
         FileLogSink logFile = FileLogSink.InDataFolder(dataFolder);
         var game = default(DesktopGame);
+        AutomationSession? automation = null;
         try
         {
-            var store = new FileKeyValueStore(dataFolder);
             var engine = new GameEngine();
-            var adSettings = new AdNetworkSettings { CloseWhenPlayedThrough = options.Headless };
-            DesktopPlatform platform = DesktopPlatform.Create(engine, dataFolder, adSettings);
+            automation = AutomationSession.Install(engine, AutomationFor(options, screenshot));
+            var store = new FileKeyValueStore(dataFolder);
+            DesktopPlatform platform = DesktopPlatform.Create(engine, dataFolder, new AdNetworkSettings());
             IAudioOutput audio = openAudio();
             TilefallApp app = TilefallApp.SetUp(engine, store, new TilefallAppOptions
             {
@@ -55,9 +61,9 @@ internal sealed class DesktopGame : IDisposable
                 CreateAdModule = scheduler => new PlatformNexo2(platform.AdNetwork, scheduler, AdUnitIds.Default),
                 LogSink = logFile,
                 AudioOutput = audio,
-                PauseOnFocusLoss = !(options.Headless || options.ScriptFile != null),
+                PauseOnFocusLoss = options.ScriptFile == null,
             });
-            game = new DesktopGame(app, platform, store, logFile, audio, dataFolder);
+            game = new DesktopGame(app, automation, platform, store, logFile, audio, dataFolder);
             Log.AddSink(game.console);
             Log.Info($"Data folder: {dataFolder}");
             engine.LoadSceneNow(SceneZero.Index);
@@ -66,10 +72,25 @@ internal sealed class DesktopGame : IDisposable
         catch
         {
             if (game != null) game.Dispose();
-            else logFile.Dispose();
+            else
+            {
+                automation?.Dispose();
+                logFile.Dispose();
+            }
             throw;
         }
     }
+
+    /// <summary>The command line's automation, for a window run or (without a screenshot) a headless one.</summary>
+    public static AutomationOptions AutomationFor(DesktopOptions options, Action<string>? screenshot) => new()
+    {
+        ScriptFile = options.ScriptFile,
+        TraceFile = options.TraceFile,
+        Autoplay = options.Autoplay,
+        Levels = options.Levels,
+        MaxSeconds = options.MaxSeconds,
+        Screenshot = screenshot,
+    };
 
     public void Dispose()
     {
@@ -77,6 +98,7 @@ internal sealed class DesktopGame : IDisposable
         disposed = true;
         // Every accepted save is already on disk; this only writes what a refused save left in memory.
         store.Save();
+        Automation.Dispose();
         (audio as IDisposable)?.Dispose();
         Log.RemoveSink(console);
         Log.RemoveSink(logFile);

@@ -1,21 +1,19 @@
-using System.Diagnostics;
-using Tilefall.Engine;
-
 namespace Tilefall.Desktop;
 
-/// <summary>Runs frames in the window until it closes, the game quits, or --max-seconds has passed.</summary>
+/// <summary>Runs frames in the window until it closes, the game quits, or the automation's stop condition is met.</summary>
 internal static class DesktopHost
 {
-    public static int Run(DesktopOptions options, Func<DesktopOptions, DesktopGame> createGame)
+    public static int Run(DesktopOptions options, Func<DesktopOptions, Action<string>, DesktopGame> createGame, TextWriter output)
     {
         using var session = new DesktopSession(options, createGame);
-        var clock = Stopwatch.StartNew();
         while (true)
         {
             // The last frame is known before it is drawn, so the screenshot shows exactly it.
-            bool last = session.CloseRequested || (options.MaxSeconds is double max && clock.Elapsed.TotalSeconds >= max);
+            bool last = session.CloseRequested;
             session.Frame(last ? options.ScreenshotFile : null);
-            if (last) return 0;
+            if (!last) continue;
+            output.WriteLine(session.Game.Automation.Finish());
+            return Program.ExitOk;
         }
     }
 }

@@ -29,16 +29,28 @@ internal sealed class DesktopSession : IDisposable
     private bool wasFocused;
     private readonly bool followTargetFrameRate;
     private int targetFps = int.MinValue;
+    private string? requestedScreenshot;
 
     /// <param name="realTime">Vsync and the game's target frame rate; off to measure the frame's own cost.</param>
-    public DesktopSession(DesktopOptions options, Func<DesktopOptions, DesktopGame> createGame, bool realTime = true)
+    /// <param name="createGame">Sets the game up; given how to save the next drawn frame to a file.</param>
+    public DesktopSession(DesktopOptions options, Func<DesktopOptions, Action<string>, DesktopGame> createGame, bool realTime = true)
     {
         window = new GameWindow(options, vsync: realTime);
         followTargetFrameRate = realTime;
         font = UiFont.Load();
         scene = new SceneRenderer();
         ui = new UiRenderer(font, scene.Pictures);
-        game = createGame(options);
+        try
+        {
+            game = createGame(options, path => requestedScreenshot = path);
+        }
+        catch
+        {
+            scene.Dispose();
+            font.Dispose();
+            window.Dispose();
+            throw;
+        }
         input = InputState.Install(Engine);
         uiRoot = UiRoot.Install(Engine);
         windowRequests = WindowRequests.Install(Engine);
@@ -48,11 +60,14 @@ internal sealed class DesktopSession : IDisposable
 
     public GameEngine Engine => game.Engine;
     public DesktopGame Game => game;
-    public bool CloseRequested => window.CloseRequested || Engine.IsQuitRequested;
+    /// <summary>The window is closing, the game quit, or the automation's stop condition was met.</summary>
+    public bool CloseRequested => window.CloseRequested || game.Automation.ShouldStop;
 
     /// <param name="screenshot">Where to save this frame as a PNG, or null.</param>
     public void Frame(string? screenshot)
     {
+        screenshot ??= requestedScreenshot;
+        requestedScreenshot = null;
         if (followTargetFrameRate && Engine.Time.TargetFrameRate != targetFps)
         {
             targetFps = Engine.Time.TargetFrameRate;

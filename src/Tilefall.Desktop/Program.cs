@@ -1,4 +1,5 @@
 using System.Reflection;
+using Tilefall.Automation;
 using Tilefall.Engine;
 
 namespace Tilefall.Desktop;
@@ -35,13 +36,18 @@ public static class Program
 
         try
         {
-            if (options.Headless) return HeadlessHost.Run(options, CreateGame);
+            if (options.Headless) return HeadlessRun.Run(HeadlessOptions(options));
             if (!DisplayProbe.CanOpenDisplay())
             {
                 Console.Error.WriteLine("error: no display available; run with --headless or under a virtual display");
                 return ExitNoDisplay;
             }
-            return DesktopHost.Run(options, CreateGame);
+            return DesktopHost.Run(options, CreateGame, Console.Out);
+        }
+        catch (ScriptError e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitUsage;
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException)
         {
@@ -51,8 +57,15 @@ public static class Program
     }
 
     /// <summary>Sets up the game over the desktop's services and loads its first scene.</summary>
-    internal static DesktopGame CreateGame(DesktopOptions options) =>
-        DesktopGame.Create(options, options.Headless ? static () => new SilentAudioOutput() : RaylibAudioOutput.Open);
+    internal static DesktopGame CreateGame(DesktopOptions options, Action<string> screenshot) =>
+        DesktopGame.Create(options, RaylibAudioOutput.Open, screenshot);
+
+    private static HeadlessRunOptions HeadlessOptions(DesktopOptions options) => new()
+    {
+        Automation = DesktopGame.AutomationFor(options, screenshot: null),
+        Seed = options.Seed,
+        DataDirectory = options.DataDirectory,
+    };
 
     private static string Version =>
         typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";

@@ -71,6 +71,69 @@ public class WindowTests
         Assert.Contains("usage: Tilefall.Desktop", output);
     }
 
+    [DisplayFact]
+    public void A_script_plays_in_the_window_takes_its_screenshots_and_the_run_ends_with_the_summary()
+    {
+        string root = Path.Combine(Path.GetTempPath(), $"tilefall-script-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(root);
+        try
+        {
+            string shot = Path.Combine(root, "play.png");
+            string script = Path.Combine(root, "play.txt");
+            File.WriteAllText(script, $"0.3 click startButton\n2 screenshot {shot}\n2.5 quit\n");
+
+            (int exitCode, string output) = RunDesktop("--script", script, "--data-dir", Path.Combine(root, "data"));
+
+            Assert.True(exitCode == 0, $"exit code {exitCode}: {output}");
+            Assert.Contains("summary: won 0, lost 0, gold 0, level 1", output);
+            PngImage image = PngImage.Read(shot);
+            // Play has begun: the start button's green has gone from the lower middle.
+            int button = Count(image, 0.37f, 0.63f, 0.54f, 0.68f, p => p.G > 170 && p.R < 110 && p.B < 130);
+            Assert.True(button < 2000, $"{button} start-button pixels after play began");
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_bad_script_line_is_named_and_the_run_exits_2()
+    {
+        string script = Path.Combine(Path.GetTempPath(), $"tilefall-bad-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(script, "# fine\n1 click startButton\nsoon quit\n");
+        try
+        {
+            (int exitCode, string output) = RunDesktop("--headless", "--script", script, "--data-dir", Path.GetTempPath());
+            Assert.Equal(2, exitCode);
+            Assert.Contains(script + ":3:", output);
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+    }
+
+    [Fact]
+    public void Headless_autoplay_plays_until_the_levels_asked_for_are_won_and_prints_the_summary()
+    {
+        string data = Path.Combine(Path.GetTempPath(), $"tilefall-headless-{Guid.NewGuid():N}");
+        try
+        {
+            (int exitCode, string output) = RunDesktop("--headless", "--autoplay", "--levels", "1", "--seed", "3", "--data-dir", data);
+
+            Assert.True(exitCode == 0, $"exit code {exitCode}: {output}");
+            string summary = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).Last(l => l.StartsWith("summary: "));
+            Assert.Matches(@"^summary: won 1, lost \d+, gold \d+, level 2$", summary);
+            // The log went to standard output as well as to the data folder.
+            Assert.Contains("Current Level Index: 0", output);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
     private static int Count(PngImage image, float x0, float x1, float y0, float y1, Func<(byte R, byte G, byte B), bool> match)
     {
         int n = 0;
