@@ -163,17 +163,11 @@ public sealed class PlayedGame : IDisposable, ITraceListener
 
     public void ReleaseStick() => HoldStick(0f, 0f);
 
+    /// <summary>Ends this start of the app. A data folder the caller gave stays for the device's next start.</summary>
     public void Dispose()
     {
         GameTrace.RemoveListener(this);
         Engine.Shutdown();
         if (ownsFolder && Directory.Exists(DataFolder)) Directory.Delete(DataFolder, recursive: true);
-    }
-
-    /// <summary>Ends this start of the app without touching the device's store or data folder, which the next start reuses.</summary>
-    public void Quit()
-    {
-        GameTrace.RemoveListener(this);
-        Engine.Shutdown();
     }
 }
