@@ -15,13 +15,16 @@ public sealed class SkinShopTests
     private static List<SkinData> Catalogue => SkinManager.Instance!.availableSkins;
 
     [Fact]
-    public void A_skin_bought_for_500_and_worn_in_the_shop_dresses_the_character_in_play_and_at_the_next_start()
+    public void A_skin_bought_for_500_of_saved_gold_and_worn_in_the_shop_dresses_the_character_in_play_and_at_the_next_start()
     {
-        MemoryKeyValues device = SaveRecords.With(money: 1200);
+        MemoryKeyValues device = SaveRecords.With(money: 200);
         int bought;
         using (var game = new PlayedGame(Seed, device))
         {
-            Assert.Equal("1200", MoneyManager.Instance!.moneyText!.Content);
+            Assert.Equal("200", MoneyManager.Instance!.moneyText!.Content);
+            game.TapKey(Key.E); // the development shortcut's 1000 gold
+            Assert.Equal("1200", MoneyManager.Instance.moneyText.Content);
+            Assert.Equal(1200, game.Stored.Money);
             game.Press("openShopButton", "the start screen has the shop's button");
             SkinShopUI shop = SkinShopUI.Instance!;
             Assert.True(shop.shopPanel!.IsShown);
