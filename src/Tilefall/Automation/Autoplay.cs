@@ -10,9 +10,11 @@ namespace Tilefall.Automation;
 /// <summary>
 /// The computer playing the player's part through the same controls a player has: it presses the start,
 /// next-level (now and then the reward wheel's) and restart buttons when their screens show, closes advertisement
-/// cards, and in play steers the character with the stick: onto the nearest tile that shows the target once the
-/// pictures are dealt, into the nearest bot still standing otherwise. It reacts after a short, random delay
-/// and aims a little off the centre, so it wins some levels and loses others.
+/// cards, and in play steers the character with the stick. Once the pictures are dealt it runs onto a tile that
+/// shows the target (usually the one most bots are heading for) and barges into the bots that share it, keeping
+/// to the tile, so the knocked-down ones lie on the dropping tiles around it; between deals it charges the
+/// nearest bot that stands over the floor, but never off the tiles. It reacts after a short, random delay and
+/// aims a little off the centre, so it wins some levels and loses others.
 /// </summary>
 public sealed class Autoplay : IFrameSystem
 {
@@ -26,6 +28,16 @@ public sealed class Autoplay : IFrameSystem
     /// <summary>Close enough to a tile's aim point to stop pushing the stick.</summary>
     public const float ArriveRadius = 0.3f;
 
+    /// <summary>Half a tile's width: a point this close to a tile's rest centre on both axes is over it.</summary>
+    private const float TileHalfWidth = 1f;
+
+    /// <summary>How far from its tile's centre the character goes after a bot, to stay on the tile.</summary>
+    private const float KeepInside = 0.55f;
+
+    /// <summary>Bots further away than this between deals are left alone.</summary>
+    private const float ChaseRange = 5f;
+
+    private const float BusiestTileChance = 0.8f;
     private const float WheelChance = 0.25f;
     private const float ShortestReaction = 0.25f;
     private const float LongestReaction = 0.9f;
@@ -44,6 +56,7 @@ public sealed class Autoplay : IFrameSystem
     private bool wantsWheel;
     private bool tilesShown;
     private Vector2 aimOffset;
+    private Platform? chosenTile;
 
     private Autoplay()
     {
@@ -139,53 +152,64 @@ public sealed class Autoplay : IFrameSystem
     {
         if (player == null) player = engine.FindFirstObjectOfType<PlayerController>();
         PlatformManager? arena = PlatformManager.Instance;
-        if (player == null || arena == null || !TileArea(arena.platforms, out Vector2 low, out Vector2 high))
+        if (player == null || arena == null)
         {
             Steer(0f, 0f);
             return;
         }
+        Platform[] tiles = arena.platforms;
         Vector3 position = player.Transform.Position;
 
-        bool shown = TargetTilesShown(arena.platforms);
+        bool shown = TargetTilesShown(tiles);
         if (shown && !tilesShown)
         {
             tilesShown = true;
             reactAt = now + Reaction();
             aimOffset = new Vector2(GameRandom.Range(-AimNoise, AimNoise), GameRandom.Range(-AimNoise, AimNoise));
+            chosenTile = GameRandom.Value < BusiestTileChance ? BusiestTargetTile(tiles) : NearestTargetTile(tiles, position);
             return;
         }
-        if (!shown) tilesShown = false;
-
-        if (shown && NearestTargetTile(arena.platforms, position) is Vector3 tile)
+        if (!shown)
         {
-            var aim = new Vector3(tile.X + aimOffset.X, position.Y, tile.Z + aimOffset.Y);
-            if (Vector3.DistanceSquared(aim, position) <= ArriveRadius * ArriveRadius) Steer(0f, 0f);
-            else Steer(StickSteering.Toward(position, aim));
+            tilesShown = false;
+            chosenTile = null;
+        }
+
+        if (chosenTile != null)
+        {
+            Vector3 centre = chosenTile.Transform.Position;
+            Vector3 aim = NearestStandingBot(centre, KeepInside + TileHalfWidth, tiles) is Vector3 bot
+                ? ClampToTile(bot, centre)
+                : new Vector3(centre.X + aimOffset.X, position.Y, centre.Z + aimOffset.Y);
+            SteerTo(position, aim);
             return;
         }
         // Only bots over the floor are worth a run: one thrown past the edge would take the character with it.
-        if (NearestStandingBot(position, low, high) is Vector3 bot) Steer(StickSteering.Toward(position, bot));
-        else if (!Inside(position, low, high)) Steer(StickSteering.Toward(position, new Vector3((low.X + high.X) / 2f, 0f, (low.Y + high.Y) / 2f)));
+        if (NearestStandingBot(position, ChaseRange, tiles) is Vector3 target) SteerTo(position, target);
+        else if (NearestTile(tiles, position) is Platform tile && !Over(tile, position)) SteerTo(position, tile.initialPosition);
         else Steer(0f, 0f);
     }
 
-    /// <summary>The ground rectangle spanned by the tiles' rest centres, as (x, z) corners.</summary>
-    private static bool TileArea(Platform[] tiles, out Vector2 low, out Vector2 high)
+    private void SteerTo(Vector3 from, Vector3 aim)
     {
-        low = new Vector2(float.MaxValue);
-        high = new Vector2(float.MinValue);
-        for (int i = 0; i < tiles.Length; i++)
-        {
-            if (tiles[i] == null) continue;
-            var at = new Vector2(tiles[i].initialPosition.X, tiles[i].initialPosition.Z);
-            low = Vector2.Min(low, at);
-            high = Vector2.Max(high, at);
-        }
-        return low.X <= high.X;
+        if (Flat(aim - from) <= ArriveRadius * ArriveRadius) Steer(0f, 0f);
+        else Steer(StickSteering.Toward(from, aim));
     }
 
-    private static bool Inside(Vector3 p, Vector2 low, Vector2 high) =>
-        p.X >= low.X && p.X <= high.X && p.Z >= low.Y && p.Z <= high.Y;
+    private static bool Over(Platform tile, Vector3 p) =>
+        MathF.Abs(p.X - tile.initialPosition.X) <= TileHalfWidth && MathF.Abs(p.Z - tile.initialPosition.Z) <= TileHalfWidth;
+
+    private static bool OverFloor(Platform[] tiles, Vector3 p)
+    {
+        for (int i = 0; i < tiles.Length; i++)
+            if (tiles[i] != null && Over(tiles[i], p)) return true;
+        return false;
+    }
+
+    private static Vector3 ClampToTile(Vector3 point, Vector3 centre) => new(
+        Math.Clamp(point.X, centre.X - KeepInside, centre.X + KeepInside),
+        point.Y,
+        Math.Clamp(point.Z, centre.Z - KeepInside, centre.Z + KeepInside));
 
     private static bool TargetTilesShown(Platform[] tiles)
     {
@@ -197,43 +221,79 @@ public sealed class Autoplay : IFrameSystem
     private static bool ShowsTarget(Platform? tile) =>
         tile != null && tile.isCorrectPlatform && tile.iconSprite != null && tile.iconSprite.Picture != null;
 
-    private static Vector3? NearestTargetTile(Platform[] tiles, Vector3 from)
+    private static Platform? NearestTile(Platform[] tiles, Vector3 from)
     {
-        Vector3? best = null;
+        Platform? best = null;
         float bestDistance = float.MaxValue;
         for (int i = 0; i < tiles.Length; i++)
         {
-            if (!ShowsTarget(tiles[i])) continue;
-            Vector3 at = tiles[i].Transform.Position;
-            float d = Flat(at - from);
+            if (tiles[i] == null) continue;
+            float d = Flat(tiles[i].initialPosition - from);
             if (d < bestDistance)
             {
                 bestDistance = d;
-                best = at;
+                best = tiles[i];
             }
         }
         return best;
     }
 
-    private static Vector3? NearestStandingBot(Vector3 from, Vector2 low, Vector2 high)
+    private static Platform? NearestTargetTile(Platform[] tiles, Vector3 from)
+    {
+        Platform? best = null;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < tiles.Length; i++)
+        {
+            if (!ShowsTarget(tiles[i])) continue;
+            float d = Flat(tiles[i].Transform.Position - from);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = tiles[i];
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The target tile most bots are heading for: standing there, the character meets them.</summary>
+    private static Platform? BusiestTargetTile(Platform[] tiles)
+    {
+        List<Bot>? bots = BotManager.Instance?.bots;
+        Platform? best = null;
+        int most = -1;
+        for (int i = 0; i < tiles.Length; i++)
+        {
+            if (!ShowsTarget(tiles[i])) continue;
+            int heading = 0;
+            if (bots != null)
+                for (int b = 0; b < bots.Count; b++)
+                    if (bots[b] != null && bots[b].targetPlatform == tiles[i]) heading++;
+            if (heading > most)
+            {
+                most = heading;
+                best = tiles[i];
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The nearest bot still standing over the floor within <paramref name="range"/> of <paramref name="from"/>.</summary>
+    private static Vector3? NearestStandingBot(Vector3 from, float range, Platform[] tiles)
     {
         BotManager? roster = BotManager.Instance;
         if (roster == null) return null;
         List<Bot> bots = roster.bots;
         Vector3? best = null;
-        float bestDistance = float.MaxValue;
+        float bestDistance = range * range;
         for (int i = 0; i < bots.Count; i++)
         {
             Bot bot = bots[i];
             if (bot == null || bot.isFall || bot.IsDead()) continue;
             Vector3 at = bot.Transform.Position;
-            if (!Inside(at, low, high)) continue;
             float d = Flat(at - from);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = at;
-            }
+            if (d > bestDistance || !OverFloor(tiles, at)) continue;
+            bestDistance = d;
+            best = at;
         }
         return best;
     }
