@@ -69,7 +69,7 @@ public sealed class AdCardView : Component
         title = Label(root, "adTitle", new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(1100, 150), "", 128f, Color32.White);
         title.OutlineWidth = 6f;
         title.OutlineColor = UiPalette.Outline;
-        body = Label(root, "adBody", new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(1100, 120), "", 44f, UiPalette.Paper);
+        body = Label(root, "adBody", new Vector2(0.5f, 0.5f), new Vector2(0, 70), new Vector2(1100, 120), "", 44f, UiPalette.Paper);
         rewardNote = Label(root, "adRewardNote", new Vector2(0.5f, 0.5f), new Vector2(0, 170), new Vector2(1100, 70), "", 40f, UiPalette.AdTag);
     }
 
