@@ -112,18 +112,18 @@ public class WindowTests
             (int exitCode, string output) = RunDesktop("--size", "1920x1080", "--script", script, "--data-dir", Path.Combine(root, "data"));
 
             Assert.True(exitCode == 0, $"exit code {exitCode}: {output}");
-            PngImage short_ = PngImage.Read(poor);
-            Assert.Equal((1920, 1080), (short_.Width, short_.Height));
+            PngImage poorShot = PngImage.Read(poor);
+            Assert.Equal((1920, 1080), (poorShot.Width, poorShot.Height));
             // The close button, red, in the shop window's top-right corner, wholly inside the window.
-            int close = Count(short_, 0.84f, 0.96f, 0.155f, 0.235f, IsCloseRed);
+            int close = Count(poorShot, 0.84f, 0.96f, 0.155f, 0.235f, IsCloseRed);
             Assert.True(close > 12000, $"only {close} close-button pixels");
-            Assert.True(Count(short_, 0.97f, 1f, 0.1f, 0.3f, IsCloseRed) < 50, "the close button runs off the right edge");
+            Assert.True(Count(poorShot, 0.97f, 1f, 0.1f, 0.3f, IsCloseRed) < 50, "the close button runs off the right edge");
             // With no gold the random-skin button is grey; with enough it takes the spending orange.
             (float x0, float x1, float y0, float y1) buy = (0.42f, 0.66f, 0.85f, 0.95f);
-            int greyWhenPoor = Count(short_, buy.x0, buy.x1, buy.y0, buy.y1, IsButtonGrey);
-            int orangeWhenPoor = Count(short_, buy.x0, buy.x1, buy.y0, buy.y1, IsSpendOrange);
-            PngImage enough = PngImage.Read(rich);
-            int orangeWhenRich = Count(enough, buy.x0, buy.x1, buy.y0, buy.y1, IsSpendOrange);
+            int greyWhenPoor = Count(poorShot, buy.x0, buy.x1, buy.y0, buy.y1, IsButtonGrey);
+            int orangeWhenPoor = Count(poorShot, buy.x0, buy.x1, buy.y0, buy.y1, IsSpendOrange);
+            PngImage richShot = PngImage.Read(rich);
+            int orangeWhenRich = Count(richShot, buy.x0, buy.x1, buy.y0, buy.y1, IsSpendOrange);
             Assert.True(greyWhenPoor > 20000 && orangeWhenPoor < 500, $"with no gold: {greyWhenPoor} grey, {orangeWhenPoor} orange pixels");
             Assert.True(orangeWhenRich > 20000, $"with 1000 gold only {orangeWhenRich} orange pixels");
         }

@@ -112,14 +112,14 @@ public sealed class PauseMenu : Component
         Label(s, "pauseHint", new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(600, 50), "Esc to go back to the game", 34f, UiPalette.Hint);
 
         var size = new Vector2(520, 104);
-        Button resume = CaptionedButton(s, ResumeButtonName, new Vector2(0.5f, 0f), new Vector2(0, 250), size, "Resume", 52f, UiPalette.Go);
+        Button resume = CaptionedButton(s, ResumeButtonName, new Vector2(0.5f, 0f), new Vector2(0, 260), size, "Resume", 52f, UiPalette.Go);
         resume.OnClick.AddListener(this, static menu => menu.Close());
-        Button sound = CaptionedButton(s, SoundButtonName, new Vector2(0.5f, 0f), new Vector2(0, 370), size, SoundOnCaption, 48f, UiPalette.Neutral);
+        Button sound = CaptionedButton(s, SoundButtonName, new Vector2(0.5f, 0f), new Vector2(0, 385), size, SoundOnCaption, 48f, UiPalette.Neutral);
         sound.OnClick.AddListener(this, static menu => menu.ToggleSound());
         soundCaption = CaptionOf(sound);
-        Button fullscreen = CaptionedButton(s, FullscreenButtonName, new Vector2(0.5f, 0f), new Vector2(0, 490), size, "Fullscreen", 48f, UiPalette.Neutral);
+        Button fullscreen = CaptionedButton(s, FullscreenButtonName, new Vector2(0.5f, 0f), new Vector2(0, 510), size, "Fullscreen", 48f, UiPalette.Neutral);
         fullscreen.OnClick.AddListener(this, static menu => menu.window.ToggleFullscreen());
-        Button quit = CaptionedButton(s, QuitButtonName, new Vector2(0.5f, 0f), new Vector2(0, 610), size, "Quit", 48f, UiPalette.Close);
+        Button quit = CaptionedButton(s, QuitButtonName, new Vector2(0.5f, 0f), new Vector2(0, 635), size, "Quit", 48f, UiPalette.Close);
         quit.OnClick.AddListener(this, static menu => menu.window.Quit());
     }
 }

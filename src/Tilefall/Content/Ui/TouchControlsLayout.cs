@@ -31,7 +31,7 @@ public static class TouchControlsLayout
         PanelGroup main = Group(root, "MainControls");
         BuildStick(main.GameObject);
         BuildJumpButton(main.GameObject);
-        HudContent.Reminder(main.GameObject, "PlayReminder", new Vector2(0f, -18f), new Vector2(1040f, 64f));
+        HudContent.Reminder(main.GameObject, "PlayReminder", new Vector2(0f, -18f), new Vector2(880f, 64f));
         main.Hide();
         manager.mobileInputContainer = main;
 
