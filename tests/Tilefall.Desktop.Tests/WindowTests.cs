@@ -40,9 +40,9 @@ public class WindowTests
             // The start button, green, in the lower middle.
             int button = Count(image, 0.37f, 0.63f, 0.54f, 0.68f, p => p.G > 170 && p.R < 110 && p.B < 130);
             Assert.True(button > 25000, $"only {button} start-button pixels");
-            // The level title "关卡 1" over the arena: white glyphs in a black outline.
+            // The level title "关卡 1" over the arena: white glyphs in the interface's dark navy outline.
             int title = Count(image, 0.42f, 0.58f, 0.28f, 0.4f, p => p.R > 230 && p.G > 230 && p.B > 230);
-            int titleOutline = Count(image, 0.42f, 0.58f, 0.28f, 0.4f, p => p.R < 20 && p.G < 20 && p.B < 20);
+            int titleOutline = Count(image, 0.42f, 0.58f, 0.28f, 0.4f, p => p.R < 30 && p.G < 40 && p.B is >= 52 and <= 66);
             Assert.True(title > 800, $"only {title} title pixels");
             Assert.True(titleOutline > 800, $"only {titleOutline} title outline pixels");
         }
@@ -96,6 +96,47 @@ public class WindowTests
             Directory.Delete(root, recursive: true);
         }
     }
+
+    [DisplayFact]
+    public void At_1080p_the_shop_sits_on_screen_with_its_close_button_and_greys_the_random_skin_until_the_gold_is_there()
+    {
+        string root = Path.Combine(Path.GetTempPath(), $"tilefall-shop-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(root);
+        try
+        {
+            string poor = Path.Combine(root, "poor.png"), rich = Path.Combine(root, "rich.png");
+            string script = Path.Combine(root, "shop.txt");
+            // E is the development key that adds 1000 gold.
+            File.WriteAllText(script, $"0.3 click openShopButton\n1.2 screenshot {poor}\n1.4 key E\n2 screenshot {rich}\n2.3 quit\n");
+
+            (int exitCode, string output) = RunDesktop("--size", "1920x1080", "--script", script, "--data-dir", Path.Combine(root, "data"));
+
+            Assert.True(exitCode == 0, $"exit code {exitCode}: {output}");
+            PngImage poorShot = PngImage.Read(poor);
+            Assert.Equal((1920, 1080), (poorShot.Width, poorShot.Height));
+            // The close button, red, in the shop window's top-right corner, wholly inside the window.
+            int close = Count(poorShot, 0.84f, 0.96f, 0.155f, 0.235f, IsCloseRed);
+            Assert.True(close > 12000, $"only {close} close-button pixels");
+            Assert.True(Count(poorShot, 0.97f, 1f, 0.1f, 0.3f, IsCloseRed) < 50, "the close button runs off the right edge");
+            // With no gold the random-skin button is grey; with enough it takes the spending orange.
+            (float x0, float x1, float y0, float y1) buy = (0.42f, 0.66f, 0.85f, 0.95f);
+            int greyWhenPoor = Count(poorShot, buy.x0, buy.x1, buy.y0, buy.y1, IsButtonGrey);
+            int orangeWhenPoor = Count(poorShot, buy.x0, buy.x1, buy.y0, buy.y1, IsSpendOrange);
+            PngImage richShot = PngImage.Read(rich);
+            int orangeWhenRich = Count(richShot, buy.x0, buy.x1, buy.y0, buy.y1, IsSpendOrange);
+            Assert.True(greyWhenPoor > 20000 && orangeWhenPoor < 500, $"with no gold: {greyWhenPoor} grey, {orangeWhenPoor} orange pixels");
+            Assert.True(orangeWhenRich > 20000, $"with 1000 gold only {orangeWhenRich} orange pixels");
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    private static bool IsCloseRed((byte R, byte G, byte B) p) => p.R > 200 && p.G < 100 && p.B < 110;
+    private static bool IsSpendOrange((byte R, byte G, byte B) p) => p.R > 220 && p.G is > 140 and < 190 && p.B < 80;
+    private static bool IsButtonGrey((byte R, byte G, byte B) p) =>
+        p.R is > 70 and < 160 && Math.Abs(p.R - p.G) < 20 && Math.Abs(p.B - p.R) < 30;
 
     [Fact]
     public void A_bad_script_line_is_named_and_the_run_exits_2()

@@ -10,7 +10,9 @@ namespace Tilefall.Desktop.Rendering;
 /// <summary>
 /// Draws the UI canvases over the scene: each element in its canvas's draw order, scaled from the canvas's
 /// reference resolution and centred (letterboxed) in the window, with group opacity, tint, fills, rounded
-/// panels, outlines, text and UI particles.
+/// panels, outlines, text and UI particles. A rounded button stands on a darker lip that shows its state:
+/// raised while it can be pressed, gone while pressed (it reads as pushed in) or disabled, and the caption of
+/// a disabled button fades with it.
 /// </summary>
 internal sealed unsafe class UiRenderer
 {
@@ -18,6 +20,11 @@ internal sealed unsafe class UiRenderer
     private const int CornerSegments = 8;
     /// <summary>Most pixels between neighbouring copies of a text outline along its ring.</summary>
     private const float OutlineStep = 2.5f;
+    /// <summary>The button lip's depth as a fraction of the button's height, and its cap in canvas units.</summary>
+    private const float LipFraction = 0.07f;
+    private const float LipMax = 10f;
+    /// <summary>How much of a disabled button's caption still shows.</summary>
+    private const float DisabledCaptionOpacity = 0.6f;
 
     private readonly UiFont font;
     private readonly PictureTextures pictures;
@@ -88,6 +95,7 @@ internal sealed unsafe class UiRenderer
         var dst = new Rectangle(r.X, r.Y, r.Width, r.Height);
         float shortSide = MathF.Min(r.Width, r.Height);
         float roundness = shortSide > 0 ? Math.Clamp(image.CornerRadius * 2f / shortSide, 0f, 1f) : 0f;
+        if (image.Picture == null && roundness > 0f && image.TintSource != null) DrawLip(image.TintSource, dst, roundness, tint);
         if (image.Picture == null && roundness > 0f) Raylib.DrawRectangleRounded(dst, roundness, CornerSegments, tint);
         else if (image.Picture == null) Raylib.DrawRectangleRec(dst, tint);
         else Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dst, Vector2.Zero, 0f, tint);
@@ -97,6 +105,16 @@ internal sealed unsafe class UiRenderer
             if (roundness > 0f) Raylib.DrawRectangleRoundedLinesEx(dst, roundness, CornerSegments, image.OutlineWidth, outline);
             else Raylib.DrawRectangleLinesEx(dst, image.OutlineWidth, outline);
         }
+    }
+
+    private static void DrawLip(Button button, Rectangle face, float roundness, Color tint)
+    {
+        ButtonVisualState state = button.VisualState;
+        if (state is ButtonVisualState.Pressed or ButtonVisualState.Disabled) return;
+        float depth = MathF.Min(LipMax, face.Height * LipFraction);
+        var lip = new Rectangle(face.X, face.Y + depth, face.Width, face.Height);
+        var shade = new Color((byte)(tint.R * 0.55f), (byte)(tint.G * 0.55f), (byte)(tint.B * 0.6f), tint.A);
+        Raylib.DrawRectangleRounded(lip, roundness, CornerSegments, shade);
     }
 
     /// <summary>A bar showing the part of the image nearest its fill origin.</summary>
@@ -189,6 +207,11 @@ internal sealed unsafe class UiRenderer
         };
         Color colour = SceneRenderer.ToColor(text.DisplayColor);
         Color outline = SceneRenderer.ToColor(text.DisplayOutlineColor);
+        if (OnDisabledButton(text))
+        {
+            colour.A = (byte)(colour.A * DisabledCaptionOpacity);
+            outline.A = (byte)(outline.A * DisabledCaptionOpacity);
+        }
         int lineStart = 0;
         for (int i = 0; i <= count; i++)
         {
@@ -205,6 +228,13 @@ internal sealed unsafe class UiRenderer
             y += lineHeight;
             lineStart = i + 1;
         }
+    }
+
+    private static bool OnDisabledButton(Engine.Text text)
+    {
+        Engine.Transform? parent = text.Transform.Parent;
+        Button? button = parent?.GameObject.GetComponent<Button>();
+        return button != null && button.VisualState == ButtonVisualState.Disabled;
     }
 
     private float MeasureLine(Font f, int start, int length, float size)

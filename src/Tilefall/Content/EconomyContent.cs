@@ -35,7 +35,7 @@ public static class EconomyContent
     private static void BuildNoAdsButton(SceneRefs refs)
     {
         UiRect area = refs.NoAdsButtonArea;
-        Button button = Button(area.GameObject, NoAdsButton.ButtonName, "NO ADS", Centre, System.Numerics.Vector2.Zero, area.Size, UiPalette.Close);
+        Button button = Button(area.GameObject, NoAdsButton.ButtonName, "NO ADS", Centre, System.Numerics.Vector2.Zero, area.Size, UiPalette.Purchase);
         button.GameObject.AddComponent<NoAdsButton>();
     }
 

@@ -23,8 +23,8 @@ public sealed class SceneRefs
 
     // ---- screens (HUD builder)
     public Canvas Canvas = null!;
-    /// <summary>The in-play overlay: level title, level strip, countdown; always visible under the panels.</summary>
-    public GameObject Hud = null!;
+    /// <summary>The in-play overlay: level title, level strip, countdown; put aside by the win, lose and shop screens.</summary>
+    public PanelGroup Hud = null!;
     public PanelGroup StartPanel = null!;
     public Button StartButton = null!;
     /// <summary>Free space on the start screen for the no-ads button.</summary>

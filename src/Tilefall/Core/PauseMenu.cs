@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tilefall.Audio;
+using Tilefall.Content.Ui;
 using Tilefall.Engine;
 using Tilefall.PlatformServices;
 using Tilefall.Services;
@@ -93,36 +94,32 @@ public sealed class PauseMenu : Component
     }
 
     // Esc is read past the input gate (the menu is what the gate lets through) but not over an advertisement,
-    // which the player can only close.
+    // which the player can only close, nor over the store's dialog, which the player answers first.
     protected override void Update()
     {
-        if (input.Unblocked.GetKeyDown(Key.Escape) && !pause.IsAdvertisementOpen) Toggle();
+        if (input.Unblocked.GetKeyDown(Key.Escape) && !pause.IsHeldFor(PauseReason.Advertisement | PauseReason.Store)) Toggle();
     }
 
     private void Build(GameObject root)
     {
         panel = OverlayWidgets.Panel(root, "pausePanel");
         GameObject p = panel.GameObject;
-        Backdrop(p, "pauseDim", Ink.WithAlpha(160));
-        Image sheet = Box(p, "pauseSheet", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680, 780), Paper, 44f);
-        sheet.OutlineWidth = 6f;
-        sheet.OutlineColor = Ink;
-        GameObject s = sheet.GameObject;
-        Label(s, "pauseTitle", new Vector2(0.5f, 0f), new Vector2(0, 95), new Vector2(600, 110), "Paused", 88f, Ink);
+        Backdrop(p, "pauseDim", UiPalette.Dim);
+        GameObject s = Sheet(p, "pauseSheet", new Vector2(680, 740)).GameObject;
+        Text title = Label(s, "pauseTitle", new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(600, 110), "Paused", 92f, Color32.White);
+        title.OutlineWidth = 6f;
+        title.OutlineColor = UiPalette.Outline;
+        Label(s, "pauseHint", new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(600, 50), "Esc to go back to the game", 34f, UiPalette.Hint);
 
         var size = new Vector2(520, 104);
-        Button resume = CaptionedButton(s, ResumeButtonName, new Vector2(0.5f, 0f), new Vector2(0, 250), size, "Resume", 50f,
-            Color32.FromHex(0x2FA36B), Color32.White);
+        Button resume = CaptionedButton(s, ResumeButtonName, new Vector2(0.5f, 0f), new Vector2(0, 260), size, "Resume", 52f, UiPalette.Go);
         resume.OnClick.AddListener(this, static menu => menu.Close());
-        Button sound = CaptionedButton(s, SoundButtonName, new Vector2(0.5f, 0f), new Vector2(0, 380), size, SoundOnCaption, 46f,
-            Color32.FromHex(0xD9DCE3), Ink);
+        Button sound = CaptionedButton(s, SoundButtonName, new Vector2(0.5f, 0f), new Vector2(0, 385), size, SoundOnCaption, 48f, UiPalette.Neutral);
         sound.OnClick.AddListener(this, static menu => menu.ToggleSound());
         soundCaption = CaptionOf(sound);
-        Button fullscreen = CaptionedButton(s, FullscreenButtonName, new Vector2(0.5f, 0f), new Vector2(0, 510), size, "Fullscreen", 46f,
-            Color32.FromHex(0xD9DCE3), Ink);
+        Button fullscreen = CaptionedButton(s, FullscreenButtonName, new Vector2(0.5f, 0f), new Vector2(0, 510), size, "Fullscreen", 48f, UiPalette.Neutral);
         fullscreen.OnClick.AddListener(this, static menu => menu.window.ToggleFullscreen());
-        Button quit = CaptionedButton(s, QuitButtonName, new Vector2(0.5f, 0f), new Vector2(0, 640), size, "Quit", 46f,
-            Color32.FromHex(0xE4574B), Color32.White);
+        Button quit = CaptionedButton(s, QuitButtonName, new Vector2(0.5f, 0f), new Vector2(0, 635), size, "Quit", 48f, UiPalette.Close);
         quit.OnClick.AddListener(this, static menu => menu.window.Quit());
     }
 }

@@ -11,4 +11,7 @@ public enum PauseReason
 
     /// <summary>The player opened the pause menu, or the window lost focus.</summary>
     Menu = 2,
+
+    /// <summary>The store's purchase dialog is over the game.</summary>
+    Store = 4,
 }

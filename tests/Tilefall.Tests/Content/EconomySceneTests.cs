@@ -125,6 +125,22 @@ public sealed class EconomySceneTests : IDisposable
     }
 
     [Fact]
+    public void The_random_skin_button_looks_greyed_while_the_gold_is_short_and_a_press_still_only_gets_the_refusal()
+    {
+        rig.Click(ShopLayout.OpenButtonName);
+        Button buy = Shop.buySkinButton!;
+        Assert.Equal(UiPalette.Disabled, buy.NormalColor);
+
+        Assert.True(rig.Click(ShopLayout.BuySkinButtonName));
+        Assert.Equal(0, MoneyManager.Instance!.GetMoney());
+        Assert.Single(SkinManager.Instance!.GetUnlockedSkins());
+
+        MoneyManager.Instance.AddMoney(SkinManager.Instance.skinPrice);
+        rig.Step();
+        Assert.Equal(UiPalette.Spend, buy.NormalColor);
+    }
+
+    [Fact]
     public void The_preview_of_the_worn_skin_stands_in_front_of_the_camera_and_turns()
     {
         rig.Click(ShopLayout.OpenButtonName);

@@ -31,7 +31,8 @@ public class SceneZeroTests
         Assert.NotNull(arena.mainSprite);
         Assert.NotNull(game.startButton);
         Assert.NotNull(game.restartButton);
-        Assert.Equal(2, game.currentLevelText.Length);
+        // The play overlay's title and the start, win and lose screens' own.
+        Assert.Equal(4, game.currentLevelText.Length);
         Assert.Equal(5, app.Engine.FindFirstObjectOfType<LevelIconController>()!.gridIconLevel.Length);
         app.Engine.RegisterScene(1, _ => { });
         app.Engine.LoadSceneNow(1);

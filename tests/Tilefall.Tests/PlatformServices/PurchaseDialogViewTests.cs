@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tilefall.Economy;
+using Tilefall.Engine;
 using Tilefall.PlatformServices;
+using Tilefall.Services;
 using Tilefall.Tests.Fakes;
 
 namespace Tilefall.Tests.PlatformServices;
@@ -59,5 +61,34 @@ public class PurchaseDialogViewTests
         Assert.False(rig.DialogView.Panel.IsShown);
         rig.Tap(WindowCentre);
         Assert.Equal(1, rig.GameClicks);
+    }
+
+    [Theory]
+    [InlineData(PurchaseDialog.CancelButtonName)]
+    [InlineData(PurchaseDialog.BuyButtonName)]
+    public void While_the_dialog_is_up_the_game_reads_no_keys_and_time_stands_still_until_it_is_answered(string answer)
+    {
+        using OverlayRig rig = RigWithDialogOpen();
+        rig.Input.Axis("Horizontal").Sensitivity = 1000f;
+        rig.Input.SetAxisSource(InputSources.Keyboard, "Horizontal", 1f);
+        double heldAt = rig.Engine.Time.TimeAsDouble;
+
+        rig.Input.TapKey(Key.G);
+        rig.Frame();
+        Assert.False(rig.Input.GetKeyDown(Key.G));
+        Assert.Equal(0f, rig.Input.GetAxis("Horizontal"));
+        Assert.Equal(heldAt, rig.Engine.Time.TimeAsDouble);
+        // Esc does not put the pause menu under a dialog that waits for its answer.
+        rig.PressKey(Key.Escape);
+        Assert.False(rig.Menu.IsOpen);
+
+        Assert.True(rig.Ui.TryClickByName(answer));
+        rig.Frame();
+        rig.Input.TapKey(Key.G);
+        rig.Frame();
+
+        Assert.False(rig.Pause.IsPaused);
+        Assert.True(rig.Input.GetKeyDown(Key.G));
+        Assert.True(rig.Input.GetAxis("Horizontal") > 0f);
     }
 }

@@ -5,18 +5,18 @@ using static Tilefall.Content.Ui.UiBuilder;
 namespace Tilefall.Content.Ui;
 
 /// <summary>
-/// Builds the canvas of scene 0: the in-play overlay (level title, level strip, countdown) and the start,
-/// win and lose panels. Panels are drawn over the overlay in the order made here.
+/// Builds the canvas of scene 0: the start panel, the in-play overlay (level title, level strip, countdown)
+/// and the win and lose panels, drawn in that order. The overlay draws over the start panel's veil so the
+/// level strip stays crisp there; the win and lose panels put the overlay aside and carry their own title.
 /// </summary>
 public static class HudContent
 {
-    public static readonly Color32 PlayGreen = Color32.FromHex(0x46C35A);
-    public static readonly Color32 RetryOrange = Color32.FromHex(0xF08A24);
-    public static readonly Color32 PanelShade = Color32.FromHex(0x101830, 150);
-    public static readonly Color32 LoseShade = Color32.FromHex(0x3A0F18, 170);
-    public static readonly Color32 MarkerBase = Color32.White;
-
     public const int MarkerCount = 5;
+
+    public const string HowToPlay = "When the count ends, stand on a tile with the picture!\nBump the others off the arena to win.";
+    /// <summary>The rules in one line, for the play screen, where the arena needs the room.</summary>
+    public const string PlayReminder = "When the count ends, be on a tile with the picture!";
+    public const string Controls = "Move: WASD, arrows or the stick    Jump: Space    Pause: Esc";
 
     public static void Build(SceneRefs refs)
     {
@@ -25,20 +25,22 @@ public static class HudContent
         refs.Canvas = canvasObject.AddComponent<Canvas>();
         refs.Canvas.ReferenceResolution = new Vector2(1920, 1080);
 
-        BuildOverlay(refs, canvasObject);
         BuildStartPanel(refs, canvasObject);
+        BuildOverlay(refs, canvasObject);
         BuildWinPanel(refs, canvasObject);
         BuildLosePanel(refs, canvasObject);
     }
 
     private static void BuildOverlay(SceneRefs refs, GameObject canvas)
     {
-        GameObject hud = canvas.CreateChild("Hud");
-        hud.AddComponent<UiRect>().Stretch();
+        // Nothing in the overlay catches touches, so it never takes one meant for the screens under it.
+        PanelGroup hud = Panel(canvas, "Hud");
         refs.Hud = hud;
-        refs.LevelTitles.Add(Label(hud, "LevelTitle", "", 60f, TopLeft, new Vector2(48, 36), new Vector2(420, 90)));
-        BuildLevelStrip(refs, hud);
-        refs.CountdownText = Label(hud, "Countdown", "", 240f, Centre, new Vector2(0, -120), new Vector2(480, 320));
+        PanelGroup title = Panel(hud.GameObject, "HudTitle");
+        refs.LevelTitles.Add(Label(title.GameObject, "LevelTitle", "", 60f, TopLeft, new Vector2(48, 36), new Vector2(420, 90)));
+        refs.StartPanel.GameObject.AddComponent<PanelCover>().covered = [title];
+        BuildLevelStrip(refs, hud.GameObject);
+        refs.CountdownText = Label(hud.GameObject, "Countdown", "", 240f, Centre, new Vector2(0, -120), new Vector2(480, 320));
         refs.CountdownText.OutlineWidth = 14f;
     }
 
@@ -48,17 +50,17 @@ public static class HudContent
         UiRect strip = Element(hud, "LevelStrip", Top, new Vector2(0, 30), new Vector2(760, 120));
         GameObject row = strip.GameObject;
         refs.LevelStrip = row;
-        Image(row, "StripBar", Centre, Vector2.Zero, new Vector2(600, 24), Color32.FromHex(0x000000, 110), cornerRadius: 12f);
-        refs.StripCurrentIcon = Image(row, "CurrentBandIcon", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(120, 120), Color32.White);
-        refs.StripNextIcon = Image(row, "NextBandIcon", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(120, 120), Color32.White);
+        Shows(Image(row, "StripBar", Centre, Vector2.Zero, new Vector2(600, 24), UiPalette.StripTrack, cornerRadius: 12f));
+        refs.StripCurrentIcon = Shows(Image(row, "CurrentBandIcon", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(120, 120), Color32.White));
+        refs.StripNextIcon = Shows(Image(row, "NextBandIcon", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(120, 120), Color32.White));
         refs.StripNextIcon.GameObject.SetActive(false);
         refs.StripMarkers = new Image[MarkerCount];
         for (int i = 0; i < MarkerCount; i++)
         {
             float x = (i - (MarkerCount - 1) * 0.5f) * 96f;
-            Image marker = Image(row, "Marker " + i, Centre, new Vector2(x, 0), new Vector2(56, 56), MarkerBase, cornerRadius: 28f);
+            Image marker = Shows(Image(row, "Marker " + i, Centre, new Vector2(x, 0), new Vector2(56, 56), UiPalette.Marker, cornerRadius: 28f));
             marker.OutlineWidth = 4f;
-            marker.OutlineColor = Color32.FromHex(0x2B2B40);
+            marker.OutlineColor = UiPalette.Outline;
             refs.StripMarkers[i] = marker;
         }
     }
@@ -67,21 +69,49 @@ public static class HudContent
     {
         PanelGroup panel = Panel(canvas, "StartPanel");
         GameObject root = panel.GameObject;
-        Backdrop(root, PanelShade);
+        Backdrop(root, UiPalette.Veil);
         refs.LevelTitles.Add(Label(root, "StartLevelTitle", "", 130f, Centre, new Vector2(0, -170), new Vector2(900, 180)));
-        refs.StartButton = Button(root, "startButton", "PLAY", Centre, new Vector2(0, 120), new Vector2(520, 170), PlayGreen);
+        refs.StartButton = Button(root, "startButton", "PLAY", Centre, new Vector2(0, 120), new Vector2(520, 170), UiPalette.Go);
         refs.NoAdsButtonArea = Element(root, "NoAdsButtonArea", BottomLeft, new Vector2(60, -60), new Vector2(320, 150));
         refs.OpenShopButtonArea = Element(root, "OpenShopButtonArea", BottomRight, new Vector2(-60, -60), new Vector2(320, 150));
+        HowToPlayCard(root, "StartHowToPlay", new Vector2(0, -60), new Vector2(1100, 190));
         refs.StartPanel = panel;
     }
 
-    /// <summary>The win screen's frame and base reward; the reward wheel and its buttons are added by the economy's builder.</summary>
+    /// <summary>
+    /// What the level asks of the player and which keys do what, on a dark pill so it reads over the arena; the
+    /// text scales with the card's height.
+    /// </summary>
+    public static Image HowToPlayCard(GameObject parent, string name, Vector2 position, Vector2 size)
+    {
+        float scale = size.Y / 190f;
+        Image card = Shows(Image(parent, name, Bottom, position, size, UiPalette.Pill, cornerRadius: 36f * scale));
+        Text rules = Label(card.GameObject, "Rules", HowToPlay, 40f * scale, Top, new Vector2(0, 16 * scale), new Vector2(size.X - 40, 100 * scale));
+        rules.OutlineWidth = 0f;
+        Text keys = Label(card.GameObject, "Keys", Controls, 32f * scale, Bottom, new Vector2(0, -16 * scale), new Vector2(size.X - 40, 50 * scale));
+        keys.Color = UiPalette.Hint;
+        keys.OutlineWidth = 0f;
+        return card;
+    }
+
+    /// <summary>The rules in one line on a dark pill, kept small so the arena stays in view.</summary>
+    public static Image Reminder(GameObject parent, string name, Vector2 position, Vector2 size)
+    {
+        Image card = Shows(Image(parent, name, Bottom, position, size, UiPalette.Pill, cornerRadius: size.Y * 0.5f));
+        Text line = Label(card.GameObject, "Rules", PlayReminder, size.Y * 0.55f, Centre, Vector2.Zero, new Vector2(size.X - 40, size.Y));
+        line.OutlineWidth = 0f;
+        return card;
+    }
+
+    /// <summary>The win screen's frame, own level title and base reward; the reward wheel and its buttons are added by the economy's builder.</summary>
     private static void BuildWinPanel(SceneRefs refs, GameObject canvas)
     {
         PanelGroup panel = Panel(canvas, "WinPanel");
         GameObject root = panel.GameObject;
-        Backdrop(root, PanelShade);
-        Label(root, "WinTitle", "LEVEL COMPLETE!", 110f, Top, new Vector2(0, 150), new Vector2(1400, 150));
+        Backdrop(root, UiPalette.Dim);
+        root.AddComponent<PanelCover>().covered = [refs.Hud];
+        refs.LevelTitles.Add(Label(root, "WinLevelTitle", "", 60f, Top, new Vector2(0, 40), new Vector2(420, 90)));
+        Label(root, "WinTitle", "LEVEL COMPLETE!", 110f, Top, new Vector2(0, 140), new Vector2(1300, 150));
         refs.WinMoneyText = Label(root, "MoneyText", "", 90f, Top, new Vector2(0, 300), new Vector2(500, 120));
         panel.SetShown(false);
         refs.WinPanel = panel;
@@ -91,10 +121,22 @@ public static class HudContent
     {
         PanelGroup panel = Panel(canvas, "LosePanel");
         GameObject root = panel.GameObject;
-        Backdrop(root, LoseShade);
-        Label(root, "LoseTitle", "YOU FELL!", 130f, Centre, new Vector2(0, -150), new Vector2(1200, 180));
-        refs.RestartButton = Button(root, "restartButton", "TRY AGAIN", Centre, new Vector2(0, 120), new Vector2(600, 170), RetryOrange);
+        Backdrop(root, UiPalette.LoseDim);
+        root.AddComponent<PanelCover>().covered = [refs.Hud];
+        GameObject sheet = Sheet(root, "LoseSheet", Centre, new Vector2(0, -10), new Vector2(1100, 640)).GameObject;
+        refs.LevelTitles.Add(Label(sheet, "LoseLevelTitle", "", 56f, Top, new Vector2(0, 36), new Vector2(420, 80)));
+        Label(sheet, "LoseTitle", "YOU FELL!", 120f, Top, new Vector2(0, 116), new Vector2(1000, 150));
+        Text hint = Label(sheet, "LoseHint", "Stay on the tiles that show the picture.", 44f, Top, new Vector2(0, 275), new Vector2(1000, 70));
+        hint.Color = UiPalette.Hint;
+        refs.RestartButton = Button(sheet, "restartButton", "TRY AGAIN", Bottom, new Vector2(0, -60), new Vector2(600, 170), UiPalette.Retry);
         panel.SetShown(false);
         refs.LosePanel = panel;
+    }
+
+    /// <summary>A picture that only shows: touches pass through it.</summary>
+    private static Image Shows(Image image)
+    {
+        image.RaycastTarget = false;
+        return image;
     }
 }

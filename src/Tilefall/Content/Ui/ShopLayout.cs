@@ -19,6 +19,8 @@ public static class ShopLayout
     public const string BuySkinButtonName = "buySkinButton";
     public const string AdvertGoldButtonName = "rewardAddMoneyButton";
 
+    public const string WearHint = "Tap a skin you own to wear it.\nGet locked ones with gold or ads.";
+
     public static readonly Vector2 WindowPosition = new(-50f, 60f);
     public static readonly Vector2 WindowSize = new(1100f, 920f);
     /// <summary>The middle of the clear part on the left, where the preview stands.</summary>
@@ -29,10 +31,12 @@ public static class ShopLayout
         UiIcons icons = refs.Art.Ui;
         PanelGroup panel = Panel(refs.Canvas.GameObject, "ShopPanel");
         GameObject root = panel.GameObject;
-        root.AddComponent<PanelCover>().covered = refs.StartPanel;
+        root.AddComponent<PanelCover>().covered = [refs.StartPanel, refs.Hud];
         // Light enough that the preview behind it stays bright; it still keeps touches off the start screen.
         Backdrop(root, Color32.FromHex(0x101830, 70));
-        Label(root, "PreviewTitle", "YOUR SKIN", 64f, new Vector2(0f, 0f), new Vector2(PreviewPoint.X - 300f, 170f), new Vector2(600f, 90f));
+        Label(root, "PreviewTitle", "YOUR SKIN", 64f, TopLeft, new Vector2(PreviewPoint.X - 300f, 170f), new Vector2(600f, 90f));
+        Text hint = Label(root, "PreviewHint", WearHint, 38f, TopLeft, new Vector2(PreviewPoint.X - 340f, 900f), new Vector2(680f, 110f));
+        hint.Color = UiPalette.Hint;
 
         GameObject window = Image(root, "ShopWindow", new Vector2(1f, 0.5f), WindowPosition, WindowSize, UiPalette.Panel, cornerRadius: 44f).GameObject;
         Image frame = window.GetComponent<Image>()!;
@@ -45,7 +49,10 @@ public static class ShopLayout
 
         Button buy = Button(window, BuySkinButtonName, "RANDOM SKIN 500", Bottom, new Vector2(-270f, -28f), new Vector2(500f, 120f), UiPalette.Spend);
         MakeRoomForIcon(buy, 42f, -80f);
-        WinPanelLayout.Icon(buy.GameObject, "Coin", new Vector2(1f, 0.5f), new Vector2(-22f, 0f), 64f, icons.Coin);
+        Image coin = WinPanelLayout.Icon(buy.GameObject, "Coin", new Vector2(1f, 0.5f), new Vector2(-22f, 0f), 64f, icons.Coin);
+        AffordableLook look = buy.GameObject.AddComponent<AffordableLook>();
+        look.colour = UiPalette.Spend;
+        look.icon = coin;
 
         Button advertGold = Button(window, AdvertGoldButtonName, "+200 GOLD", Bottom, new Vector2(270f, -28f), new Vector2(500f, 120f), UiPalette.Advert);
         MakeRoomForIcon(advertGold, 52f, 110f);

@@ -6,8 +6,8 @@ namespace Tilefall.Content.Ui;
 
 /// <summary>
 /// Lays out the on-screen controls on a canvas (1920×1080 reference, origin top-left, Y down) and puts them in
-/// the touch controls manager's hands: the stick bottom-left and the jump button bottom-right in the main group,
-/// hidden until play starts; a second group, an extra button and the X button, all hidden, which no game logic
+/// the touch controls manager's hands: the stick bottom-left, the jump button bottom-right and between them a
+/// reminder of the rules and keys, in the main group, hidden until play starts; a second group, an extra button and the X button, all hidden, which no game logic
 /// reads. Build it after the screens so the controls draw over them.
 /// </summary>
 public static class TouchControlsLayout
@@ -16,11 +16,6 @@ public static class TouchControlsLayout
     public const float StickKnobSize = 130f;
     public const float JumpButtonSize = 200f;
     public const float EdgeMargin = 70f;
-
-    public static readonly Color32 StickBaseColour = new(255, 255, 255, 70);
-    public static readonly Color32 StickKnobColour = new(255, 255, 255, 200);
-    public static readonly Color32 JumpColour = Color32.FromHex(0x46A0F0, 210);
-    public static readonly Color32 OutlineColour = new(20, 24, 48, 160);
 
     private static readonly Vector2 BottomLeft = new(0f, 1f);
     private static readonly Vector2 BottomRight = new(1f, 1f);
@@ -36,22 +31,23 @@ public static class TouchControlsLayout
         PanelGroup main = Group(root, "MainControls");
         BuildStick(main.GameObject);
         BuildJumpButton(main.GameObject);
+        HudContent.Reminder(main.GameObject, "PlayReminder", new Vector2(0f, -18f), new Vector2(880f, 64f));
         main.Hide();
         manager.mobileInputContainer = main;
 
         PanelGroup fire = Group(root, "SecondControls");
-        Disc(fire.GameObject, "SecondButton", RightMiddle, new Vector2(-EdgeMargin, -120f), JumpButtonSize * 0.8f, JumpColour);
+        Disc(fire.GameObject, "SecondButton", RightMiddle, new Vector2(-EdgeMargin, -120f), JumpButtonSize * 0.8f, UiPalette.Jump);
         fire.Hide();
         manager.fireContainer = fire;
 
         PanelGroup extra = Group(root, "ExtraButton");
-        Image extraFace = Disc(extra.GameObject, "ExtraButtonFace", RightMiddle, new Vector2(-EdgeMargin, 120f), JumpButtonSize * 0.8f, StickKnobColour);
+        Image extraFace = Disc(extra.GameObject, "ExtraButtonFace", RightMiddle, new Vector2(-EdgeMargin, 120f), JumpButtonSize * 0.8f, UiPalette.StickKnob);
         manager.iconButton = Disc(extraFace.GameObject, "Icon", Centre, Vector2.Zero, JumpButtonSize * 0.5f, Color32.White);
         manager.iconButton.RaycastTarget = false;
         extra.Hide();
         manager.buttonActive = extra;
 
-        Image x = Disc(root, "ButtonX", new Vector2(1f, 0f), new Vector2(-EdgeMargin, 200f), JumpButtonSize * 0.5f, StickKnobColour);
+        Image x = Disc(root, "ButtonX", new Vector2(1f, 0f), new Vector2(-EdgeMargin, 200f), JumpButtonSize * 0.5f, UiPalette.StickKnob);
         x.GameObject.SetActive(false);
         manager.buttonX = x.GameObject;
         return manager;
@@ -59,12 +55,12 @@ public static class TouchControlsLayout
 
     private static void BuildStick(GameObject parent)
     {
-        Image stickBase = Disc(parent, "Joystick", BottomLeft, new Vector2(EdgeMargin, -EdgeMargin), StickBaseSize, StickBaseColour);
+        Image stickBase = Disc(parent, "Joystick", BottomLeft, new Vector2(EdgeMargin, -EdgeMargin), StickBaseSize, UiPalette.StickBase);
         stickBase.OutlineWidth = 4f;
-        stickBase.OutlineColor = OutlineColour;
-        Image knob = Disc(stickBase.GameObject, "Knob", Centre, Vector2.Zero, StickKnobSize, StickKnobColour);
+        stickBase.OutlineColor = UiPalette.ControlEdge;
+        Image knob = Disc(stickBase.GameObject, "Knob", Centre, Vector2.Zero, StickKnobSize, UiPalette.StickKnob);
         knob.OutlineWidth = 4f;
-        knob.OutlineColor = OutlineColour;
+        knob.OutlineColor = UiPalette.ControlEdge;
         knob.RaycastTarget = false;
         VirtualJoystick stick = stickBase.GameObject.AddComponent<VirtualJoystick>();
         stick.Travel = (StickBaseSize - StickKnobSize) * 0.5f;
@@ -73,9 +69,9 @@ public static class TouchControlsLayout
 
     private static void BuildJumpButton(GameObject parent)
     {
-        Image face = Disc(parent, "JumpButton", BottomRight, new Vector2(-EdgeMargin - 30f, -EdgeMargin - 30f), JumpButtonSize, JumpColour);
+        Image face = Disc(parent, "JumpButton", BottomRight, new Vector2(-EdgeMargin - 30f, -EdgeMargin - 30f), JumpButtonSize, UiPalette.Jump);
         face.OutlineWidth = 5f;
-        face.OutlineColor = OutlineColour;
+        face.OutlineColor = UiPalette.ControlEdge;
         // An upward chevron drawn from two bars, so the button needs no glyphs.
         Bar(face.GameObject, "ChevronLeft", new Vector2(-26f, 6f), 40f);
         Bar(face.GameObject, "ChevronRight", new Vector2(26f, 6f), -40f);

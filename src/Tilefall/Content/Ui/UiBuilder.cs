@@ -61,27 +61,26 @@ public static class UiBuilder
         text.Content = content;
         text.FontSize = fontSize;
         text.OutlineWidth = fontSize / 12f;
+        text.OutlineColor = UiPalette.Outline;
         return text;
     }
 
-    /// <summary>A rounded button with a caption; its image is tinted by the button's state.</summary>
+    /// <summary>A rounded button with a caption, in the one button style (<see cref="ButtonStyle"/>).</summary>
     public static Button Button(GameObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color32 colour)
     {
-        Image face = Image(parent, name, anchor, position, size, Color32.White, cornerRadius: size.Y * 0.3f);
-        face.OutlineWidth = 4f;
-        face.OutlineColor = Color32.FromHex(0x2B2B40);
+        Image face = Image(parent, name, anchor, position, size, Color32.White);
         Button button = face.GameObject.AddComponent<Button>();
-        button.NormalColor = colour;
-        button.HoverColor = Color32.Lerp(colour, Color32.White, 0.15f);
-        button.PressedColor = Color32.Lerp(colour, Color32.Black, 0.2f);
-        // Greyed and see-through, so a locked button never reads as a pressable one.
-        button.DisabledColor = Color32.Lerp(colour, Color32.FromHex(0x8890A0), 0.75f).WithAlpha(170);
-        GameObject captionObj = face.GameObject.CreateChild("Caption");
-        captionObj.AddComponent<UiRect>().Stretch();
-        Text text = captionObj.AddComponent<Text>();
-        text.Content = caption;
-        text.FontSize = size.Y * 0.45f;
-        text.OutlineWidth = 3f;
+        ButtonStyle.Apply(button, face, colour);
+        ButtonStyle.Caption(face.GameObject, "Caption", caption, size.Y * 0.45f);
         return button;
+    }
+
+    /// <summary>A rounded panel in the panel colour with its dark edge: the sheet a dialog's content sits on.</summary>
+    public static Image Sheet(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        Image sheet = Image(parent, name, anchor, position, size, UiPalette.Panel, cornerRadius: 44f);
+        sheet.OutlineWidth = 6f;
+        sheet.OutlineColor = UiPalette.PanelEdge;
+        return sheet;
     }
 }

@@ -108,26 +108,49 @@ public static class WinPanelLayout
         StartsHidden(button);
     }
 
-    /// <summary>The skin being earned: its dark silhouette fills in colour from the left, a tenth per won level.</summary>
+    /// <summary>
+    /// The skin being earned: its dark silhouette fills in colour from the left, a tenth per won level, with a
+    /// bar and a percentage under it saying how far along it is.
+    /// </summary>
     private static void BuildRewardSkin(GameObject root, UiIcons icons, GameManager game)
     {
-        GameObject column = Image(root, "RewardSkin", new Vector2(0f, 0.5f), new Vector2(110f, 80f), new Vector2(380f, 560f), UiPalette.PanelInset, cornerRadius: 36f).GameObject;
-        column.GetComponent<Image>()!.RaycastTarget = false;
+        GameObject column = Image(root, "RewardSkin", new Vector2(0f, 0.5f), new Vector2(110f, 80f), new Vector2(380f, 620f), UiPalette.PanelInset, cornerRadius: 36f).GameObject;
+        Image frame = column.GetComponent<Image>()!;
+        frame.RaycastTarget = false;
+        frame.OutlineWidth = 5f;
+        frame.OutlineColor = UiPalette.PanelEdge;
         Label(column, "RewardSkinTitle", "NEW SKIN", 52f, Top, new Vector2(0f, 18f), new Vector2(360f, 70f));
-        Image silhouette = Image(column, "iconRewardSkin", Top, new Vector2(0f, 100f), new Vector2(300f, 300f), Color32.FromHex(0x000000, 170));
+        Image silhouette = Image(column, "iconRewardSkin", Top, new Vector2(0f, 96f), new Vector2(300f, 300f), Color32.FromHex(0x000000, 170));
         silhouette.RaycastTarget = false;
-        Image bar = Image(column, "barRewardSkin", Top, new Vector2(0f, 100f), new Vector2(300f, 300f), Color32.White);
+        Image bar = Image(column, "barRewardSkin", Top, new Vector2(0f, 96f), new Vector2(300f, 300f), Color32.White);
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillOrigin = FillOrigin.Left;
         bar.FillAmount = 0f;
         bar.RaycastTarget = false;
         game.iconRewardSkin = silhouette;
         game.barRewardSkin = bar;
+        BuildProgressBar(column, silhouette, bar);
 
-        Button claim = Button(column, "getRewardSkinButton", "GET SKIN", Centre, new Vector2(20f, 205f), new Vector2(300f, 100f), UiPalette.Advert);
+        Button claim = Button(column, "getRewardSkinButton", "GET SKIN", Bottom, new Vector2(20f, -24f), new Vector2(300f, 100f), UiPalette.Advert);
         Icon(claim.GameObject, "AdIcon", new Vector2(0f, 0.5f), new Vector2(-36f, 0f), 84f, icons.Advert);
         claim.GameObject.SetActive(false);
         game.getRewardSkinButton = claim;
+    }
+
+    private static void BuildProgressBar(GameObject column, Image silhouette, Image source)
+    {
+        Image track = Image(column, "RewardSkinProgress", Top, new Vector2(0f, 414f), new Vector2(300f, 44f), UiPalette.Pill, cornerRadius: 22f);
+        track.RaycastTarget = false;
+        track.OutlineWidth = 3f;
+        track.OutlineColor = UiPalette.PanelEdge;
+        Image fill = Image(track.GameObject, "Fill", new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(292f, 36f), UiPalette.Gold, cornerRadius: 18f);
+        fill.RaycastTarget = false;
+        Text percent = Label(track.GameObject, "Percent", "", 32f, Centre, Vector2.Zero, new Vector2(300f, 44f));
+        RewardProgress progress = track.GameObject.AddComponent<RewardProgress>();
+        progress.source = source;
+        progress.skinIcon = silhouette;
+        progress.fill = fill;
+        progress.percent = percent;
     }
 
     /// <summary>An icon inside a button or label, passing touches to what it sits on.</summary>
@@ -139,13 +162,15 @@ public static class WinPanelLayout
         return icon;
     }
 
-    /// <summary>A paying button starts invisible and untouchable; the win sequence fades its own group in.</summary>
+    /// <summary>
+    /// A paying button starts invisible and untouchable; the win sequence fades its own group in. Touches alone
+    /// are off, so the button keeps its colour while it fades in instead of showing grey as a locked one would.
+    /// </summary>
     private static void StartsHidden(Button button)
     {
         PanelGroup group = button.GameObject.AddComponent<PanelGroup>();
         group.Alpha = 0f;
         group.BlocksTouches = false;
-        group.Interactable = false;
     }
 
     private static UiParticleEffect Burst(GameObject root, string name, Vector2 anchor, Vector2 position, int count)

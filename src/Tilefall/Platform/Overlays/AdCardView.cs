@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tilefall.Content.Art;
+using Tilefall.Content.Ui;
 using Tilefall.Engine;
 using static Tilefall.PlatformServices.OverlayWidgets;
 
@@ -48,28 +49,28 @@ public sealed class AdCardView : Component
     private void Build(ArtLibrary art)
     {
         GameObject root = card.GameObject;
-        Backdrop(root, "adBackdrop", Color32.FromHex(0x2B4C9B));
-        Box(root, "adGlow", new Vector2(0.5f, 0.46f), Vector2.Zero, new Vector2(1180, 760), Color32.FromHex(0x3C63BE), 90f).RaycastTarget = false;
+        Backdrop(root, "adBackdrop", UiPalette.AdBackdrop);
+        Box(root, "adGlow", new Vector2(0.5f, 0.46f), Vector2.Zero, new Vector2(1180, 760), UiPalette.AdGlow, 90f).RaycastTarget = false;
 
-        Image tag = Box(root, "adTag", Vector2.Zero, new Vector2(130, 70), new Vector2(180, 64), Color32.FromHex(0xFFD23F), 20f);
+        Image tag = Box(root, "adTag", Vector2.Zero, new Vector2(130, 70), new Vector2(180, 64), UiPalette.AdTag, 20f);
         tag.RaycastTarget = false;
-        Label(tag.GameObject, "adTagLabel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 64), "AD", 40f, Ink);
+        Label(tag.GameObject, "adTagLabel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 64), "AD", 40f, UiPalette.Ink);
 
         countdownBadge = Panel(root, "adCountdownBadge");
-        Image badge = Box(countdownBadge.GameObject, "adCountdownDisc", new Vector2(1f, 0f), new Vector2(-250, 80), new Vector2(96, 96), Paper, 48f);
+        Image badge = Box(countdownBadge.GameObject, "adCountdownDisc", new Vector2(1f, 0f), new Vector2(-250, 80), new Vector2(96, 96), UiPalette.Paper, 48f);
         badge.RaycastTarget = false;
-        countdown = Label(badge.GameObject, "adCountdown", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96), "", 52f, Ink);
+        countdown = Label(badge.GameObject, "adCountdown", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96), "", 52f, UiPalette.Ink);
 
         CloseButton = CaptionedButton(root, AdOverlay.CloseButtonName, new Vector2(1f, 0f), new Vector2(-110, 80), new Vector2(110, 96),
-            "X", 56f, Paper, Ink);
+            "X", 56f, UiPalette.Close);
         CloseButton.OnClick.AddListener(this, static view => view.overlay.Close());
 
         AddTilePictures(root, art);
         title = Label(root, "adTitle", new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(1100, 150), "", 128f, Color32.White);
         title.OutlineWidth = 6f;
-        title.OutlineColor = Ink;
-        body = Label(root, "adBody", new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(1100, 120), "", 44f, Paper);
-        rewardNote = Label(root, "adRewardNote", new Vector2(0.5f, 0.5f), new Vector2(0, 170), new Vector2(1100, 70), "", 40f, Color32.FromHex(0xFFD23F));
+        title.OutlineColor = UiPalette.Outline;
+        body = Label(root, "adBody", new Vector2(0.5f, 0.5f), new Vector2(0, 70), new Vector2(1100, 120), "", 44f, UiPalette.Paper);
+        rewardNote = Label(root, "adRewardNote", new Vector2(0.5f, 0.5f), new Vector2(0, 170), new Vector2(1100, 70), "", 40f, UiPalette.AdTag);
     }
 
     // A strip of the game's tile pictures on little white tiles above the title, one from each band in turn.
@@ -83,7 +84,7 @@ public sealed class AdCardView : Component
             ArtBand band = art.Bands[i % art.Bands.Count];
             Picture picture = band.Pictures[(i / art.Bands.Count) % band.Pictures.Count];
             var offset = new Vector2(start + i * (tile + gap), -280 + (i % 2 == 0 ? 0 : 24));
-            Image back = Box(root, "adTile" + i, new Vector2(0.5f, 0.5f), offset, new Vector2(tile, tile), Paper, 26f);
+            Image back = Box(root, "adTile" + i, new Vector2(0.5f, 0.5f), offset, new Vector2(tile, tile), UiPalette.Paper, 26f);
             back.RaycastTarget = false;
             Picture(back.GameObject, "adTilePicture" + i, new Vector2(0.5f, 0.5f), Vector2.Zero, tile - 24f, picture);
         }

@@ -1,13 +1,15 @@
 using System.Numerics;
+using Tilefall.Content.Ui;
 using Tilefall.Engine;
 
 namespace Tilefall.PlatformServices;
 
-/// <summary>The few element shapes the overlays are made of, laid out in canvas units (1920×1080 reference).</summary>
+/// <summary>
+/// The few element shapes the overlays are made of, laid out in canvas units (1920×1080 reference), in the
+/// game's own palette and button style so an overlay reads as part of the game.
+/// </summary>
 public static class OverlayWidgets
 {
-    public static readonly Color32 Ink = Color32.FromHex(0x1F2433);
-    public static readonly Color32 Paper = Color32.FromHex(0xFFF8EC);
 
     /// <summary>A panel filling its parent, shown and hidden as a whole.</summary>
     public static PanelGroup Panel(GameObject parent, string name)
@@ -67,20 +69,23 @@ public static class OverlayWidgets
         return text;
     }
 
-    /// <summary>A rounded button with a centred caption; the caption lets touches through to the button.</summary>
-    public static Button CaptionedButton(GameObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size,
-        string caption, float fontSize, Color32 fill, Color32 captionColor)
+    /// <summary>A rounded panel with its dark edge, the sheet a dialog's content sits on.</summary>
+    public static Image Sheet(GameObject parent, string name, Vector2 size)
     {
-        Image face = Box(parent, name, anchor, offset, size, fill, size.Y * 0.3f);
-        face.OutlineWidth = 4f;
-        face.OutlineColor = Ink.WithAlpha(90);
+        Image sheet = Box(parent, name, new Vector2(0.5f, 0.5f), Vector2.Zero, size, UiPalette.Panel, 44f);
+        sheet.OutlineWidth = 6f;
+        sheet.OutlineColor = UiPalette.PanelEdge;
+        return sheet;
+    }
+
+    /// <summary>A button in the game's button style with a centred caption; the caption lets touches through to the button.</summary>
+    public static Button CaptionedButton(GameObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size,
+        string caption, float fontSize, Color32 colour)
+    {
+        Image face = Box(parent, name, anchor, offset, size, Color32.White, 0f);
         Button button = face.GameObject.AddComponent<Button>();
-        GameObject label = face.GameObject.CreateChild(name + "Caption");
-        label.AddComponent<UiRect>().Stretch();
-        Text text = label.AddComponent<Text>();
-        text.Content = caption;
-        text.FontSize = fontSize;
-        text.Color = captionColor;
+        ButtonStyle.Apply(button, face, colour);
+        ButtonStyle.Caption(face.GameObject, name + "Caption", caption, fontSize);
         return button;
     }
 

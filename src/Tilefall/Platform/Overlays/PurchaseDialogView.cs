@@ -1,18 +1,22 @@
 using System.Numerics;
+using Tilefall.Content.Ui;
 using Tilefall.Engine;
+using Tilefall.Services;
 using static Tilefall.PlatformServices.OverlayWidgets;
 
 namespace Tilefall.PlatformServices;
 
 /// <summary>
 /// The store's purchase dialog: the product's title, description and price with Buy and Cancel, over a dimmed
-/// window that keeps touches from the game. It follows <see cref="PurchaseDialog"/> every frame.
+/// window that keeps touches from the game. It follows <see cref="PurchaseDialog"/> every frame and holds the
+/// game while it is up, as a store's sheet over a phone game does, so no key reaches the level behind it.
 /// </summary>
 public sealed class PurchaseDialogView : Component
 {
     public const string DialogName = "purchaseDialog";
 
     private PurchaseDialog dialog = null!;
+    private GamePause pause = null!;
     private PanelGroup panel = null!;
     private Text title = null!;
     private Text body = null!;
@@ -28,6 +32,7 @@ public sealed class PurchaseDialogView : Component
         PanelGroup panel = OverlayWidgets.Panel(canvasRoot, DialogName);
         PurchaseDialogView view = panel.GameObject.AddComponent<PurchaseDialogView>();
         view.dialog = dialog;
+        view.pause = GamePause.Install(canvasRoot.Engine);
         view.panel = panel;
         view.Build();
         panel.Hide();
@@ -37,21 +42,21 @@ public sealed class PurchaseDialogView : Component
     private void Build()
     {
         GameObject root = panel.GameObject;
-        Backdrop(root, "purchaseDim", Ink.WithAlpha(170));
-        Image sheet = Box(root, "purchaseSheet", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 560), Paper, 40f);
-        sheet.OutlineWidth = 6f;
-        sheet.OutlineColor = Ink;
-        GameObject s = sheet.GameObject;
-        Label(s, "purchaseStore", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(760, 50), "STORE", 34f, Color32.FromHex(0x6B7280));
-        title = Label(s, "purchaseTitle", new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(760, 90), "", 72f, Ink);
-        body = Label(s, "purchaseBody", new Vector2(0.5f, 0f), new Vector2(0, 215), new Vector2(760, 100), "", 40f, Ink);
-        price = Label(s, "purchasePrice", new Vector2(0.5f, 0f), new Vector2(0, 310), new Vector2(760, 80), "", 60f, Color32.FromHex(0x1C7C54));
+        Backdrop(root, "purchaseDim", UiPalette.Dim);
+        GameObject s = Sheet(root, "purchaseSheet", new Vector2(860, 600)).GameObject;
+        Label(s, "purchaseStore", new Vector2(0.5f, 0f), new Vector2(0, 55), new Vector2(760, 50), "STORE", 36f, UiPalette.Hint);
+        title = Label(s, "purchaseTitle", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(760, 90), "", 76f, Color32.White);
+        title.OutlineWidth = 5f;
+        title.OutlineColor = UiPalette.Outline;
+        body = Label(s, "purchaseBody", new Vector2(0.5f, 0f), new Vector2(0, 225), new Vector2(760, 90), "", 40f, UiPalette.Hint);
+        price = Label(s, "purchasePrice", new Vector2(0.5f, 0f), new Vector2(0, 315), new Vector2(760, 80), "", 64f, UiPalette.Paper);
 
-        Button cancel = CaptionedButton(s, PurchaseDialog.CancelButtonName, new Vector2(0.5f, 1f), new Vector2(-200, -90),
-            new Vector2(320, 110), "Cancel", 48f, Color32.FromHex(0xD9DCE3), Ink);
+        var size = new Vector2(330, 116);
+        Button cancel = CaptionedButton(s, PurchaseDialog.CancelButtonName, new Vector2(0.5f, 1f), new Vector2(-200, -100),
+            size, "Cancel", 50f, UiPalette.Neutral);
         cancel.OnClick.AddListener(this, static view => view.dialog.Cancel());
-        Button buy = CaptionedButton(s, PurchaseDialog.BuyButtonName, new Vector2(0.5f, 1f), new Vector2(200, -90),
-            new Vector2(320, 110), "Buy", 52f, Color32.FromHex(0x2FA36B), Color32.White);
+        Button buy = CaptionedButton(s, PurchaseDialog.BuyButtonName, new Vector2(0.5f, 1f), new Vector2(200, -100),
+            size, "Buy", 56f, UiPalette.Go);
         buy.OnClick.AddListener(this, static view => view.dialog.Buy());
     }
 
@@ -61,7 +66,9 @@ public sealed class PurchaseDialogView : Component
     {
         if (!dialog.IsOpen)
         {
-            if (panel.IsShown) panel.Hide();
+            if (!panel.IsShown) return;
+            panel.Hide();
+            pause.Release(PauseReason.Store);
             return;
         }
         if (panel.IsShown) return;
@@ -69,5 +76,8 @@ public sealed class PurchaseDialogView : Component
         body.Content = dialog.Body;
         price.Content = dialog.PriceText;
         panel.Show();
+        pause.Hold(PauseReason.Store);
     }
+
+    protected override void OnDestroy() => pause.Release(PauseReason.Store);
 }
