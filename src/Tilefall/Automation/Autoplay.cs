@@ -69,8 +69,12 @@ public sealed class Autoplay : IFrameSystem
             throw new InvalidOperationException("Install autoplay before the input state, so its stick is latched in the frame it is set.");
         var autoplay = new Autoplay();
         engine.AddSystem(FramePhase.Input, autoplay);
+        engine.SceneLoaded += autoplay.OnSceneLoaded;
         return autoplay;
     }
+
+    // The last scene's character is destroyed; holding on to it would keep that whole scene in memory.
+    private void OnSceneLoaded(Scene scene) => player = null;
 
     void IFrameSystem.RunPhase(GameEngine engine, FramePhase phase)
     {

@@ -8,12 +8,14 @@ namespace Tilefall.Automation;
 /// <summary>
 /// Runs the real game with no window: fixed frames of 1/60 s as fast as the CPU allows, the log on the output
 /// and in the data folder, the desktop's services over the data folder with advertisement cards that play
-/// through on their own, and the asked-for automation until it says stop. Ends with the summary line.
+/// through on their own (loads failing at the asked-for rate), and the asked-for automation until it says stop.
+/// Ends with the summary line, also after an exception, which is logged as an error and exits with 1.
 /// </summary>
 public static class HeadlessRun
 {
     public const float FrameTime = 1f / 60f;
     public const int ExitOk = 0;
+    public const int ExitCrashed = 1;
     public const int ExitBadScript = 2;
 
     public static int Run(HeadlessRunOptions options)
@@ -39,9 +41,19 @@ public static class HeadlessRun
             }
             using (session)
             {
-                SetUpGame(engine, folder, options);
-                engine.LoadSceneNow(SceneZero.Index);
-                while (!session.ShouldStop) engine.Step(FrameTime);
+                try
+                {
+                    SetUpGame(engine, folder, options);
+                    engine.LoadSceneNow(SceneZero.Index);
+                    while (!session.ShouldStop) engine.Step(FrameTime);
+                }
+                catch (Exception e)
+                {
+                    // Caught here, a crash still closes the trace with everything up to it and lands in the log file.
+                    Log.Error("The run stopped on an exception: " + e);
+                    options.Output.WriteLine(session.Finish());
+                    return ExitCrashed;
+                }
                 options.Output.WriteLine(session.Finish());
                 engine.Shutdown();
             }
@@ -61,7 +73,10 @@ public static class HeadlessRun
     private static void SetUpGame(GameEngine engine, string folder, HeadlessRunOptions options)
     {
         var clock = new FrameClock(engine.Time);
-        DesktopPlatform platform = DesktopPlatform.Create(engine, folder, new AdNetworkSettings { CloseWhenPlayedThrough = true }, clock);
+        var adSettings = new AdNetworkSettings { CloseWhenPlayedThrough = true, LoadFailureRate = options.AdLoadFailureRate };
+        // With a seed the failed loads repeat too, so a seeded run plays the same way every time.
+        Random? adRandom = options.Seed is int seed ? new Random(seed) : null;
+        DesktopPlatform platform = DesktopPlatform.Create(engine, folder, adSettings, clock, adRandom);
         SimulatedAdNetwork network = platform.AdNetwork;
         TilefallApp.SetUp(engine, new FileKeyValueStore(folder), new TilefallAppOptions
         {

@@ -10,6 +10,17 @@ public sealed class HeadlessRunOptions
     /// <summary>Seeds the shared random generator; null leaves it unseeded.</summary>
     public int? Seed { get; init; }
 
+    private readonly double adLoadFailureRate;
+
+    /// <summary>Share of advertisement loads that fail, 0 to 1.</summary>
+    public double AdLoadFailureRate
+    {
+        get => adLoadFailureRate;
+        init => adLoadFailureRate = value is >= 0 and <= 1
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(AdLoadFailureRate), value, "A share of loads lies between 0 and 1.");
+    }
+
     /// <summary>The data folder (preferences, logs, service files); null for this machine's usual one.</summary>
     public string? DataDirectory { get; init; }
 

@@ -29,13 +29,17 @@ public sealed class DesktopPlatform
     public IAttributionService Attribution { get; }
     public IHostPage HostPage { get; }
 
-    /// <summary>Builds the services over <paramref name="dataFolder"/> and registers them with the engine.</summary>
-    public static DesktopPlatform Create(GameEngine engine, string dataFolder, AdNetworkSettings adSettings, IClock? clock = null)
+    /// <summary>
+    /// Builds the services over <paramref name="dataFolder"/> and registers them with the engine.
+    /// <paramref name="adRandom"/> decides which advertisement loads fail; a seeded one makes a run repeatable.
+    /// </summary>
+    public static DesktopPlatform Create(GameEngine engine, string dataFolder, AdNetworkSettings adSettings, IClock? clock = null,
+        Random? adRandom = null)
     {
         clock ??= new SystemClock();
         var platform = new DesktopPlatform(
             clock,
-            new SimulatedAdNetwork(clock, adSettings, new Random()),
+            new SimulatedAdNetwork(clock, adSettings, adRandom ?? new Random()),
             new SimulatedStore(new[] { NoAdsProduct }, dataFolder, clock),
             new JsonLinesAnalyticsService(dataFolder, clock),
             new JsonLinesAttributionService(dataFolder, clock),

@@ -22,15 +22,17 @@ public sealed class HeadlessRunTests : IDisposable
         return path;
     }
 
-    private int Run(AutomationOptions automation) => HeadlessRun.Run(new HeadlessRunOptions
-    {
-        Automation = automation,
-        Seed = 5,
-        DataDirectory = Path.Combine(folder, "data"),
-        Output = output,
-        ErrorOutput = errors,
-        Art = SharedArt,
-    });
+    private int Run(AutomationOptions automation, double adLoadFailureRate = 0, string dataFolder = "data", TextWriter? log = null) =>
+        HeadlessRun.Run(new HeadlessRunOptions
+        {
+            Automation = automation,
+            Seed = 5,
+            AdLoadFailureRate = adLoadFailureRate,
+            DataDirectory = Path.Combine(folder, dataFolder),
+            Output = log ?? output,
+            ErrorOutput = errors,
+            Art = SharedArt,
+        });
 
     [Fact]
     public void A_scripted_run_plays_the_real_game_traces_it_and_ends_with_the_summary()
@@ -79,6 +81,76 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(2, code);
         Assert.Equal(script + ":3: unknown action 'jmp'", errors.ToString().Trim());
         Assert.DoesNotContain("summary:", output.ToString());
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 2)]
+    public void Advertisement_loads_fail_at_the_asked_for_rate(double rate, int leastFailures)
+    {
+        int code = Run(new AutomationOptions { MaxSeconds = 13 }, rate);
+
+        Assert.Equal(0, code);
+        int failures = output.ToString().Split('\n').Count(l => l.StartsWith("warning: Ошибка загрузки межстраничной рекламы.", StringComparison.Ordinal));
+        if (leastFailures == 0) Assert.Equal(0, failures);
+        else Assert.True(failures >= leastFailures, output.ToString());
+    }
+
+    [Theory]
+    [InlineData(-0.1)]
+    [InlineData(1.01)]
+    [InlineData(double.NaN)]
+    public void A_failure_rate_outside_zero_to_one_is_refused(double rate)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => new HeadlessRunOptions { AdLoadFailureRate = rate });
+    }
+
+    [Fact]
+    public void A_seeded_run_with_failing_advertisements_plays_and_logs_the_same_way_twice()
+    {
+        (string Trace, string Log)[] runs = new[] { "first", "second" }.Select(name =>
+        {
+            string path = Path.Combine(folder, name + ".jsonl");
+            var log = new StringWriter();
+            Assert.Equal(0, Run(new AutomationOptions { Autoplay = true, TraceFile = path, MaxSeconds = 90 }, 0.5, name, log));
+            return (File.ReadAllText(path), log.ToString());
+        }).ToArray();
+
+        Assert.Contains("level_loaded", runs[0].Trace);
+        Assert.Contains("warning: Ошибка загрузки межстраничной рекламы.", runs[0].Log);
+        Assert.Equal(runs[0].Trace, runs[1].Trace);
+        Assert.Equal(runs[0].Log, runs[1].Log);
+    }
+
+    [Fact]
+    public void An_exception_in_a_frame_is_logged_ends_the_run_with_1_and_still_closes_the_trace()
+    {
+        string tracePath = Path.Combine(folder, "trace.jsonl");
+        var failing = new FailingListener(TraceEvent.RoundStarted);
+        GameTrace.AddListener(failing);
+        int code;
+        try
+        {
+            code = Run(new AutomationOptions { Autoplay = true, TraceFile = tracePath, MaxSeconds = 10 });
+        }
+        finally
+        {
+            GameTrace.RemoveListener(failing);
+        }
+
+        Assert.Equal(HeadlessRun.ExitCrashed, code);
+        string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains(lines, l => l.StartsWith("error: The run stopped on an exception: System.InvalidOperationException: round_started", StringComparison.Ordinal));
+        Assert.StartsWith("summary: won 0, lost 0", lines[^1]);
+        Assert.StartsWith("{\"t\": 0.000, \"u\": 0.000, \"event\": \"level_loaded\"", File.ReadAllLines(tracePath)[0]);
+    }
+
+    private sealed class FailingListener(TraceEvent on) : ITraceListener
+    {
+        public void OnTrace(in TraceRecord record)
+        {
+            if (record.Event == on) throw new InvalidOperationException(GameTrace.NameOf(on));
+        }
     }
 
     public void Dispose()

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Tilefall.Content;
 using Tilefall.Content.Arena;
 using Tilefall.Content.Art;
 using Tilefall.Engine;
@@ -56,5 +58,23 @@ public class ArenaContentCheckTests
                 Assert.True(layout.IsEdgeConnected(), $"every tile of {layout.Name} can be walked to");
             }
         }
+    }
+
+    [Fact]
+    public void Every_authored_layout_has_floor_under_the_players_start()
+    {
+        var start = new Vector2(PlayerContent.StartPosition.X, PlayerContent.StartPosition.Z);
+        foreach (TileLayout layout in ArenaContent.BandLayouts.SelectMany(layouts => layouts))
+        {
+            float nearest = layout.Cells.Min(cell => DistanceToTileTop(layout.CellCentre(cell.Column, cell.Row), start));
+            Assert.True(nearest < PlayerContent.CapsuleRadius, $"{layout.Name}: the nearest tile is {nearest} m from the start, the character would drop at once");
+        }
+    }
+
+    private static float DistanceToTileTop(Vector3 centre, Vector2 point)
+    {
+        float half = ArenaContent.TileSize * 0.5f;
+        var outside = Vector2.Max(Vector2.Abs(point - new Vector2(centre.X, centre.Z)) - new Vector2(half), Vector2.Zero);
+        return outside.Length();
     }
 }

@@ -22,8 +22,8 @@ public static class ArenaContent
     public static readonly TileLayout[][] BandLayouts =
     [
         [ArenaLayouts.Square, ArenaLayouts.Grid, ArenaLayouts.Plus],
-        [ArenaLayouts.Diamond, ArenaLayouts.Ring, ArenaLayouts.Hourglass],
-        [ArenaLayouts.Heart, ArenaLayouts.Donut, ArenaLayouts.Stairs],
+        [ArenaLayouts.Diamond, ArenaLayouts.Theta, ArenaLayouts.Hourglass],
+        [ArenaLayouts.Heart, ArenaLayouts.Eight, ArenaLayouts.Stairs],
         [ArenaLayouts.LetterH, ArenaLayouts.Dumbbell, ArenaLayouts.Zigzag],
     ];
 

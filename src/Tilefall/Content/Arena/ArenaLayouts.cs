@@ -36,13 +36,14 @@ public static class ArenaLayouts
         "..###..",
         "...#...");
 
-    public static readonly TileLayout Ring = new("Ring",
-        "#######",
+    // The player starts at the origin, so every layout keeps floor at its centre: a ring with a bar across.
+    public static readonly TileLayout Theta = new("Theta",
         "#######",
         "##...##",
         "##...##",
-        "##...##",
         "#######",
+        "##...##",
+        "##...##",
         "#######");
 
     public static readonly TileLayout Hourglass = new("Hourglass",
@@ -61,12 +62,12 @@ public static class ArenaLayouts
         "..###..",
         "...#...");
 
-    public static readonly TileLayout Donut = new("Donut",
+    public static readonly TileLayout Eight = new("Eight",
+        "######",
+        "##..##",
         "######",
         "######",
         "##..##",
-        "##..##",
-        "######",
         "######");
 
     public static readonly TileLayout Stairs = new("Stairs",
