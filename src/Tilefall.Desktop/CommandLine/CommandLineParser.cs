@@ -29,7 +29,7 @@ public static class CommandLineParser
         new("--script", "FILE", "play the input script in FILE", (o, v) => ExistingFile(v, "--script", x => o.ScriptFile = x)),
         new("--autoplay", null, "let the computer play the player's character", (o, _) => { o.Autoplay = true; return null; }),
         new("--max-seconds", "S", "quit after S seconds (a positive number)", ParseMaxSeconds),
-        new("--levels", "N", "quit after N levels have been decided (a positive integer)", (o, v) => Integer(v, "--levels", 1, x => o.Levels = x)),
+        new("--levels", "N", "quit after N levels have been won (a positive integer)", (o, v) => Integer(v, "--levels", 1, x => o.Levels = x)),
         new("--trace", "FILE", "write a trace of the run's events to FILE", (o, v) => Text(v, "--trace", x => o.TraceFile = x)),
         new("--screenshot", "FILE", "write the last frame as a PNG to FILE on exit", (o, v) => Text(v, "--screenshot", x => o.ScreenshotFile = x)),
         new("--version", null, "print the version and exit", (o, _) => { o.ShowVersion = true; return null; }),

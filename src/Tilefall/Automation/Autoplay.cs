@@ -74,7 +74,11 @@ public sealed class Autoplay : IFrameSystem
     }
 
     // The last scene's character is destroyed; holding on to it would keep that whole scene in memory.
-    private void OnSceneLoaded(Scene scene) => player = null;
+    private void OnSceneLoaded(Scene scene)
+    {
+        player = null;
+        chosenTile = null;
+    }
 
     void IFrameSystem.RunPhase(GameEngine engine, FramePhase phase)
     {
@@ -188,8 +192,9 @@ public sealed class Autoplay : IFrameSystem
             SteerTo(position, aim);
             return;
         }
-        // Only bots over the floor are worth a run: one thrown past the edge would take the character with it.
-        if (NearestStandingBot(position, ChaseRange, tiles) is Vector3 target) SteerTo(position, target);
+        // Only bots over solid floor are worth a run: one thrown past the edge would take the character with it,
+        // and a tile still gliding back lets a character through.
+        if (FloorSettled(tiles) && NearestStandingBot(position, ChaseRange, tiles) is Vector3 target) SteerTo(position, target);
         else if (NearestTile(tiles, position) is Platform tile && !Over(tile, position)) SteerTo(position, tile.initialPosition);
         else Steer(0f, 0f);
     }
@@ -202,6 +207,19 @@ public sealed class Autoplay : IFrameSystem
 
     private static bool Over(Platform tile, Vector3 p) =>
         MathF.Abs(p.X - tile.initialPosition.X) <= TileHalfWidth && MathF.Abs(p.Z - tile.initialPosition.Z) <= TileHalfWidth;
+
+    /// <summary>Every tile is back in place with its colliders on.</summary>
+    private static bool FloorSettled(Platform[] tiles)
+    {
+        for (int i = 0; i < tiles.Length; i++)
+        {
+            Platform tile = tiles[i];
+            if (tile == null) continue;
+            if (tile.boxCollider != null && !tile.boxCollider.Enabled) return false;
+            if (Vector3.DistanceSquared(tile.Transform.Position, tile.initialPosition) > 0.0025f) return false;
+        }
+        return true;
+    }
 
     private static bool OverFloor(Platform[] tiles, Vector3 p)
     {
