@@ -53,7 +53,7 @@ internal sealed class DesktopGame : IDisposable
             var engine = new GameEngine();
             automation = AutomationSession.Install(engine, AutomationFor(options, screenshot));
             var store = new FileKeyValueStore(dataFolder);
-            DesktopPlatform platform = DesktopPlatform.Create(engine, dataFolder, new AdNetworkSettings());
+            DesktopPlatform platform = DesktopPlatform.Create(engine, dataFolder, new AdNetworkSettings { LoadFailureRate = options.AdLoadFailureRate });
             IAudioOutput audio = openAudio();
             TilefallApp app = TilefallApp.SetUp(engine, store, new TilefallAppOptions
             {

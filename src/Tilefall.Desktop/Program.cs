@@ -64,6 +64,7 @@ public static class Program
     {
         Automation = DesktopGame.AutomationFor(options, screenshot: null),
         Seed = options.Seed,
+        AdLoadFailureRate = options.AdLoadFailureRate,
         DataDirectory = options.DataDirectory,
     };
 

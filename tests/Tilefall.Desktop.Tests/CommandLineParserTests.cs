@@ -20,7 +20,8 @@ public class CommandLineParserTests
     {
         string script = Path.GetTempFileName();
         DesktopOptions o = Parse("--data-dir", "/tmp/d", "--fullscreen", "--size=1600x900", "--seed", "-42", "--script", script,
-            "--autoplay", "--max-seconds=2.5", "--levels", "3", "--trace", "t.jsonl", "--screenshot", "out/s.png");
+            "--autoplay", "--max-seconds=2.5", "--levels", "3", "--trace", "t.jsonl", "--screenshot", "out/s.png",
+            "--ad-load-failures=0.3");
         Assert.Equal("/tmp/d", o.DataDirectory);
         Assert.Equal(WindowMode.Fullscreen, o.WindowMode);
         Assert.Equal((1600, 900), (o.Width, o.Height));
@@ -31,6 +32,7 @@ public class CommandLineParserTests
         Assert.Equal(3, o.Levels);
         Assert.Equal("t.jsonl", o.TraceFile);
         Assert.Equal("out/s.png", o.ScreenshotFile);
+        Assert.Equal(0.3, o.AdLoadFailureRate);
         Assert.True(Parse("--headless").Headless);
         Assert.True(Parse("--version").ShowVersion);
         Assert.True(Parse("--help").ShowHelp);
@@ -53,6 +55,9 @@ public class CommandLineParserTests
     [InlineData("not a positive number", "--max-seconds", "NaN")]
     [InlineData("not a positive number", "--max-seconds", "1e400")]
     [InlineData("below the least allowed value 1", "--levels", "0")]
+    [InlineData("not a share from 0 to 1", "--ad-load-failures", "1.5")]
+    [InlineData("not a share from 0 to 1", "--ad-load-failures", "-0.1")]
+    [InlineData("not a share from 0 to 1", "--ad-load-failures", "NaN")]
     [InlineData("does not exist", "--script", "/no/such/script.txt")]
     [InlineData("non-empty value", "--data-dir", "")]
     [InlineData("non-empty value", "--screenshot=")]

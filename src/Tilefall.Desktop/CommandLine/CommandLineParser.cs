@@ -30,6 +30,7 @@ public static class CommandLineParser
         new("--autoplay", null, "let the computer play the player's character", (o, _) => { o.Autoplay = true; return null; }),
         new("--max-seconds", "S", "quit after S seconds (a positive number)", ParseMaxSeconds),
         new("--levels", "N", "quit after N levels have been won (a positive integer)", (o, v) => Integer(v, "--levels", 1, x => o.Levels = x)),
+        new("--ad-load-failures", "R", "make this share of the simulated advertisement loads fail, 0 to 1 (default: 0)", ParseAdLoadFailures),
         new("--trace", "FILE", "write a trace of the run's events to FILE", (o, v) => Text(v, "--trace", x => o.TraceFile = x)),
         new("--screenshot", "FILE", "write the last frame as a PNG to FILE on exit", (o, v) => Text(v, "--screenshot", x => o.ScreenshotFile = x)),
         new("--version", null, "print the version and exit", (o, _) => { o.ShowVersion = true; return null; }),
@@ -131,6 +132,14 @@ public static class CommandLineParser
             !double.IsFinite(s) || s <= 0)
             return $"--max-seconds: '{value}' is not a positive number of seconds";
         o.MaxSeconds = s;
+        return null;
+    }
+
+    private static string? ParseAdLoadFailures(DesktopOptions o, string value)
+    {
+        if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double r) || r is not (>= 0 and <= 1))
+            return $"--ad-load-failures: '{value}' is not a share from 0 to 1, e.g. 0.3";
+        o.AdLoadFailureRate = r;
         return null;
     }
 

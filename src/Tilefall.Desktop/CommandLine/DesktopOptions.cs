@@ -17,6 +17,7 @@ public sealed class DesktopOptions
     public double? MaxSeconds { get; set; }
     public int? Levels { get; set; }
     public string? TraceFile { get; set; }
+    public double AdLoadFailureRate { get; set; }
     public string? ScreenshotFile { get; set; }
     public bool ShowVersion { get; set; }
     public bool ShowHelp { get; set; }
