@@ -29,7 +29,8 @@ public static class GameRandom
     public static void Shuffle<T>(IList<T> items)
     {
         int n = items.Count;
-        if (n < 2) return;
+        // Even a single element draws its key: one draw per element, whatever the count.
+        if (n == 0) return;
         if (keyBuffer.Length < n)
         {
             keyBuffer = new float[n * 2];

@@ -32,6 +32,40 @@ public class BotRosterTests
         Assert.Equal([first, second, first, second, first], scene.Roster.bots.Select(bot => bot.Name));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Spawning_draws_one_key_per_template_then_each_bots_x_and_z(int templateCount)
+    {
+        var scene = new OpponentScene(77);
+        scene.Roster.botTemplates = Enumerable.Range(0, templateCount).Select(i => OpponentScene.BareBot("T" + i)).ToArray();
+        BoxCollider zone = scene.Zone(new Vector3(1, 2, -3), new Vector3(8, 2, 6));
+        scene.Roster.Initialize([], zone);
+        scene.Roster.DestroyAllBots();
+        scene.Roster.botCount = 4;
+        Bounds box = zone.Bounds;
+
+        GameRandom.Seed(5);
+        for (int i = 0; i < templateCount; i++) _ = GameRandom.Value;
+        var expected = new List<Vector3>();
+        for (int i = 0; i < 4; i++)
+        {
+            float x = GameRandom.Range(box.Min.X, box.Max.X);
+            float z = GameRandom.Range(box.Min.Z, box.Max.Z);
+            expected.Add(new Vector3(x, box.Center.Y, z));
+        }
+        GameRandom.Seed(5);
+        scene.Roster.SpawnBots();
+
+        Assert.Equal(4, scene.Roster.GetCountBots());
+        for (int i = 0; i < 4; i++)
+        {
+            Vector3 p = scene.Roster.bots[i].Transform.Position;
+            Assert.True(Vector3.Distance(expected[i], p) < 1e-4f, $"bot {i} at {p}, drawn {expected[i]}");
+        }
+    }
+
     [Fact]
     public void A_second_initialize_spawns_nothing_and_only_replaces_tiles_and_zone()
     {
