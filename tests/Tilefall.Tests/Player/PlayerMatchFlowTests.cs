@@ -89,6 +89,24 @@ public sealed class PlayerMatchFlowTests : IDisposable
         Assert.Equal(0f, Player.LastInputs.MoveAxisRight);
     }
 
+    [Fact]
+    public void A_fall_into_the_kill_volume_after_the_win_logs_and_freezes_the_camera_but_loses_nothing()
+    {
+        PressStart();
+        Step(30);
+        GameManager.Instance!.WinGame();
+        Step();
+
+        // Off the arena's edge, above the kill volume: it drops in under gravity alone.
+        Player.Transform.Position = new Vector3(30f, -2f, 0f);
+        Assert.True(RunUntil(() => log.Contains("Player died", LogLevel.Info), 4f), "the character fell into the kill volume");
+        Step(30);
+
+        Assert.True(Player.topDownCamera!.isDie);
+        Assert.True(GameManager.Instance.winPanel!.IsShown);
+        Assert.False(GameManager.Instance.losePanel!.IsShown);
+    }
+
     private bool RunUntil(Func<bool> condition, float seconds)
     {
         for (int i = 0; i < seconds * 60; i++)
