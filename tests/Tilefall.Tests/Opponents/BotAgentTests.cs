@@ -88,6 +88,27 @@ public class BotAgentTests
     }
 
     [Fact]
+    public void A_wander_point_high_above_never_counts_as_reached_and_changes_only_when_the_timer_runs_out()
+    {
+        var scene = new OpponentScene();
+        scene.Tile(Vector3.Zero, size: 10f);
+        Bot bot = scene.SpawnBare(new Vector3(1, 0.25f, 1));
+        scene.Run(0.5f);
+        bot.SetState(BotState.RandomMoving);
+        Vector3 above = bot.Transform.Position + new Vector3(0.05f, 3f, 0f);
+        bot.randomTargetPoint = above;
+        bot.directionChangeTimer = 1.5f;
+
+        scene.Run(1.4f);
+        Assert.Equal(above, bot.randomTargetPoint);
+
+        scene.Run(0.2f);
+        // The roster has no zone, so the next wander point is the origin.
+        Assert.Equal(Vector3.Zero, bot.randomTargetPoint);
+        Assert.True(bot.directionChangeTimer > 1.5f, $"{bot.directionChangeTimer}");
+    }
+
+    [Fact]
     public void A_second_knock_down_or_one_after_a_fall_is_refused()
     {
         var scene = new OpponentScene();
