@@ -29,6 +29,8 @@ internal sealed class SequenceRunner
     public SequenceHandle Start(Component component, IEnumerator<Wait> routine)
     {
         owner = component;
+        StopRoutine(routine);
+        if (routine is TimedSteps steps) steps.Reset();
         int id = ++nextId;
         GameEngine engine = component.Engine;
         if (!Step(routine, engine, out Entry entry)) return new SequenceHandle(id);
@@ -48,6 +50,18 @@ internal sealed class SequenceRunner
         {
             if (entries[i].Id != handle.Id) continue;
             entries[i].Routine.Dispose();
+            entries.RemoveAt(i);
+            return;
+        }
+    }
+
+    /// <summary>One enumerator cannot run twice at once: a routine started again while it runs starts over.</summary>
+    private void StopRoutine(IEnumerator<Wait> routine)
+    {
+        for (int i = 0; i < entries.Count; i++)
+        {
+            if (!ReferenceEquals(entries[i].Routine, routine)) continue;
+            routine.Dispose();
             entries.RemoveAt(i);
             return;
         }
