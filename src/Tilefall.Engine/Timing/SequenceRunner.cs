@@ -20,11 +20,16 @@ internal sealed class SequenceRunner
         public bool Unscaled;
     }
 
-    private readonly List<Entry> entries = new();
+    private readonly List<Entry> entries;
     private Component owner = null!;
     private bool registered;
 
+    public SequenceRunner(int capacity = 0) => entries = new List<Entry>(capacity);
+
     public int Count => entries.Count;
+
+    /// <summary>Made ahead of its first start, with a slot held for it in the engine's list of runners.</summary>
+    public bool HoldsReservedSlot { get; set; }
 
     public SequenceHandle Start(Component component, IEnumerator<Wait> routine)
     {

@@ -52,6 +52,8 @@ public class Bot : Component
 
     protected override void Awake()
     {
+        // A bot runs one timer at a time: getting up after a knock-down, or leaving after a fall.
+        ReserveSequences(1);
         rb = GetComponent<Rigidbody>()!;
         bodyCollider = GetComponent<Collider>()!;
         rb.UseGravity = true;

@@ -11,11 +11,16 @@ public sealed class TimedStepsTests
         public readonly List<(string What, long Frame)> Marks = new();
         public readonly TwoWaits Steps;
         public readonly DelayedCall<Runner> Ping;
+        public List<Runner>? Order;
 
         public Runner()
         {
             Steps = new TwoWaits(this);
-            Ping = new DelayedCall<Runner>(this, 0.5f, static r => r.Mark("ping"));
+            Ping = new DelayedCall<Runner>(this, 0.5f, static r =>
+            {
+                r.Mark("ping");
+                r.Order?.Add(r);
+            });
         }
 
         public void Mark(string what) => Marks.Add((what, Engine.Time.FrameCount));
@@ -120,5 +125,32 @@ public sealed class TimedStepsTests
 
         Assert.Equal(0, allocated);
         Assert.Equal(13, runner.Marks.Count);
+    }
+
+    [Fact]
+    public void Reserved_sequences_start_without_allocating_and_still_run_in_the_order_first_started()
+    {
+        Runner warm = MakeRunner();
+        Runner reserved = MakeRunner();
+        Runner other = MakeRunner();
+        reserved.ReserveSequences(1);
+        var order = new List<Runner>(8);
+        reserved.Order = other.Order = order;
+        reserved.Marks.Capacity = 8;
+        // Warms the code path on another component, so only the reserved one's first start is measured.
+        warm.StartSequence(warm.Ping);
+        other.StartSequence(other.Ping);
+        Run(31);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        reserved.StartSequence(reserved.Ping);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        other.StartSequence(other.Ping);
+        Run(31);
+
+        Assert.Equal(0, allocated);
+        // Both end on frame 61; the reserved component started its first sequence after the other one.
+        Assert.Equal([other, other, reserved], order);
+        Assert.Equal(("ping", 61L), reserved.Marks[^1]);
     }
 }
