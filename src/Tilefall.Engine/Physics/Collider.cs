@@ -142,6 +142,7 @@ public abstract class Collider : Component
         else
         {
             ownBody = World.World.CreateRigidBody();
+            JitterCapacity.ReserveFor(ownBody);
             ownBody.MotionType = MotionType.Static;
             ownBody.Position = Transform.Position.ToJ();
             ownBody.Orientation = Transform.Rotation.ToJ();

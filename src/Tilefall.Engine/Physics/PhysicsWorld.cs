@@ -38,6 +38,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             CcdIterations = 1,
             CcdVelocityThreshold = 2f,
         };
+        JitterCapacity.ReserveFor(World);
         triggers = new TriggerTracker(this);
         casts = new CastQueries(this);
     }
@@ -85,6 +86,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     {
         collider.Id = ++nextColliderId;
         colliders.Add(collider);
+        triggers.ReserveFor(colliders.Count);
         if (collider.IsTrigger) triggers.Add(collider);
     }
 

@@ -206,6 +206,7 @@ public sealed class Rigidbody : Component
         if (body != null) return body;
         world = physics;
         body = physics.World.CreateRigidBody();
+        JitterCapacity.ReserveFor(body);
         body.Tag = this;
         body.Position = Transform.Position.ToJ();
         body.Orientation = Transform.Rotation.ToJ();

@@ -15,8 +15,24 @@ internal sealed class TriggerTracker
     private readonly List<(Collider Trigger, Collider Other)> entries = new();
     private HashSet<long> previous = new();
     private HashSet<long> current = new();
+    private int reservedFor;
 
     public TriggerTracker(PhysicsWorld physics) => this.physics = physics;
+
+    /// <summary>
+    /// Keeps room for a world of this many colliders: any of them may turn into a trigger (a fallen bot's
+    /// body does) and a big trigger overlaps most of the others, so the lists grow with the scene, not in play.
+    /// </summary>
+    public void ReserveFor(int colliders)
+    {
+        if (colliders <= reservedFor) return;
+        reservedFor = colliders * 2;
+        triggers.EnsureCapacity(reservedFor);
+        candidates.EnsureCapacity(reservedFor);
+        entries.EnsureCapacity(reservedFor);
+        previous.EnsureCapacity(reservedFor);
+        current.EnsureCapacity(reservedFor);
+    }
 
     public void Add(Collider trigger)
     {

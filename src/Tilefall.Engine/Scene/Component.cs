@@ -59,6 +59,17 @@ public abstract class Component : EngineObject
         return Sequences.Start(this, routine);
     }
 
+    /// <summary>
+    /// Makes room now for this many timed sequences running at once, so the first start in the middle of
+    /// play allocates nothing. Sequences still run in the order their components first started one.
+    /// </summary>
+    public void ReserveSequences(int count)
+    {
+        if (Sequences != null) return;
+        Sequences = new SequenceRunner(count) { HoldsReservedSlot = true };
+        Engine.ReserveSequenceSlot();
+    }
+
     public void StopSequence(SequenceHandle handle) => Sequences?.Stop(handle);
 
     /// <summary>Stops every timed sequence this component runs, without running their remaining steps.</summary>

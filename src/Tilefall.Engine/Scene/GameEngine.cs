@@ -21,6 +21,7 @@ public sealed class GameEngine
     private int buildDepth;
     private long creationCounter;
     private int? pendingSceneLoad;
+    private int reservedSequenceSlots;
     private bool componentsDirty;
 
     public GameEngine()
@@ -306,7 +307,11 @@ public sealed class GameEngine
         }
         finally
         {
-            c.Sequences?.StopAll();
+            if (c.Sequences != null)
+            {
+                c.Sequences.StopAll();
+                ReleaseSequenceSlot(c.Sequences);
+            }
             c.IsDestroyed = true;
         }
         c.GameObject.RemoveComponentNow(c);
@@ -345,7 +350,25 @@ public sealed class GameEngine
         return null;
     }
 
-    internal void RegisterSequences(SequenceRunner runner) => sequenceRunners.Add(runner);
+    internal void RegisterSequences(SequenceRunner runner)
+    {
+        ReleaseSequenceSlot(runner);
+        sequenceRunners.Add(runner);
+    }
+
+    /// <summary>Runners made ahead of their first start get their place in the list now, not when they start.</summary>
+    internal void ReserveSequenceSlot()
+    {
+        reservedSequenceSlots++;
+        sequenceRunners.EnsureCapacity(sequenceRunners.Count + reservedSequenceSlots);
+    }
+
+    private void ReleaseSequenceSlot(SequenceRunner runner)
+    {
+        if (!runner.HoldsReservedSlot) return;
+        runner.HoldsReservedSlot = false;
+        reservedSequenceSlots--;
+    }
 
     // ---------------------------------------------------------------- the frame
 

@@ -20,15 +20,22 @@ internal sealed class SequenceRunner
         public bool Unscaled;
     }
 
-    private readonly List<Entry> entries = new();
+    private readonly List<Entry> entries;
     private Component owner = null!;
     private bool registered;
 
+    public SequenceRunner(int capacity = 0) => entries = new List<Entry>(capacity);
+
     public int Count => entries.Count;
+
+    /// <summary>Made ahead of its first start, with a slot held for it in the engine's list of runners.</summary>
+    public bool HoldsReservedSlot { get; set; }
 
     public SequenceHandle Start(Component component, IEnumerator<Wait> routine)
     {
         owner = component;
+        StopRoutine(routine);
+        if (routine is TimedSteps steps) steps.Reset();
         int id = ++nextId;
         GameEngine engine = component.Engine;
         if (!Step(routine, engine, out Entry entry)) return new SequenceHandle(id);
@@ -48,6 +55,18 @@ internal sealed class SequenceRunner
         {
             if (entries[i].Id != handle.Id) continue;
             entries[i].Routine.Dispose();
+            entries.RemoveAt(i);
+            return;
+        }
+    }
+
+    /// <summary>One enumerator cannot run twice at once: a routine started again while it runs starts over.</summary>
+    private void StopRoutine(IEnumerator<Wait> routine)
+    {
+        for (int i = 0; i < entries.Count; i++)
+        {
+            if (!ReferenceEquals(entries[i].Routine, routine)) continue;
+            routine.Dispose();
             entries.RemoveAt(i);
             return;
         }

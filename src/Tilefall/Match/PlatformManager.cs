@@ -24,9 +24,18 @@ public class PlatformManager : Singleton<PlatformManager>
     public bool isGameActive = true;
 
     private readonly List<SpriteInfo> roundPool = new();
+    private readonly RoundOpening roundOpening;
+    private readonly FallingPhase fallingPhase;
+    private Platform[] spareOrder = [];
     private int correctCount;
     private SequenceHandle roundSequence;
     private SequenceHandle fallingSequence;
+
+    public PlatformManager()
+    {
+        roundOpening = new RoundOpening(this);
+        fallingPhase = new FallingPhase(this);
+    }
 
     /// <summary>Chooses the band for the level and a random layout of it, and shows them.</summary>
     public void InitGame(int level)
@@ -65,12 +74,34 @@ public class PlatformManager : Singleton<PlatformManager>
     public void StartNewRound()
     {
         StopSequence(roundSequence);
-        roundSequence = StartSequence(RoundSequence());
+        roundSequence = StartSequence(roundOpening);
     }
 
-    private IEnumerator<Wait> RoundSequence()
+    /// <summary>A round's opening: the bots wander for 3 s, the target shows for 1 s, then the countdown begins.</summary>
+    private sealed class RoundOpening(PlatformManager arena) : TimedSteps
     {
-        if (!isGameActive) yield break;
+        protected override Wait? Run(int step)
+        {
+            if (!arena.isGameActive) return null;
+            switch (step)
+            {
+                case 0:
+                    arena.BeginRound();
+                    return Wait.ForSeconds(3f);
+                case 1:
+                    arena.ShowTarget();
+                    return Wait.ForSeconds(1f);
+                default:
+                    arena.PlayCountdownAnimation();
+                    arena.DealPictures();
+                    if (arena.botManager != null) arena.botManager.AssignTargetsToBots();
+                    return null;
+            }
+        }
+    }
+
+    private void BeginRound()
+    {
         GameTrace.Emit(TraceEvent.RoundStarted);
         BotManager? roster = BotManager.Instance;
         if (roster != null) roster.StartRandomMovement();
@@ -78,20 +109,25 @@ public class PlatformManager : Singleton<PlatformManager>
         if (currentGameInfo != null) roundPool.AddRange(currentGameInfo.level);
         GameRandom.Shuffle(roundPool);
         correctCount = GameRandom.Range(2, 4);
-        var shuffled = (Platform[])platforms.Clone();
-        GameRandom.Shuffle(shuffled);
-        platforms = shuffled;
-        yield return Wait.ForSeconds(3f);
+        ShuffleTileOrder();
+    }
 
-        if (!isGameActive) yield break;
+    /// <summary>
+    /// Deals the tiles a new order in the other of two arrays: the roster keeps reading the order it was
+    /// handed when the round began, as if the shuffle had been made in a fresh copy.
+    /// </summary>
+    private void ShuffleTileOrder()
+    {
+        if (spareOrder.Length != platforms.Length) spareOrder = new Platform[platforms.Length];
+        Array.Copy(platforms, spareOrder, platforms.Length);
+        GameRandom.Shuffle(spareOrder);
+        (platforms, spareOrder) = (spareOrder, platforms);
+    }
+
+    private void ShowTarget()
+    {
         if (mainSprite != null) mainSprite.Picture = roundPool.Count > 0 ? roundPool[0].sprite : null;
         GameTrace.Emit(TraceEvent.TargetShown);
-        yield return Wait.ForSeconds(1f);
-
-        if (!isGameActive) yield break;
-        PlayCountdownAnimation();
-        DealPictures();
-        if (botManager != null) botManager.AssignTargetsToBots();
     }
 
     /// <summary>
@@ -168,32 +204,54 @@ public class PlatformManager : Singleton<PlatformManager>
     public void StartPlatformsFalling()
     {
         StopSequence(fallingSequence);
-        fallingSequence = StartSequence(FallingPhase());
+        fallingSequence = StartSequence(fallingPhase);
     }
 
-    private IEnumerator<Wait> FallingPhase()
+    /// <summary>
+    /// The round's end: 0.5 s after the countdown the wrong tiles drop; 3 s later every tile glides home;
+    /// 0.5 s on the bots wander again, and 2 s after that the next round begins.
+    /// </summary>
+    private sealed class FallingPhase(PlatformManager arena) : TimedSteps
     {
-        if (!isGameActive) yield break;
-        yield return Wait.ForSeconds(0.5f);
+        protected override Wait? Run(int step)
+        {
+            switch (step)
+            {
+                case 0:
+                    if (!arena.isGameActive) return null;
+                    return Wait.ForSeconds(0.5f);
+                case 1:
+                    if (!arena.isGameActive) return null;
+                    arena.DropWrongTiles();
+                    return Wait.ForSeconds(3f);
+                case 2:
+                    if (!arena.isGameActive) return null;
+                    arena.ReturnTiles();
+                    return Wait.ForSeconds(0.5f);
+                case 3:
+                    if (arena.botManager != null) arena.botManager.RestartBots();
+                    arena.ClearTargetDisplay();
+                    return Wait.ForSeconds(2f);
+                default:
+                    if (arena.isGameActive) arena.StartGameActive();
+                    return null;
+            }
+        }
+    }
 
-        if (!isGameActive) yield break;
+    private void DropWrongTiles()
+    {
         for (int i = 0; i < platforms.Length; i++)
             if (platforms[i] != null) platforms[i].StartFalling();
         GameTrace.Emit(TraceEvent.TilesDropped);
         SoundEffects.Play(SoundId.TileDrop);
-        yield return Wait.ForSeconds(3f);
+    }
 
-        if (!isGameActive) yield break;
+    private void ReturnTiles()
+    {
         for (int i = 0; i < platforms.Length; i++)
             if (platforms[i] != null) platforms[i].ReturnToInitialPosition();
         GameTrace.Emit(TraceEvent.TilesReturned);
-        yield return Wait.ForSeconds(0.5f);
-
-        if (botManager != null) botManager.RestartBots();
-        ClearTargetDisplay();
-        yield return Wait.ForSeconds(2f);
-
-        if (isGameActive) StartGameActive();
     }
 
     /// <summary>Ends the rounds: tiles are left as they are, the countdown label keeps what it shows.</summary>

@@ -41,8 +41,19 @@ public class Bot : Component
     internal BotState lastState = BotState.Idle;
     public Animator? animator;
 
+    private readonly DelayedCall<Bot> recovery;
+    private readonly DelayedCall<Bot> removal;
+
+    public Bot()
+    {
+        recovery = new DelayedCall<Bot>(this, RecoveryDelay, static bot => bot.Recover());
+        removal = new DelayedCall<Bot>(this, RemovalDelay, static bot => bot.Vanish());
+    }
+
     protected override void Awake()
     {
+        // A bot runs one timer at a time: getting up after a knock-down, or leaving after a fall.
+        ReserveSequences(1);
         rb = GetComponent<Rigidbody>()!;
         bodyCollider = GetComponent<Collider>()!;
         rb.UseGravity = true;
@@ -133,7 +144,7 @@ public class Bot : Component
             // Away from the hit and strongly upward, even for a level hit.
             ragdollAnimator.AddCoreImpulse(KnockDownImpulse * new Vector3(away.X, away.Y + KnockDownLift, away.Z));
         }
-        StartSequence(Recover());
+        StartSequence(recovery);
     }
 
     /// <summary>Fall into the void: out for good, reported to the match, hidden a few seconds later.</summary>
@@ -155,7 +166,7 @@ public class Bot : Component
         if (match != null) match.BotKilled();
         // A recovery still pending must never stand a fallen bot up again.
         StopAllSequences();
-        StartSequence(TimerFullDie());
+        StartSequence(removal);
     }
 
     public bool IsDead() => currentState == BotState.Dead;
@@ -221,9 +232,8 @@ public class Bot : Component
         rb.AngularVelocity = Vector3.Zero;
     }
 
-    private IEnumerator<Wait> Recover()
+    private void Recover()
     {
-        yield return Wait.ForSeconds(RecoveryDelay);
         if (ragdollAnimator != null) ragdollAnimator.StartStanding();
         isDead = false;
         if (animator != null) animator.Enabled = true;
@@ -233,9 +243,8 @@ public class Bot : Component
         bodyCollider.IsTrigger = false;
     }
 
-    private IEnumerator<Wait> TimerFullDie()
+    private void Vanish()
     {
-        yield return Wait.ForSeconds(RemovalDelay);
         if (ragdollAnimator != null) ragdollAnimator.Enabled = false;
         GameObject.SetActive(false);
     }

@@ -39,4 +39,49 @@ public class AllocationTests
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    /// <summary>
+    /// A fresh world in which a thrown ragdoll first lands on tiles and a body turned trigger first falls through
+    /// them: the library's per-body, per-island and per-step collections grow here unless room was kept.
+    /// </summary>
+    private static long FirstKnockDownAndFall(out PhysicsScene scene)
+    {
+        scene = new PhysicsScene();
+        for (int x = -3; x <= 3; x++)
+            for (int z = -3; z <= 3; z++) scene.Tile(new Vector3(x * 2, 0, z * 2));
+        scene.Trigger(new Vector3(0, -6, 0), new Vector3(30, 1, 30));
+        Rigidbody faller = scene.Capsule(new Vector3(-4, 0, 0), "Faller");
+        var ragdolls = new List<RagdollAnimator>();
+        for (int i = 0; i < 3; i++)
+        {
+            Rigidbody body = scene.Capsule(new Vector3(i * 2, 0, 2), "Ragdoll");
+            HumanoidRigBuilder.Build(body.GameObject, new CharacterLook());
+            body.GameObject.AddComponent<Animator>();
+            ragdolls.Add(body.GameObject.AddComponent<RagdollAnimator>());
+        }
+        scene.Run(0.5f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (RagdollAnimator ragdoll in ragdolls)
+        {
+            ragdoll.StartFalling();
+            ragdoll.AddCoreImpulse(new Vector3(40, 300, 0));
+        }
+        faller.GetComponent<Collider>()!.IsTrigger = true;
+        scene.Run(4f);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void The_first_knock_downs_and_fall_of_a_fresh_world_allocate_nothing()
+    {
+        // The first run pays for what is made once per process (code, shared statics); the second world is new.
+        FirstKnockDownAndFall(out PhysicsScene first);
+        first.Physics.Dispose();
+
+        long allocated = FirstKnockDownAndFall(out PhysicsScene scene);
+
+        Assert.Equal(0, allocated);
+        Assert.True(scene.Physics.StepCount >= 240);
+    }
 }

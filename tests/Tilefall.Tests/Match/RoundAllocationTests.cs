@@ -63,9 +63,7 @@ public sealed class RoundAllocationTests : IDisposable
         return null;
     }
 
-    // Fails today with about 36 KB per 600 frames: 160-350 B whenever a bot changes state or a round phase
-    // begins (each starts a fresh timed sequence), and one burst of about 35 KB when the wrong tiles drop.
-    [Fact(Skip = "Round and bot sequences still allocate per phase; enable once they are pooled")]
+    [Fact]
     public void Steady_frames_of_a_round_in_play_allocate_nothing()
     {
         Transform player = app.Engine.FindFirstObjectOfType<PlayerController>()!.Transform;
