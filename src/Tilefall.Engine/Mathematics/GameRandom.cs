@@ -29,7 +29,7 @@ public static class GameRandom
     public static void Shuffle<T>(IList<T> items)
     {
         int n = items.Count;
-        if (n < 2) return;
+        if (n == 0) return;
         if (keyBuffer.Length < n)
         {
             keyBuffer = new float[n * 2];
