@@ -46,6 +46,8 @@ public sealed class GameRandomTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
     [InlineData(2)]
     [InlineData(7)]
     [InlineData(40)]
@@ -54,11 +56,14 @@ public sealed class GameRandomTests
         GameRandom.Seed(9);
         float[] keys = Enumerable.Range(0, count).Select(_ => GameRandom.Value).ToArray();
         List<int> expected = Enumerable.Range(0, count).OrderBy(i => keys[i]).ToList();
+        float drawAfter = GameRandom.Value;
 
         GameRandom.Seed(9);
         List<int> items = Enumerable.Range(0, count).ToList();
         GameRandom.Shuffle(items);
         Assert.Equal(expected, items);
+        // Exactly one key per element was drawn, a lone element included, so later draws stay in step.
+        Assert.Equal(drawAfter, GameRandom.Value);
     }
 
     [Fact]
