@@ -1,11 +1,9 @@
 using System.Numerics;
 using Tilefall.Audio;
-using Tilefall.Content.Art;
 using Tilefall.Economy;
 using Tilefall.Engine;
 using Tilefall.Match;
 using Tilefall.Opponents;
-using Tilefall.PlatformServices;
 using Tilefall.Player;
 using Tilefall.Services;
 using Tilefall.Tests.Economy;
@@ -21,15 +19,7 @@ public sealed class GameSoundsTests : IDisposable
 
     public GameSoundsTests()
     {
-        var clock = new ManualClock();
-        var network = new SimulatedAdNetwork(clock, new AdNetworkSettings(), new Random(7));
-        app = TilefallApp.Start(new MemoryKeyValues(), new TilefallAppOptions
-        {
-            Clock = clock,
-            CreateAdModule = scheduler => new PlatformNexo2(network, scheduler, AdUnitIds.Default),
-            Art = new ArtLibrary(32),
-            AudioOutput = audio,
-        });
+        app = FakedServicesGame.Start(new MemoryKeyValues(), new ManualClock(), networkSeed: 7, audio: audio);
         Step(10);
     }
 

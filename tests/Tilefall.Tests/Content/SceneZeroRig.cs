@@ -1,6 +1,4 @@
-using Tilefall.Content.Art;
 using Tilefall.Engine;
-using Tilefall.PlatformServices;
 using Tilefall.Services;
 using Tilefall.Tests.Fakes;
 
@@ -12,13 +10,7 @@ public sealed class SceneZeroRig : IDisposable
     public SceneZeroRig(string? savedJson = null)
     {
         if (savedJson != null) KeyValues.SetString(Nexo2.SavesKey, savedJson);
-        var network = new SimulatedAdNetwork(Clock, new AdNetworkSettings(), new Random(7));
-        App = TilefallApp.Start(KeyValues, new TilefallAppOptions
-        {
-            Clock = Clock,
-            CreateAdModule = scheduler => new PlatformNexo2(network, scheduler, AdUnitIds.Default),
-            Art = new ArtLibrary(32),
-        });
+        App = FakedServicesGame.Start(KeyValues, Clock, networkSeed: 7);
         Step(3);
     }
 

@@ -1,8 +1,6 @@
 using Tilefall.Content;
-using Tilefall.Content.Art;
 using Tilefall.Engine;
 using Tilefall.Match;
-using Tilefall.PlatformServices;
 using Tilefall.Services;
 using Tilefall.Tests.Fakes;
 
@@ -13,14 +11,7 @@ public class SceneZeroTests
     [Fact]
     public void Scene_zero_builds_its_arena_screens_and_managers_wired_together()
     {
-        var clock = new ManualClock();
-        var network = new SimulatedAdNetwork(clock, new AdNetworkSettings(), new Random(3));
-        TilefallApp app = TilefallApp.Start(new MemoryKeyValues(), new TilefallAppOptions
-        {
-            Clock = clock,
-            CreateAdModule = scheduler => new PlatformNexo2(network, scheduler, AdUnitIds.Default),
-            Art = new ArtLibrary(32),
-        });
+        TilefallApp app = FakedServicesGame.Start(new MemoryKeyValues(), new ManualClock(), networkSeed: 3);
 
         GameManager game = GameManager.Instance!;
         PlatformManager arena = PlatformManager.Instance!;

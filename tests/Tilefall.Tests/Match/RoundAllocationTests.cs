@@ -1,4 +1,3 @@
-using Tilefall.Content.Art;
 using Tilefall.Engine;
 using Tilefall.Match;
 using Tilefall.Opponents;
@@ -18,14 +17,8 @@ public sealed class RoundAllocationTests : IDisposable
     public RoundAllocationTests()
     {
         GameRandom.Seed(11);
-        var clock = new ManualClock();
-        var network = new SimulatedAdNetwork(clock, new AdNetworkSettings { CloseWhenPlayedThrough = true }, new Random(5));
-        app = TilefallApp.Start(new MemoryKeyValues(), new TilefallAppOptions
-        {
-            Clock = clock,
-            CreateAdModule = scheduler => new PlatformNexo2(network, scheduler, AdUnitIds.Default),
-            Art = new ArtLibrary(32),
-        });
+        app = FakedServicesGame.Start(new MemoryKeyValues(), new ManualClock(), networkSeed: 5,
+            new AdNetworkSettings { CloseWhenPlayedThrough = true });
         Step(10);
     }
 

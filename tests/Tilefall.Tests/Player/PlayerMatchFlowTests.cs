@@ -1,8 +1,6 @@
 using System.Numerics;
-using Tilefall.Content.Art;
 using Tilefall.Engine;
 using Tilefall.Match;
-using Tilefall.PlatformServices;
 using Tilefall.Player;
 using Tilefall.Services;
 using Tilefall.Tests.Fakes;
@@ -17,15 +15,8 @@ public sealed class PlayerMatchFlowTests : IDisposable
 
     public PlayerMatchFlowTests()
     {
-        var clock = new ManualClock();
-        var network = new SimulatedAdNetwork(clock, new AdNetworkSettings(), new Random(5));
         Log.AddSink(log);
-        app = TilefallApp.Start(new MemoryKeyValues(), new TilefallAppOptions
-        {
-            Clock = clock,
-            CreateAdModule = scheduler => new PlatformNexo2(network, scheduler, AdUnitIds.Default),
-            Art = new ArtLibrary(32),
-        });
+        app = FakedServicesGame.Start(new MemoryKeyValues(), new ManualClock(), networkSeed: 5);
         Step(10);
     }
 
