@@ -28,12 +28,6 @@ public sealed class Autoplay : IFrameSystem
     /// <summary>Close enough to a tile's aim point to stop pushing the stick.</summary>
     public const float ArriveRadius = 0.3f;
 
-    /// <summary>Half a tile's width: a point this close to a tile's rest centre on both axes is over it.</summary>
-    private const float TileHalfWidth = 1f;
-
-    /// <summary>How far from its tile's centre the character goes after a bot, to stay on the tile.</summary>
-    private const float KeepInside = 0.55f;
-
     /// <summary>Bots further away than this between deals are left alone.</summary>
     private const float ChaseRange = 5f;
 
@@ -168,13 +162,13 @@ public sealed class Autoplay : IFrameSystem
         Platform[] tiles = arena.platforms;
         Vector3 position = player.Transform.Position;
 
-        bool shown = TargetTilesShown(tiles);
+        bool shown = ArenaReading.TargetTilesShown(tiles);
         if (shown && !tilesShown)
         {
             tilesShown = true;
             reactAt = now + Reaction();
             aimOffset = new Vector2(GameRandom.Range(-AimNoise, AimNoise), GameRandom.Range(-AimNoise, AimNoise));
-            chosenTile = GameRandom.Value < BusiestTileChance ? BusiestTargetTile(tiles) : NearestTargetTile(tiles, position);
+            chosenTile = GameRandom.Value < BusiestTileChance ? ArenaReading.BusiestTargetTile(tiles) : ArenaReading.NearestTargetTile(tiles, position);
             return;
         }
         if (!shown)
@@ -186,141 +180,24 @@ public sealed class Autoplay : IFrameSystem
         if (chosenTile != null)
         {
             Vector3 centre = chosenTile.Transform.Position;
-            Vector3 aim = NearestStandingBot(centre, KeepInside + TileHalfWidth, tiles) is Vector3 bot
-                ? ClampToTile(bot, centre)
+            Vector3 aim = ArenaReading.NearestStandingBot(centre, ArenaReading.KeepInside + ArenaReading.TileHalfWidth, tiles) is Vector3 bot
+                ? ArenaReading.ClampToTile(bot, centre)
                 : new Vector3(centre.X + aimOffset.X, position.Y, centre.Z + aimOffset.Y);
             SteerTo(position, aim);
             return;
         }
         // Only bots over solid floor are worth a run: one thrown past the edge would take the character with it,
         // and a tile still gliding back lets a character through.
-        if (FloorSettled(tiles) && NearestStandingBot(position, ChaseRange, tiles) is Vector3 target) SteerTo(position, target);
-        else if (NearestTile(tiles, position) is Platform tile && !Over(tile, position)) SteerTo(position, tile.initialPosition);
+        if (ArenaReading.FloorSettled(tiles) && ArenaReading.NearestStandingBot(position, ChaseRange, tiles) is Vector3 target) SteerTo(position, target);
+        else if (ArenaReading.NearestTile(tiles, position) is Platform tile && !ArenaReading.Over(tile, position)) SteerTo(position, tile.initialPosition);
         else Steer(0f, 0f);
     }
 
     private void SteerTo(Vector3 from, Vector3 aim)
     {
-        if (Flat(aim - from) <= ArriveRadius * ArriveRadius) Steer(0f, 0f);
+        if (ArenaReading.FlatLengthSquared(aim - from) <= ArriveRadius * ArriveRadius) Steer(0f, 0f);
         else Steer(StickSteering.Toward(from, aim));
     }
-
-    private static bool Over(Platform tile, Vector3 p) =>
-        MathF.Abs(p.X - tile.initialPosition.X) <= TileHalfWidth && MathF.Abs(p.Z - tile.initialPosition.Z) <= TileHalfWidth;
-
-    /// <summary>Every tile is back in place with its colliders on.</summary>
-    private static bool FloorSettled(Platform[] tiles)
-    {
-        for (int i = 0; i < tiles.Length; i++)
-        {
-            Platform tile = tiles[i];
-            if (tile == null) continue;
-            if (tile.boxCollider != null && !tile.boxCollider.Enabled) return false;
-            if (Vector3.DistanceSquared(tile.Transform.Position, tile.initialPosition) > 0.0025f) return false;
-        }
-        return true;
-    }
-
-    private static bool OverFloor(Platform[] tiles, Vector3 p)
-    {
-        for (int i = 0; i < tiles.Length; i++)
-            if (tiles[i] != null && Over(tiles[i], p)) return true;
-        return false;
-    }
-
-    private static Vector3 ClampToTile(Vector3 point, Vector3 centre) => new(
-        Math.Clamp(point.X, centre.X - KeepInside, centre.X + KeepInside),
-        point.Y,
-        Math.Clamp(point.Z, centre.Z - KeepInside, centre.Z + KeepInside));
-
-    private static bool TargetTilesShown(Platform[] tiles)
-    {
-        for (int i = 0; i < tiles.Length; i++)
-            if (ShowsTarget(tiles[i])) return true;
-        return false;
-    }
-
-    private static bool ShowsTarget(Platform? tile) =>
-        tile != null && tile.isCorrectPlatform && tile.iconSprite != null && tile.iconSprite.Picture != null;
-
-    private static Platform? NearestTile(Platform[] tiles, Vector3 from)
-    {
-        Platform? best = null;
-        float bestDistance = float.MaxValue;
-        for (int i = 0; i < tiles.Length; i++)
-        {
-            if (tiles[i] == null) continue;
-            float d = Flat(tiles[i].initialPosition - from);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = tiles[i];
-            }
-        }
-        return best;
-    }
-
-    private static Platform? NearestTargetTile(Platform[] tiles, Vector3 from)
-    {
-        Platform? best = null;
-        float bestDistance = float.MaxValue;
-        for (int i = 0; i < tiles.Length; i++)
-        {
-            if (!ShowsTarget(tiles[i])) continue;
-            float d = Flat(tiles[i].Transform.Position - from);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = tiles[i];
-            }
-        }
-        return best;
-    }
-
-    /// <summary>The target tile most bots are heading for: standing there, the character meets them.</summary>
-    private static Platform? BusiestTargetTile(Platform[] tiles)
-    {
-        List<Bot>? bots = BotManager.Instance?.bots;
-        Platform? best = null;
-        int most = -1;
-        for (int i = 0; i < tiles.Length; i++)
-        {
-            if (!ShowsTarget(tiles[i])) continue;
-            int heading = 0;
-            if (bots != null)
-                for (int b = 0; b < bots.Count; b++)
-                    if (bots[b] != null && bots[b].targetPlatform == tiles[i]) heading++;
-            if (heading > most)
-            {
-                most = heading;
-                best = tiles[i];
-            }
-        }
-        return best;
-    }
-
-    /// <summary>The nearest bot still standing over the floor within <paramref name="range"/> of <paramref name="from"/>.</summary>
-    private static Vector3? NearestStandingBot(Vector3 from, float range, Platform[] tiles)
-    {
-        BotManager? roster = BotManager.Instance;
-        if (roster == null) return null;
-        List<Bot> bots = roster.bots;
-        Vector3? best = null;
-        float bestDistance = range * range;
-        for (int i = 0; i < bots.Count; i++)
-        {
-            Bot bot = bots[i];
-            if (bot == null || bot.isFall || bot.IsDead()) continue;
-            Vector3 at = bot.Transform.Position;
-            float d = Flat(at - from);
-            if (d > bestDistance || !OverFloor(tiles, at)) continue;
-            bestDistance = d;
-            best = at;
-        }
-        return best;
-    }
-
-    private static float Flat(Vector3 v) => v.X * v.X + v.Z * v.Z;
 
     private static double Reaction() => GameRandom.Range(ShortestReaction, LongestReaction);
 

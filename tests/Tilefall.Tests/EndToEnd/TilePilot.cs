@@ -13,9 +13,6 @@ namespace Tilefall.Tests.EndToEnd;
 /// </summary>
 public sealed class TilePilot(PlayedGame game)
 {
-    /// <summary>How far from a tile's centre the character may go and still stand on it (tiles are 2 m wide).</summary>
-    private const float KeepInside = 0.55f;
-
     private const float Arrived = 0.2f;
 
     private Platform? chosen;
@@ -35,20 +32,20 @@ public sealed class TilePilot(PlayedGame game)
     public void Steer()
     {
         PlatformManager? arena = PlatformManager.Instance;
-        if (!game.Match.isGameActive || arena == null || !PicturesDealt(arena.platforms))
+        if (!game.Match.isGameActive || arena == null || !ArenaReading.TargetTilesShown(arena.platforms))
         {
             chosen = null;
             game.ReleaseStick();
             return;
         }
-        chosen ??= BusiestCorrectTile(arena.platforms);
+        chosen ??= ArenaReading.BusiestTargetTile(arena.platforms);
         if (chosen == null)
         {
             game.ReleaseStick();
             return;
         }
         Vector3 centre = chosen.Transform.Position;
-        Vector3 aim = StandingBotOnTile(centre) is Vector3 bot ? ClampToTile(bot, centre) : centre;
+        Vector3 aim = StandingBotOnTile(centre) is Vector3 bot ? ArenaReading.ClampToTile(bot, centre) : centre;
         Vector3 at = game.Player.Transform.Position;
         if (Flat(aim - at) <= Arrived * Arrived) game.ReleaseStick();
         else game.SteerToward(aim);
@@ -58,7 +55,7 @@ public sealed class TilePilot(PlayedGame game)
     public void SteerOntoWrongTile()
     {
         PlatformManager? arena = PlatformManager.Instance;
-        if (!game.Match.isGameActive || arena == null || !PicturesDealt(arena.platforms))
+        if (!game.Match.isGameActive || arena == null || !ArenaReading.TargetTilesShown(arena.platforms))
         {
             chosen = null;
             game.ReleaseStick();
@@ -68,32 +65,6 @@ public sealed class TilePilot(PlayedGame game)
         if (chosen == null) game.ReleaseStick();
         else if (Flat(chosen.Transform.Position - game.Player.Transform.Position) <= Arrived * Arrived) game.ReleaseStick();
         else game.SteerToward(chosen.Transform.Position);
-    }
-
-    private static bool PicturesDealt(Platform[] tiles)
-    {
-        foreach (Platform tile in tiles)
-            if (tile != null && tile.isCorrectPlatform && tile.iconSprite?.Picture != null) return true;
-        return false;
-    }
-
-    private static Platform? BusiestCorrectTile(Platform[] tiles)
-    {
-        Platform? best = null;
-        int most = -1;
-        foreach (Platform tile in tiles)
-        {
-            if (tile == null || !tile.isCorrectPlatform) continue;
-            int heading = 0;
-            foreach (Bot bot in Roster())
-                if (bot.targetPlatform == tile) heading++;
-            if (heading > most)
-            {
-                most = heading;
-                best = tile;
-            }
-        }
-        return best;
     }
 
     private static Platform? NearestWrongTile(Platform[] tiles, Vector3 from)
@@ -125,11 +96,6 @@ public sealed class TilePilot(PlayedGame game)
         foreach (Bot bot in roster.bots)
             if (bot != null) yield return bot;
     }
-
-    private static Vector3 ClampToTile(Vector3 point, Vector3 centre) => new(
-        Math.Clamp(point.X, centre.X - KeepInside, centre.X + KeepInside),
-        point.Y,
-        Math.Clamp(point.Z, centre.Z - KeepInside, centre.Z + KeepInside));
 
     private static float Flat(Vector3 v) => v.X * v.X + v.Z * v.Z;
 }
