@@ -21,11 +21,13 @@ public static class PlayerContent
     // The stick moves the character along fixed world axes (up toward +X, right toward −Z), so both framings
     // look along +X (heading 90°): screen up is world +X and screen right world −Z. The offsets sit behind
     // (−X) and above, along the view line through the character, so it stays mid-screen. The gameplay
-    // framing keeps the whole 14 m arena in view at 60° and 16:9 wherever the character stands on it.
+    // framing follows the character, so it must hold the largest layout, the target display beyond its far
+    // edge and the character's whole run across it between the level strip and the rules reminder: a lower
+    // tilt foreshortens that run, which lets the camera stay closer and the characters read bigger.
     public static readonly Vector3 StartOffset = new(-9f, 32f, 0f);
     public static readonly Vector3 StartAngles = new(75f, 90f, 0f);
-    public static readonly Vector3 GameplayOffset = new(-12f, 25f, 0f);
-    public static readonly Vector3 GameplayAngles = new(65f, 90f, 0f);
+    public static readonly Vector3 GameplayOffset = new(-22f, 26.5f, 0f);
+    public static readonly Vector3 GameplayAngles = new(50f, 90f, 0f);
     public const float FieldOfView = 60f;
 
     /// <summary>Builds the player's side of scene 0 over the screens' canvas and hands it to the builders after it.</summary>
