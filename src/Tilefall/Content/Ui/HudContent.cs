@@ -74,18 +74,20 @@ public static class HudContent
         refs.StartButton = Button(root, "startButton", "PLAY", Centre, new Vector2(0, 120), new Vector2(520, 170), UiPalette.Go);
         refs.NoAdsButtonArea = Element(root, "NoAdsButtonArea", BottomLeft, new Vector2(60, -60), new Vector2(320, 150));
         refs.OpenShopButtonArea = Element(root, "OpenShopButtonArea", BottomRight, new Vector2(-60, -60), new Vector2(320, 150));
-        HowToPlayCard(root, "StartHowToPlay", new Vector2(0, -60), new Vector2(1100, 190));
+        HowToPlayCard(root, "StartHowToPlay", new Vector2(0, -60), new Vector2(1100, 224));
         refs.StartPanel = panel;
     }
 
     /// <summary>
-    /// What the level asks of the player and which keys do what, on a dark pill so it reads over the arena; the
+    /// What the level asks of the player and which keys do what, on a solid dark card so nothing of the arena shows through it; the
     /// text scales with the card's height.
     /// </summary>
     public static Image HowToPlayCard(GameObject parent, string name, Vector2 position, Vector2 size)
     {
         float scale = size.Y / 190f;
-        Image card = Shows(Image(parent, name, Bottom, position, size, UiPalette.Pill, cornerRadius: 36f * scale));
+        Image card = Shows(Image(parent, name, Bottom, position, size, UiPalette.Card, cornerRadius: 36f * scale));
+        card.OutlineWidth = 4f * scale;
+        card.OutlineColor = UiPalette.PanelEdge;
         Text rules = Label(card.GameObject, "Rules", HowToPlay, 40f * scale, Top, new Vector2(0, 16 * scale), new Vector2(size.X - 40, 100 * scale));
         rules.OutlineWidth = 0f;
         Text keys = Label(card.GameObject, "Keys", Controls, 32f * scale, Bottom, new Vector2(0, -16 * scale), new Vector2(size.X - 40, 50 * scale));
@@ -94,10 +96,12 @@ public static class HudContent
         return card;
     }
 
-    /// <summary>The rules in one line on a dark pill, kept small so the arena stays in view.</summary>
+    /// <summary>The rules in one line on a solid dark pill, kept small so the arena stays in view.</summary>
     public static Image Reminder(GameObject parent, string name, Vector2 position, Vector2 size)
     {
-        Image card = Shows(Image(parent, name, Bottom, position, size, UiPalette.Pill, cornerRadius: size.Y * 0.5f));
+        Image card = Shows(Image(parent, name, Bottom, position, size, UiPalette.Card, cornerRadius: size.Y * 0.5f));
+        card.OutlineWidth = 3f;
+        card.OutlineColor = UiPalette.PanelEdge;
         Text line = Label(card.GameObject, "Rules", PlayReminder, size.Y * 0.55f, Centre, Vector2.Zero, new Vector2(size.X - 40, size.Y));
         line.OutlineWidth = 0f;
         return card;

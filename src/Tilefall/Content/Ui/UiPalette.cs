@@ -20,6 +20,8 @@ public static class UiPalette
     /// <summary>The lose screen's veil, a dark red.</summary>
     public static readonly Color32 LoseDim = Color32.FromHex(0x2A0A14, 200);
     public static readonly Color32 Pill = Color32.FromHex(0x000000, 150);
+    /// <summary>Behind the rules and the play reminder: solid, so the arena's scenery never ghosts through the words.</summary>
+    public static readonly Color32 Card = Color32.FromHex(0x121A3A);
 
     // Text and outlines.
     public static readonly Color32 Ink = Color32.FromHex(0x1F2433);
