@@ -194,7 +194,7 @@ internal sealed unsafe class UiRenderer
 
         Font f = font.Font;
         float size = text.FontSize;
-        float lineHeight = size * 1.15f;
+        float lineHeight = size * UiTextMetrics.LineSpacing;
         int lines = 1;
         for (int i = 0; i < count; i++) if (codepoints[i] == '\n') lines++;
         float blockHeight = lines * lineHeight;
@@ -217,7 +217,7 @@ internal sealed unsafe class UiRenderer
         {
             if (i < count && codepoints[i] != '\n') continue;
             int length = i - lineStart;
-            float width = MeasureLine(f, lineStart, length, size);
+            float width = font.Metrics.LineWidth(codepoints.AsSpan(lineStart, length), size);
             float x = column switch
             {
                 0 => r.X,
@@ -235,19 +235,6 @@ internal sealed unsafe class UiRenderer
         Engine.Transform? parent = text.Transform.Parent;
         Button? button = parent?.GameObject.GetComponent<Button>();
         return button != null && button.VisualState == ButtonVisualState.Disabled;
-    }
-
-    private float MeasureLine(Font f, int start, int length, float size)
-    {
-        float scale = size / f.BaseSize;
-        float width = 0f;
-        for (int i = start; i < start + length; i++)
-        {
-            int glyph = Raylib.GetGlyphIndex(f, codepoints[i]);
-            float advance = f.Glyphs[glyph].AdvanceX;
-            width += (advance > 0 ? advance : f.Recs[glyph].Width) * scale;
-        }
-        return width;
     }
 
     private void DrawLine(Font f, int start, int length, Vector2 at, float size, Color colour, Color outline, float outlineWidth)

@@ -13,11 +13,20 @@ internal sealed unsafe class UiFont : IDisposable
     private const string FontFile = "NotoSansCJKsc-UiSubset.otf";
     private const string CharacterFile = "ui-characters.txt";
 
-    private UiFont(Font font) => Font = font;
+    private UiFont(Font font)
+    {
+        Font = font;
+        Metrics = UiTextMetrics.Of(font);
+    }
 
     public Font Font { get; }
+    public UiTextMetrics Metrics { get; }
 
     public static string AssetDirectory => Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
+    public static string FontPath => Path.Combine(AssetDirectory, FontFile);
+
+    /// <summary>The codepoints the atlas is built with: printable ASCII and the shipped character list.</summary>
+    public static int[] ShippedCodepoints() => Codepoints(File.ReadAllText(Path.Combine(AssetDirectory, CharacterFile)));
 
     /// <summary>Printable ASCII and the listed characters, each once, in order.</summary>
     public static int[] Codepoints(string characterList)
@@ -37,9 +46,9 @@ internal sealed unsafe class UiFont : IDisposable
 
     public static UiFont Load()
     {
-        string fontPath = Path.Combine(AssetDirectory, FontFile);
+        string fontPath = FontPath;
         if (!File.Exists(fontPath)) throw new FileNotFoundException($"The UI font is missing: {fontPath}", fontPath);
-        int[] codepoints = Codepoints(File.ReadAllText(Path.Combine(AssetDirectory, CharacterFile)));
+        int[] codepoints = ShippedCodepoints();
         Font font = Raylib.LoadFontEx(fontPath, AtlasPixelSize, codepoints, codepoints.Length);
         var loaded = new int[font.GlyphCount];
         var rects = new GlyphAtlasCheck.GlyphRect[font.GlyphCount];

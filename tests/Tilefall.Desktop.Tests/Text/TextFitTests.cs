@@ -1,0 +1,165 @@
+using System.Numerics;
+using System.Text;
+using Tilefall.Desktop.Text;
+using Tilefall.Engine;
+using Tilefall.Services;
+
+namespace Tilefall.Desktop.Tests.Text;
+
+/// <summary>
+/// Every caption and label of the real game, screen by screen, measured with the real UI font at the size it
+/// is drawn: its glyphs stay inside its own rectangle, and with their outline inside the face it sits on, clear
+/// of that face's edge, in the window at each size the game is played at. The save holds a three-digit level
+/// and a big purse, so the counters carry their longest likely values, and the purchase dialog is open.
+/// </summary>
+public sealed class TextFitTests : IClassFixture<TextFitTests.RealGame>
+{
+    public static readonly Vector2[] WindowSizes = [new(1280, 720), new(1920, 1080)];
+    /// <summary>Rounding slack in window pixels.</summary>
+    private const float Slack = 0.5f;
+
+    private readonly RealGame game;
+
+    public TextFitTests(RealGame game) => this.game = game;
+
+    public static TheoryData<string> Screens()
+    {
+        using var game = new RealGame();
+        var screens = new TheoryData<string>();
+        foreach (string screen in game.TextsByScreen.Keys) screens.Add(screen);
+        return screens;
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_text_of_the_screen_fits_its_rectangle_and_its_face(string screen)
+    {
+        List<Engine.Text> texts = game.TextsByScreen[screen];
+        foreach (Vector2 window in WindowSizes)
+        {
+            game.Ui.ScreenSize = window;
+            foreach (Engine.Text text in texts)
+            {
+                UiRect own = text.GetComponent<UiRect>()!;
+                RectF glyphs = GlyphBlock(text);
+                string what = $"{screen} at {window.X}×{window.Y}: \"{text.Content}\" ({text.GameObject.Name}, {text.FontSize} high)";
+                AssertInside(what, "its rectangle", OnScreen(glyphs, own), OnScreen(own.LocalRect, own));
+                UiRect? parent = own.ParentRect;
+                Image? face = parent?.GetComponent<Image>();
+                if (face != null)
+                    AssertInside(what + " with its outline", $"the face {face.GameObject.Name} inside its edge",
+                        OnScreen(Inflate(glyphs, text.OutlineWidth), own), OnScreen(Inflate(parent!.LocalRect, -face.OutlineWidth), parent));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Where the text's glyphs lie in its rectangle's own units, laid out as the renderer lays them out: each
+    /// line aligned on its own, lines <see cref="UiTextMetrics.LineSpacing"/> sizes apart.
+    /// </summary>
+    private RectF GlyphBlock(Engine.Text text)
+    {
+        RectF r = text.GetComponent<UiRect>()!.LocalRect;
+        string[] lines = text.Content.Split('\n');
+        float size = text.FontSize;
+        float lineHeight = size * UiTextMetrics.LineSpacing;
+        float blockHeight = lines.Length * lineHeight;
+        int column = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
+        float top = row switch
+        {
+            0 => r.Y,
+            1 => r.Y + (r.Height - blockHeight) * 0.5f,
+            _ => r.Y + r.Height - blockHeight,
+        } + (lineHeight - size) * 0.5f;
+        float left = float.MaxValue, right = float.MinValue;
+        foreach (string line in lines)
+        {
+            float width = game.Metrics.LineWidth(Codepoints(line), size);
+            float x = column switch
+            {
+                0 => r.X,
+                1 => r.X + (r.Width - width) * 0.5f,
+                _ => r.X + r.Width - width,
+            };
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x + width);
+        }
+        return new RectF(left, top, right - left, (lines.Length - 1) * lineHeight + size);
+    }
+
+    private static int[] Codepoints(string line) => line.EnumerateRunes().Select(rune => rune.Value).ToArray();
+
+    private static RectF Inflate(RectF r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
+
+    private static void AssertInside(string what, string where, RectF ink, RectF room)
+    {
+        bool inside = ink.X >= room.X - Slack && ink.Y >= room.Y - Slack
+            && ink.Max.X <= room.Max.X + Slack && ink.Max.Y <= room.Max.Y + Slack;
+        Assert.True(inside, $"{what} takes {Describe(ink)} px, which leaves {where} {Describe(room)}");
+    }
+
+    private static string Describe(RectF r) => $"({r.X:0.#}, {r.Y:0.#}) {r.Width:0.#}×{r.Height:0.#}";
+
+    /// <summary>A rectangle in an element's own units, in window pixels, through the element's place on its canvas.</summary>
+    private static RectF OnScreen(RectF local, UiRect owner)
+    {
+        Canvas canvas = owner.Canvas!;
+        Matrix3x2 toScreen = owner.LocalToCanvas * Matrix3x2.CreateScale(canvas.Scale) * Matrix3x2.CreateTranslation(canvas.ScreenOffset);
+        Vector2 min = Vector2.Transform(local.Min, toScreen);
+        Vector2 max = Vector2.Transform(local.Max, toScreen);
+        return RectF.FromMinMax(Vector2.Min(min, max), Vector2.Max(min, max));
+    }
+
+    /// <summary>The game as the window runs it, over a data folder whose save is far into the game, a few frames in.</summary>
+    public sealed class RealGame : IDisposable
+    {
+        private readonly string dataFolder = Path.Combine(Path.GetTempPath(), $"tilefall-textfit-{Guid.NewGuid():N}");
+        private readonly DesktopGame desktop;
+
+        public RealGame()
+        {
+            var store = new FileKeyValueStore(dataFolder);
+            store.SetString(Nexo2.SavesKey, SavesNexoFormat.Write(new SavesNexo { Level = 998, Money = 9_999_999 }));
+            store.Save();
+            desktop = DesktopGame.Create(new DesktopOptions { DataDirectory = dataFolder }, () => new SilentAudioOutput(), _ => { });
+            Frames(5);
+            // The purchase dialog fills in its product, text and price as it opens.
+            Assert.True(Ui.TryClickByName("noAdsButton"));
+            Frames(2);
+            Metrics = UiTextMetrics.FromFontFile();
+            TextsByScreen = CollectTexts(desktop.Engine);
+        }
+
+        public UiRoot Ui => desktop.App.Ui;
+
+        private void Frames(int count)
+        {
+            for (int i = 0; i < count; i++) desktop.App.Step(1f / 60f);
+        }
+        internal UiTextMetrics Metrics { get; }
+        /// <summary>Each screen's texts that show words, keyed by the screen's object on its canvas.</summary>
+        public Dictionary<string, List<Engine.Text>> TextsByScreen { get; }
+
+        private static Dictionary<string, List<Engine.Text>> CollectTexts(GameEngine engine)
+        {
+            var canvases = new List<Canvas>();
+            engine.FindObjectsOfType(canvases);
+            var screens = new Dictionary<string, List<Engine.Text>>();
+            foreach (Canvas canvas in canvases)
+            foreach (Transform screen in canvas.Transform.Children)
+            {
+                var texts = new List<Engine.Text>();
+                screen.GameObject.GetComponentsInChildren(texts, includeInactive: true);
+                texts.RemoveAll(t => t.Characters.IsWhiteSpace());
+                if (texts.Count > 0) screens[canvas.GameObject.Name + "/" + screen.GameObject.Name] = texts;
+            }
+            return screens;
+        }
+
+        public void Dispose()
+        {
+            desktop.Dispose();
+            if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
+        }
+    }
+}
