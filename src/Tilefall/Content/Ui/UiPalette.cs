@@ -10,7 +10,8 @@ namespace Tilefall.Content.Ui;
 public static class UiPalette
 {
     // Panels and backdrops.
-    public static readonly Color32 Panel = Color32.FromHex(0x24305E, 245);
+    /// <summary>Solid: a dialog or the shop window over the arena shows none of the tiles through it.</summary>
+    public static readonly Color32 Panel = Color32.FromHex(0x24305E);
     public static readonly Color32 PanelInset = Color32.FromHex(0x1A2347);
     public static readonly Color32 PanelEdge = Color32.FromHex(0x10173A);
     /// <summary>Behind a screen that sits over the arena: dark enough that white text reads over any tile.</summary>
