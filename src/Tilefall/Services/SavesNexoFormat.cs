@@ -10,6 +10,11 @@ namespace Tilefall.Services;
 /// </summary>
 public static class SavesNexoFormat
 {
+    // A win saves the bar's fill a tenth higher and resets a full bar only half a second later, so a record
+    // saved in between holds a full bar a little past 1 (ten single-precision tenths make 1.0000001, a win on a
+    // bar loaded full 1.1). Read back as a full bar, so the next win completes it, as it would have.
+    private const float FullBarAwaitingReset = 1.1f;
+
     private static readonly string[] MemberNames =
         { "RewardSkinId", "SelectedSkinId", "UnlockedSkins", "Level", "Money", "idSave", "FillAmountSkin" };
 
@@ -126,6 +131,7 @@ public static class SavesNexoFormat
             return 0f;
         }
         if (number is >= 0 and <= 1) return (float)number;
+        if (number <= FullBarAwaitingReset) return 1f;
         float held = number < 0 ? 0f : 1f;
         problems.Add("FillAmountSkin out of range (" + Describe(value) + "), held at " + held.ToString(CultureInfo.InvariantCulture));
         return held;

@@ -1,4 +1,5 @@
 using Tilefall.Engine;
+using Tilefall.Match;
 using Tilefall.Services;
 using Tilefall.Tests.Fakes;
 
@@ -37,6 +38,28 @@ public class SaveRecordTests
         Assert.Equal(0.3f, back.FillAmountSkin);
         Assert.Equal(new[] { true, false, true }, back.UnlockedSkins);
         Assert.Equal((3, 2, 7, 1234, 9), (back.RewardSkinId, back.SelectedSkinId, back.Level, back.Money, back.idSave));
+    }
+
+    /// <summary>A tenth win's fill, and a win's on a bar that was loaded full: what the game saves before it resets the bar.</summary>
+    public static TheoryData<float> FullBarsAwaitingReset
+    {
+        get
+        {
+            float tenWins = 0f;
+            for (int i = 0; i < 10; i++) tenWins += GameManager.RewardBarStep;
+            return new TheoryData<float> { tenWins, 1f + GameManager.RewardBarStep };
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(FullBarsAwaitingReset))]
+    public void A_full_bar_saved_just_before_its_reset_loads_as_full_without_a_fault(float fill)
+    {
+        string json = SavesNexoFormat.Write(new SavesNexo { RewardSkinId = 2, FillAmountSkin = fill });
+        using var rig = new ServicesRig(savedJson: json, loadScene: false);
+
+        Assert.DoesNotContain(rig.LogLines.Messages(LogLevel.Warning), m => m.Contains(Nexo2.SavesKey, StringComparison.Ordinal));
+        Assert.Equal(1f, Nexo2.saves.FillAmountSkin);
     }
 
     [Fact]
