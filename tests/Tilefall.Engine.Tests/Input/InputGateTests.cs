@@ -6,17 +6,10 @@ public class InputGateTests
 {
     private const float Frame = 0.1f;
 
-    private static (InputState Input, Action Step) NewInput()
-    {
-        var input = new InputState();
-        long frame = 0;
-        return (input, () => input.Latch(++frame, Frame));
-    }
-
     [Fact]
     public void A_blocked_game_reads_every_control_as_released_and_zero()
     {
-        var (input, step) = NewInput();
+        var (input, step) = LatchedInput.New(Frame);
         VirtualAxis horizontal = input.Axis("Horizontal");
         horizontal.Sensitivity = 100f;
         input.SetAxisSource(InputSources.Keyboard, "Horizontal", 1f);
@@ -46,7 +39,7 @@ public class InputGateTests
     [Fact]
     public void The_devices_stay_readable_past_the_gate()
     {
-        var (input, step) = NewInput();
+        var (input, step) = LatchedInput.New(Frame);
         input.GameInputBlocked = true;
         input.SetKey(Key.Escape, true);
         input.SetPointerPosition(new Vector2(30, 40));
@@ -64,7 +57,7 @@ public class InputGateTests
     [Fact]
     public void Opening_the_gate_gives_back_what_is_still_held_without_a_fresh_press()
     {
-        var (input, step) = NewInput();
+        var (input, step) = LatchedInput.New(Frame);
         input.Axis("Vertical").Sensitivity = 100f;
         input.SetKey(Key.Space, true);
         input.SetAxisSource(InputSources.Keyboard, "Vertical", -1f);
@@ -84,7 +77,7 @@ public class InputGateTests
     [Fact]
     public void A_tap_made_while_blocked_never_reaches_the_game()
     {
-        var (input, step) = NewInput();
+        var (input, step) = LatchedInput.New(Frame);
         input.GameInputBlocked = true;
         input.TapKey(Key.G);
         input.TapButton(InputSources.Script, "Jump");

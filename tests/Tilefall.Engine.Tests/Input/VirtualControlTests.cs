@@ -6,17 +6,10 @@ public class VirtualControlTests
 {
     private const float Frame = 0.1f;
 
-    private static (InputState Input, Action Step) NewInput()
-    {
-        var input = new InputState();
-        long frame = 0;
-        return (input, () => input.Latch(++frame, Frame));
-    }
-
     [Fact]
     public void Smoothed_value_rises_at_the_sensitivity_and_falls_at_the_gravity()
     {
-        var (input, step) = NewInput();
+        var (input, step) = LatchedInput.New(Frame);
         VirtualAxis axis = input.Axis("Horizontal");
         axis.Sensitivity = 2f;
         axis.Gravity = 4f;
@@ -37,7 +30,7 @@ public class VirtualControlTests
     [Fact]
     public void Reversing_snaps_through_zero()
     {
-        var (input, step) = NewInput();
+        var (input, step) = LatchedInput.New(Frame);
         input.SetAxisSource(InputSources.Keyboard, "Vertical", 1f);
         for (int i = 0; i < 5; i++) step();
         Assert.Equal(1f, input.GetAxis("Vertical"), 4);
@@ -55,7 +48,7 @@ public class VirtualControlTests
     [InlineData(2f, 0f, 1f)]
     public void Raw_value_comes_from_the_strongest_source(float stick, float keyboard, float expected)
     {
-        var (input, step) = NewInput();
+        var (input, step) = LatchedInput.New(Frame);
         input.SetAxisSource(InputSources.OnScreen, "Horizontal", stick);
         input.SetAxisSource(InputSources.Keyboard, "Horizontal", keyboard);
         step();
@@ -66,7 +59,7 @@ public class VirtualControlTests
     [Fact]
     public void A_source_keeps_its_value_until_changed_and_releasing_it_leaves_the_others()
     {
-        var (input, step) = NewInput();
+        var (input, step) = LatchedInput.New(Frame);
         input.SetAxisSource(InputSources.OnScreen, "LookX", 0.4f);
         input.SetAxisSource(InputSources.Gamepad, "LookX", -0.9f);
         input.PressButton(InputSources.Gamepad, "Jump");
@@ -84,7 +77,7 @@ public class VirtualControlTests
     [Fact]
     public void A_button_goes_down_once_while_any_source_holds_it()
     {
-        var (input, step) = NewInput();
+        var (input, step) = LatchedInput.New(Frame);
         var downs = new List<bool>();
         input.PressButton(InputSources.Keyboard, "Jump");
         step(); downs.Add(input.GetButtonDown("Jump"));
@@ -104,7 +97,7 @@ public class VirtualControlTests
     [Fact]
     public void A_tap_between_frames_is_held_for_exactly_one_frame()
     {
-        var (input, step) = NewInput();
+        var (input, step) = LatchedInput.New(Frame);
         input.TapButton(InputSources.Script, "Up");
         input.TapKey(Key.G);
         step();
@@ -133,7 +126,7 @@ public class VirtualControlTests
     [Fact]
     public void Touches_report_began_moved_stationary_ended()
     {
-        var (input, step) = NewInput();
+        var (input, step) = LatchedInput.New(Frame);
         var phases = new List<TouchPhase>();
         input.SetTouch(3, new Vector2(10, 10), true);
         step(); phases.Add(input.GetTouch(0).Phase);
@@ -161,7 +154,7 @@ public class VirtualControlTests
     [Fact]
     public void Reading_and_feeding_controls_allocates_nothing_per_frame()
     {
-        var (input, step) = NewInput();
+        var (input, step) = LatchedInput.New(Frame);
         step();
         long before = GC.GetAllocatedBytesForCurrentThread();
         float sum = 0f;

@@ -11,7 +11,7 @@ namespace Tilefall.Tests.Economy;
 /// scene the test composes. Only the clock, the key-value store's disk and the analytics transport are fakes.
 /// Real time moves with every frame, so rewarded advertisements play through as they would on a desktop.
 /// </summary>
-public sealed class EconomyRig : IDisposable
+public sealed class EconomyRig : ClockedRig, IDisposable
 {
     private const int EmptyScene = 1;
 
@@ -38,34 +38,10 @@ public sealed class EconomyRig : IDisposable
         });
     }
 
-    public HeadlessHost Host { get; }
-    public GameEngine Engine => Host.Engine;
-    public ManualClock Clock { get; } = new();
-    public MemoryKeyValues KeyValues { get; } = new();
     public SimulatedAdNetwork Network { get; private set; } = null!;
     public RecordingAnalytics Analytics { get; } = new();
     public CaptureLogSink Log => Host.LogCapture;
     public SavesNexo Saves => Nexo2.saves;
-
-    public void Frame()
-    {
-        Clock.RealtimeSeconds += Host.FrameTime;
-        Host.Step();
-    }
-
-    public void Run(float seconds)
-    {
-        int frames = (int)MathF.Ceiling(seconds / Host.FrameTime - 1e-4f);
-        for (int i = 0; i < frames; i++) Frame();
-    }
-
-    /// <summary>Runs frames until the condition holds; fails the test when it never does.</summary>
-    public void RunUntil(Func<bool> condition, float maxSeconds)
-    {
-        int frames = (int)MathF.Ceiling(maxSeconds / Host.FrameTime);
-        for (int i = 0; i < frames && !condition(); i++) Frame();
-        Assert.True(condition(), $"Condition not met within {maxSeconds} s.");
-    }
 
     /// <summary>Loads scene 0 again, as the next level does; the save record stays with the SDK.</summary>
     public void Reload()
@@ -81,6 +57,14 @@ public sealed class EconomyRig : IDisposable
     }
 
     /// <summary>A catalogue entry with a named template and its own icon.</summary>
+    /// <summary>Skins named Skin0, Skin1, … with these advertisement counts (0: sold for gold).</summary>
+    public static List<SkinData> Skins(params int[] rewardCounts)
+    {
+        var skins = new List<SkinData>();
+        for (int i = 0; i < rewardCounts.Length; i++) skins.Add(Skin("Skin" + i, rewardCounts[i]));
+        return skins;
+    }
+
     public static SkinData Skin(string name, int rewardCount = 0) => new()
     {
         SkinTemplate = new Template(name, root => root.AddComponent<MeshRenderer>()),

@@ -20,19 +20,12 @@ public class SkinManagerTests
         return rig;
     }
 
-    private static List<SkinData> Skins(params int[] rewardCounts)
-    {
-        var skins = new List<SkinData>();
-        for (int i = 0; i < rewardCounts.Length; i++) skins.Add(EconomyRig.Skin("Skin" + i, rewardCounts[i]));
-        return skins;
-    }
-
     private static SkinManager Catalogue => SkinManager.Instance!;
 
     [Fact]
     public void The_first_start_owns_and_wears_skin_zero_whatever_the_scene_said()
     {
-        List<SkinData> skins = Skins(0, 0, 2);
+        List<SkinData> skins = EconomyRig.Skins(0, 0, 2);
         skins[1].IsUnlocked = true;
         skins[2].IsSelected = true;
         var events = new List<string>();
@@ -56,7 +49,7 @@ public class SkinManagerTests
     [Fact]
     public void A_save_of_five_skins_loads_into_seven_and_the_next_save_writes_seven()
     {
-        List<SkinData> skins = Skins(0, 0, 0, 0, 0, 0, 3);
+        List<SkinData> skins = EconomyRig.Skins(0, 0, 0, 0, 0, 0, 3);
         skins[5].IsUnlocked = true;
         const string saved = "{\"SelectedSkinId\":3,\"UnlockedSkins\":[true,false,true,true,false]}";
         using EconomyRig rig = CatalogueRig(skins, saved);
@@ -70,7 +63,7 @@ public class SkinManagerTests
     [Fact]
     public void Saved_entries_beyond_the_catalogue_are_dropped_at_the_next_save()
     {
-        List<SkinData> skins = Skins(0, 0);
+        List<SkinData> skins = EconomyRig.Skins(0, 0);
         using EconomyRig rig = CatalogueRig(skins, "{\"SelectedSkinId\":1,\"UnlockedSkins\":[true,true,true,false]}");
         Assert.Equal([true, true], rig.Saves.UnlockedSkins);
         Assert.Same(skins[1], Catalogue.GetSelectedSkin());
@@ -81,7 +74,7 @@ public class SkinManagerTests
     [InlineData(9)]
     public void A_saved_selection_of_a_locked_or_missing_skin_is_not_applied(int selected)
     {
-        List<SkinData> skins = Skins(0, 0);
+        List<SkinData> skins = EconomyRig.Skins(0, 0);
         using EconomyRig rig = CatalogueRig(skins, "{\"SelectedSkinId\":" + selected + ",\"UnlockedSkins\":[true,false]}");
         Assert.Null(Catalogue.GetSelectedSkin());
     }
@@ -89,7 +82,7 @@ public class SkinManagerTests
     [Fact]
     public void Selecting_wears_one_owned_skin_and_saves_twice()
     {
-        List<SkinData> skins = Skins(0, 0, 0);
+        List<SkinData> skins = EconomyRig.Skins(0, 0, 0);
         var events = new List<string>();
         using EconomyRig rig = CatalogueRig(skins, events: events);
         Catalogue.UpdateSkinData(2, true);
@@ -110,7 +103,7 @@ public class SkinManagerTests
     [InlineData(3)]
     public void Unknown_indices_change_nothing(int index)
     {
-        List<SkinData> skins = Skins(0, 0, 0);
+        List<SkinData> skins = EconomyRig.Skins(0, 0, 0);
         var events = new List<string>();
         using EconomyRig rig = CatalogueRig(skins, events: events);
         events.Clear();
@@ -127,7 +120,7 @@ public class SkinManagerTests
     [Fact]
     public void Updating_a_skin_saves_and_announces_it_even_when_locking()
     {
-        List<SkinData> skins = Skins(0, 0);
+        List<SkinData> skins = EconomyRig.Skins(0, 0);
         var events = new List<string>();
         using EconomyRig rig = CatalogueRig(skins, events: events);
         events.Clear();
@@ -145,7 +138,7 @@ public class SkinManagerTests
     [InlineData(5000, new[] { 0, 0, 3 }, "Все доступные для покупки скины уже разблокированы!")]
     public void A_refused_purchase_logs_why_and_unlocks_nothing(int gold, int[] rewardCounts, string message)
     {
-        List<SkinData> skins = Skins(rewardCounts);
+        List<SkinData> skins = EconomyRig.Skins(rewardCounts);
         var events = new List<string>();
         using EconomyRig rig = CatalogueRig(skins, events: events);
         if (gold >= 500) Catalogue.UpdateSkinData(1, true);
@@ -163,7 +156,7 @@ public class SkinManagerTests
     [Fact]
     public void A_purchase_with_exactly_the_price_unlocks_a_gold_skin_named_in_the_message_without_wearing_it()
     {
-        List<SkinData> skins = Skins(0, 4, 0);
+        List<SkinData> skins = EconomyRig.Skins(0, 4, 0);
         var events = new List<string>();
         using EconomyRig rig = CatalogueRig(skins, events: events);
         events.Clear();
@@ -185,7 +178,7 @@ public class SkinManagerTests
         var reached = new HashSet<int>();
         for (int round = 0; round < 40 && reached.Count < 3; round++)
         {
-            List<SkinData> skins = Skins(0, 0, 0, 0);
+            List<SkinData> skins = EconomyRig.Skins(0, 0, 0, 0);
             using EconomyRig rig = CatalogueRig(skins);
             Assert.True(Catalogue.TryBuyRandomSkin(500));
             reached.Add(skins.FindIndex(1, s => s.IsUnlocked));

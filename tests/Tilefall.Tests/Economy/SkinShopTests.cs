@@ -37,13 +37,6 @@ public class SkinShopTests
         return rig;
     }
 
-    private static List<SkinData> Skins(params int[] rewardCounts)
-    {
-        var skins = new List<SkinData>();
-        for (int i = 0; i < rewardCounts.Length; i++) skins.Add(EconomyRig.Skin("Skin" + i, rewardCounts[i]));
-        return skins;
-    }
-
     private static SkinShopUI Shop => SkinShopUI.Instance!;
     private static ButtonShop Button(int i) => Shop.skinButtons[i];
     private static bool AdvertShown(int i) => Button(i).rewardButton!.GameObject.ActiveSelf;
@@ -51,7 +44,7 @@ public class SkinShopTests
     [Fact]
     public void The_grid_has_one_button_per_skin_in_order_and_the_screen_starts_hidden()
     {
-        List<SkinData> skins = Skins(0, 0, 3, 0);
+        List<SkinData> skins = EconomyRig.Skins(0, 0, 3, 0);
         using EconomyRig rig = ShopRig(skins);
 
         Assert.Equal(4, Shop.skinButtons.Count);
@@ -78,7 +71,7 @@ public class SkinShopTests
     [Fact]
     public void Only_locked_advertisement_skins_show_the_advertisement_button()
     {
-        using EconomyRig rig = ShopRig(Skins(0, 0, 3));
+        using EconomyRig rig = ShopRig(EconomyRig.Skins(0, 0, 3));
         Assert.False(AdvertShown(0));
         Assert.False(AdvertShown(1));
         Assert.True(AdvertShown(2));
@@ -88,7 +81,7 @@ public class SkinShopTests
     [Fact]
     public void A_skin_button_unlocks_its_skin_through_three_rewarded_advertisements()
     {
-        List<SkinData> skins = Skins(0, 3);
+        List<SkinData> skins = EconomyRig.Skins(0, 3);
         using EconomyRig rig = ShopRig(skins, adsEnabled: true);
         rig.Run(3f);
         var progress = new List<string>();
@@ -114,7 +107,7 @@ public class SkinShopTests
     [Fact]
     public void Advertisement_progress_starts_again_when_the_scene_is_loaded_again()
     {
-        using EconomyRig rig = ShopRig(Skins(0, 3));
+        using EconomyRig rig = ShopRig(EconomyRig.Skins(0, 3));
         Button(1).rewardButton!.Click();
         Button(1).rewardButton!.Click();
         Assert.Equal("2/3", Button(1).rewardCountText!.Content);
@@ -131,7 +124,7 @@ public class SkinShopTests
     {
         var counts = new int[index + 1];
         counts[index] = 2;
-        using EconomyRig rig = ShopRig(Skins(counts), adsEnabled: true);
+        using EconomyRig rig = ShopRig(EconomyRig.Skins(counts), adsEnabled: true);
         rig.Run(3f);
         Button(index).rewardButton!.Click();
         rig.Run(0.5f);
@@ -142,7 +135,7 @@ public class SkinShopTests
     [Fact]
     public void Pressing_a_skin_does_nothing_when_locked_wears_it_when_owned_and_closes_the_shop_when_worn()
     {
-        List<SkinData> skins = Skins(0, 0, 0);
+        List<SkinData> skins = EconomyRig.Skins(0, 0, 0);
         using EconomyRig rig = ShopRig(skins);
         SkinManager.Instance!.UpdateSkinData(2, true);
         Shop.OpenShop();
@@ -171,7 +164,7 @@ public class SkinShopTests
     [InlineData(1200, true, 700)]
     public void Buying_a_random_skin_charges_five_hundred_only_when_a_skin_is_won(int gold, bool won, int left)
     {
-        List<SkinData> skins = Skins(0, 0);
+        List<SkinData> skins = EconomyRig.Skins(0, 0);
         using EconomyRig rig = ShopRig(skins, gold);
         Shop.buySkinButton!.Click();
         Assert.Equal(won, skins[1].IsUnlocked);
@@ -183,7 +176,7 @@ public class SkinShopTests
     [Fact]
     public void Buying_when_every_gold_skin_is_owned_charges_nothing()
     {
-        using EconomyRig rig = ShopRig(Skins(0, 2), gold: 900);
+        using EconomyRig rig = ShopRig(EconomyRig.Skins(0, 2), gold: 900);
         Shop.buySkinButton!.Click();
         Assert.Equal(900, MoneyManager.Instance!.GetMoney());
         Assert.True(rig.Log.Contains("Все доступные для покупки скины уже разблокированы!", LogLevel.Info));
@@ -192,7 +185,7 @@ public class SkinShopTests
     [Fact]
     public void With_advertisements_off_the_gold_button_pays_two_hundred_at_once()
     {
-        using EconomyRig rig = ShopRig(Skins(0), gold: 5);
+        using EconomyRig rig = ShopRig(EconomyRig.Skins(0), gold: 5);
         Shop.rewardAddMoneyButton!.Click();
         Assert.Equal(205, MoneyManager.Instance!.GetMoney());
         Assert.Equal(205, rig.Saves.Money);

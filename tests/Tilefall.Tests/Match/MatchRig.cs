@@ -15,7 +15,7 @@ namespace Tilefall.Tests.Match;
 /// simulated network. Only the clock, the key-value store's disk and the analytics transport are fakes. Real
 /// time moves with every frame, so the SDK's pacing timer runs as it would on a desktop.
 /// </summary>
-public sealed class MatchRig : IDisposable
+public sealed class MatchRig : ClockedRig, IDisposable
 {
     private const int EmptyScene = 1;
 
@@ -48,11 +48,7 @@ public sealed class MatchRig : IDisposable
         });
     }
 
-    public HeadlessHost Host { get; }
     public TilefallApp App { get; private set; } = null!;
-    public GameEngine Engine => Host.Engine;
-    public ManualClock Clock { get; } = new();
-    public MemoryKeyValues KeyValues { get; } = new();
     public SimulatedAdNetwork Network { get; private set; } = null!;
     public RecordingAnalytics Analytics { get; } = new();
     public CaptureLogSink Log => Host.LogCapture;
@@ -63,26 +59,6 @@ public sealed class MatchRig : IDisposable
     public static MobileInputManager TouchControls => MobileInputManager.Instance!;
     public PlayerController Player => Engine.FindFirstObjectOfType<PlayerController>()!;
     public DeatheZone KillVolume => Engine.FindFirstObjectOfType<DeatheZone>()!;
-
-    public void Frame()
-    {
-        Clock.RealtimeSeconds += Host.FrameTime;
-        Host.Step();
-    }
-
-    public void Run(float seconds)
-    {
-        int frames = (int)MathF.Ceiling(seconds / Host.FrameTime - 1e-4f);
-        for (int i = 0; i < frames; i++) Frame();
-    }
-
-    /// <summary>Runs frames until the condition holds; fails the test when it never does.</summary>
-    public void RunUntil(Func<bool> condition, float maxSeconds, string what)
-    {
-        int frames = (int)MathF.Ceiling(maxSeconds / Host.FrameTime);
-        for (int i = 0; i < frames && !condition(); i++) Frame();
-        Assert.True(condition(), $"Within {maxSeconds} s: {what}");
-    }
 
     /// <summary>Clicks a button by its object name, as a touch would, and runs the frame that follows.</summary>
     public void Click(Button? button)
