@@ -22,13 +22,13 @@ public class PhysicsStepBenchmark
         var engine = new GameEngine();
         physics = PhysicsWorld.Install(engine);
         for (int x = 0; x < 10; x++)
-        for (int z = 0; z < 6; z++)
-        {
-            GameObject tile = engine.CreateObject("Tile");
-            tile.Transform.Position = new Vector3(x * 2.1f - 9.45f, -0.25f, z * 2.1f - 5.25f);
-            tile.AddComponent<Rigidbody>().IsKinematic = true;
-            tile.AddComponent(new BoxCollider { Size = new Vector3(2, 0.5f, 2) });
-        }
+            for (int z = 0; z < 6; z++)
+            {
+                GameObject tile = engine.CreateObject("Tile");
+                tile.Transform.Position = new Vector3(x * 2.1f - 9.45f, -0.25f, z * 2.1f - 5.25f);
+                tile.AddComponent<Rigidbody>().IsKinematic = true;
+                tile.AddComponent(new BoxCollider { Size = new Vector3(2, 0.5f, 2) });
+            }
         for (int i = 0; i < 10; i++)
         {
             GameObject bot = engine.CreateObject("Bot");

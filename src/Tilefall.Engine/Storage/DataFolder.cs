@@ -26,18 +26,18 @@ public static class DataFolder
         switch (platform)
         {
             case DataFolderPlatform.Windows:
-            {
-                string? appData = environment("APPDATA");
-                string root = string.IsNullOrEmpty(appData) ? home.TrimEnd('\\') + @"\AppData\Roaming" : appData.TrimEnd('\\');
-                return root + @"\" + AppFolderName;
-            }
+                {
+                    string? appData = environment("APPDATA");
+                    string root = string.IsNullOrEmpty(appData) ? home.TrimEnd('\\') + @"\AppData\Roaming" : appData.TrimEnd('\\');
+                    return root + @"\" + AppFolderName;
+                }
             case DataFolderPlatform.MacOS:
                 return Join(home, "Library/Application Support/" + AppFolderName);
             default:
-            {
-                string? xdg = environment("XDG_DATA_HOME");
-                return xdg != null && xdg.StartsWith('/') ? Join(xdg, AppFolderName) : Join(home, ".local/share/" + AppFolderName);
-            }
+                {
+                    string? xdg = environment("XDG_DATA_HOME");
+                    return xdg != null && xdg.StartsWith('/') ? Join(xdg, AppFolderName) : Join(home, ".local/share/" + AppFolderName);
+                }
         }
     }
 

@@ -64,49 +64,49 @@ public static class ScriptParser
         switch (verb)
         {
             case "click":
-            {
-                string name = Single(words, "click needs a button name", Fail);
-                if (!ScriptButtonNames.IsKnown(name)) throw Fail($"unknown button '{name}'");
-                return new ScriptAction(time, ScriptActionKind.Click, name, Key.None, 0f, line);
-            }
-            case "key":
-            {
-                string name = Single(words, "key needs G, H or E", Fail);
-                Key key = name switch
                 {
-                    "G" => Key.G,
-                    "H" => Key.H,
-                    "E" => Key.E,
-                    _ => throw Fail($"unknown key '{name}' (G, H or E)"),
-                };
-                return new ScriptAction(time, ScriptActionKind.Key, name, key, 0f, line);
-            }
+                    string name = Single(words, "click needs a button name", Fail);
+                    if (!ScriptButtonNames.IsKnown(name)) throw Fail($"unknown button '{name}'");
+                    return new ScriptAction(time, ScriptActionKind.Click, name, Key.None, 0f, line);
+                }
+            case "key":
+                {
+                    string name = Single(words, "key needs G, H or E", Fail);
+                    Key key = name switch
+                    {
+                        "G" => Key.G,
+                        "H" => Key.H,
+                        "E" => Key.E,
+                        _ => throw Fail($"unknown key '{name}' (G, H or E)"),
+                    };
+                    return new ScriptAction(time, ScriptActionKind.Key, name, key, 0f, line);
+                }
             case "axis":
-            {
-                if (words.Length < 4) throw Fail("axis needs a control and a value");
-                if (words.Length > 4) throw Fail($"unexpected '{words[4]}' after the value");
-                string control = words[2];
-                if (Array.IndexOf(InputState.StandardAxes, control) < 0) throw Fail($"unknown axis '{control}'");
-                if (!float.TryParse(words[3], NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float value)
-                    || !float.IsFinite(value))
-                    throw Fail($"expected an axis value, got '{words[3]}'");
-                if (value < -1f || value > 1f) throw Fail($"axis value {words[3]} is outside [-1, 1]");
-                return new ScriptAction(time, ScriptActionKind.Axis, control, Key.None, value, line);
-            }
+                {
+                    if (words.Length < 4) throw Fail("axis needs a control and a value");
+                    if (words.Length > 4) throw Fail($"unexpected '{words[4]}' after the value");
+                    string control = words[2];
+                    if (Array.IndexOf(InputState.StandardAxes, control) < 0) throw Fail($"unknown axis '{control}'");
+                    if (!float.TryParse(words[3], NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float value)
+                        || !float.IsFinite(value))
+                        throw Fail($"expected an axis value, got '{words[3]}'");
+                    if (value < -1f || value > 1f) throw Fail($"axis value {words[3]} is outside [-1, 1]");
+                    return new ScriptAction(time, ScriptActionKind.Axis, control, Key.None, value, line);
+                }
             case "press":
-            {
-                string name = Single(words, "press needs a virtual button", Fail);
-                if (Array.IndexOf(InputState.StandardButtons, name) < 0) throw Fail($"unknown virtual button '{name}'");
-                return new ScriptAction(time, ScriptActionKind.Press, name, Key.None, 0f, line);
-            }
+                {
+                    string name = Single(words, "press needs a virtual button", Fail);
+                    if (Array.IndexOf(InputState.StandardButtons, name) < 0) throw Fail($"unknown virtual button '{name}'");
+                    return new ScriptAction(time, ScriptActionKind.Press, name, Key.None, 0f, line);
+                }
             case "screenshot":
-            {
-                // The file is the rest of the line, so a path may hold spaces.
-                int at = content.IndexOf("screenshot", StringComparison.Ordinal) + "screenshot".Length;
-                string file = content[at..].Trim();
-                if (file.Length == 0) throw Fail("screenshot needs a file name");
-                return new ScriptAction(time, ScriptActionKind.Screenshot, file, Key.None, 0f, line);
-            }
+                {
+                    // The file is the rest of the line, so a path may hold spaces.
+                    int at = content.IndexOf("screenshot", StringComparison.Ordinal) + "screenshot".Length;
+                    string file = content[at..].Trim();
+                    if (file.Length == 0) throw Fail("screenshot needs a file name");
+                    return new ScriptAction(time, ScriptActionKind.Screenshot, file, Key.None, 0f, line);
+                }
             case "quit":
                 if (words.Length > 2) throw Fail($"unexpected '{words[2]}' after quit");
                 return new ScriptAction(time, ScriptActionKind.Quit, "", Key.None, 0f, line);

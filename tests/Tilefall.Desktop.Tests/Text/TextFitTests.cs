@@ -146,13 +146,13 @@ public sealed class TextFitTests : IClassFixture<TextFitTests.RealGame>
             engine.FindObjectsOfType(canvases);
             var screens = new Dictionary<string, List<Engine.Text>>();
             foreach (Canvas canvas in canvases)
-            foreach (Transform screen in canvas.Transform.Children)
-            {
-                var texts = new List<Engine.Text>();
-                screen.GameObject.GetComponentsInChildren(texts, includeInactive: true);
-                texts.RemoveAll(t => t.Characters.IsWhiteSpace());
-                if (texts.Count > 0) screens[canvas.GameObject.Name + "/" + screen.GameObject.Name] = texts;
-            }
+                foreach (Transform screen in canvas.Transform.Children)
+                {
+                    var texts = new List<Engine.Text>();
+                    screen.GameObject.GetComponentsInChildren(texts, includeInactive: true);
+                    texts.RemoveAll(t => t.Characters.IsWhiteSpace());
+                    if (texts.Count > 0) screens[canvas.GameObject.Name + "/" + screen.GameObject.Name] = texts;
+                }
             return screens;
         }
 

@@ -27,8 +27,8 @@ public class RagdollAnimatorTests
     {
         var scene = new PhysicsScene();
         for (int x = -half; x <= half; x++)
-        for (int z = -half; z <= half; z++)
-            scene.Tile(new Vector3(x * 2, 0, z * 2));
+            for (int z = -half; z <= half; z++)
+                scene.Tile(new Vector3(x * 2, 0, z * 2));
         return scene;
     }
 

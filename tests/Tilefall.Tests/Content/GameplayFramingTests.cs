@@ -63,8 +63,8 @@ public sealed class GameplayFramingTests
             Transform t = tile.Transform;
             Vector3 half = t.GameObject.GetComponent<MeshRenderer>()!.Size * 0.5f;
             foreach (float x in new[] { -half.X, half.X })
-            foreach (float z in new[] { -half.Z, half.Z })
-                corners.Add(t.TransformPoint(new Vector3(x, half.Y, z)));
+                foreach (float z in new[] { -half.Z, half.Z })
+                    corners.Add(t.TransformPoint(new Vector3(x, half.Y, z)));
         }
         return corners.ToArray();
     }

@@ -34,11 +34,11 @@ public sealed class PlayerContentTests : IDisposable
     {
         const float half = PlayerArena.ArenaHalfSize;
         foreach (float x in new[] { -half, half })
-        foreach (float z in new[] { -half, half })
-        {
-            Vector3 s = Screen(new Vector3(x, PlayerArena.FloorTop, z));
-            Assert.True(s.Z > 0f && MathF.Abs(s.X) < 1f && MathF.Abs(s.Y) < 1f, $"corner ({x}, {z}) shows at {s}");
-        }
+            foreach (float z in new[] { -half, half })
+            {
+                Vector3 s = Screen(new Vector3(x, PlayerArena.FloorTop, z));
+                Assert.True(s.Z > 0f && MathF.Abs(s.X) < 1f && MathF.Abs(s.Y) < 1f, $"corner ({x}, {z}) shows at {s}");
+            }
     }
 
     [Fact]

@@ -94,23 +94,23 @@ public sealed class TileLayout
         var best = (TopLeft: cells[0], Columns: 1, Rows: 1);
         int bestArea = 1;
         for (int top = 0; top < Rows; top++)
-        for (int left = 0; left < Columns; left++)
-        {
-            if (!HasTile(left, top)) continue;
-            int maxWidth = int.MaxValue;
-            for (int bottom = top; bottom < Rows && HasTile(left, bottom); bottom++)
+            for (int left = 0; left < Columns; left++)
             {
-                int width = 0;
-                while (left + width < Columns && width < maxWidth && HasTile(left + width, bottom)) width++;
-                maxWidth = width;
-                int area = width * (bottom - top + 1);
-                if (area > bestArea)
+                if (!HasTile(left, top)) continue;
+                int maxWidth = int.MaxValue;
+                for (int bottom = top; bottom < Rows && HasTile(left, bottom); bottom++)
                 {
-                    bestArea = area;
-                    best = (new TileCell(left, top), width, bottom - top + 1);
+                    int width = 0;
+                    while (left + width < Columns && width < maxWidth && HasTile(left + width, bottom)) width++;
+                    maxWidth = width;
+                    int area = width * (bottom - top + 1);
+                    if (area > bestArea)
+                    {
+                        bestArea = area;
+                        best = (new TileCell(left, top), width, bottom - top + 1);
+                    }
                 }
             }
-        }
         return best;
     }
 
