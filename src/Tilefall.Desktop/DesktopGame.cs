@@ -4,12 +4,13 @@ using Tilefall.Core;
 using Tilefall.Engine;
 using Tilefall.PlatformServices;
 using Tilefall.Services;
+using Tilefall.Settings;
 
 namespace Tilefall.Desktop;
 
 /// <summary>
-/// The real game as the window runs it: the data folder and its store, the run's log file, the desktop's
-/// outside services, the automation the command line asked for, the game set up over them and scene 0 loaded.
+/// The real game as the window runs it: the data folder and its store, the run's log file, the player's
+/// settings file with the command line's choices over it, the desktop's outside services, the automation the command line asked for, the game set up over them and scene 0 loaded.
 /// Disposing it saves what is pending, closes the sound and flushes the log.
 /// </summary>
 internal sealed class DesktopGame : IDisposable
@@ -35,6 +36,7 @@ internal sealed class DesktopGame : IDisposable
     public AutomationSession Automation { get; }
     public GameEngine Engine => App.Engine;
     public PauseMenu Menu => App.Menu;
+    public GameSettings Settings => App.Settings;
     public DesktopPlatform Platform { get; }
     public string DataFolder { get; }
 
@@ -54,6 +56,8 @@ internal sealed class DesktopGame : IDisposable
             automation = AutomationSession.Install(engine, AutomationFor(options, screenshot));
             var store = new FileKeyValueStore(dataFolder);
             DesktopPlatform platform = DesktopPlatform.Create(engine, dataFolder, new AdNetworkSettings { LoadFailureRate = options.AdLoadFailureRate });
+            GameSettings settings = SettingsFile.Open(dataFolder, platform.Clock).Settings;
+            ApplyCommandLine(options, settings);
             IAudioOutput audio = openAudio();
             TilefallApp app = TilefallApp.SetUp(engine, store, new TilefallAppOptions
             {
@@ -62,6 +66,7 @@ internal sealed class DesktopGame : IDisposable
                 LogSink = logFile,
                 AudioOutput = audio,
                 PauseOnFocusLoss = options.ScriptFile == null,
+                Settings = settings,
             });
             game = new DesktopGame(app, automation, platform, store, logFile, audio, dataFolder);
             Log.AddSink(game.console);
@@ -79,6 +84,14 @@ internal sealed class DesktopGame : IDisposable
             }
             throw;
         }
+    }
+
+    /// <summary>What the command line gives wins over the kept settings for this run, and is not kept.</summary>
+    public static void ApplyCommandLine(DesktopOptions options, GameSettings settings)
+    {
+        if (options.DisplayMode is DisplayMode mode) settings.DisplayMode.OverrideForRun(mode);
+        if (options.WindowSize is WindowSize size) settings.WindowSize.OverrideForRun(size);
+        if (options.Language is Language language) settings.Language.OverrideForRun(language);
     }
 
     /// <summary>The command line's automation, for a window run or (without a screenshot) a headless one.</summary>

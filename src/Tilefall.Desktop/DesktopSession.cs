@@ -4,6 +4,7 @@ using Tilefall.Desktop.Input;
 using Tilefall.Desktop.Rendering;
 using Tilefall.Desktop.Text;
 using Tilefall.Engine;
+using Tilefall.Settings;
 using Camera = Tilefall.Engine.Camera;
 
 namespace Tilefall.Desktop;
@@ -35,22 +36,21 @@ internal sealed class DesktopSession : IDisposable
     /// <param name="createGame">Sets the game up; given how to save the next drawn frame to a file.</param>
     public DesktopSession(DesktopOptions options, Func<DesktopOptions, Action<string>, DesktopGame> createGame, bool realTime = true)
     {
-        window = new GameWindow(options, vsync: realTime);
+        // The game first: its settings say how the window opens.
+        game = createGame(options, path => requestedScreenshot = path);
+        try
+        {
+            window = new GameWindow(game.Settings, realTime);
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
         followTargetFrameRate = realTime;
         font = UiFont.Load();
         scene = new SceneRenderer();
         ui = new UiRenderer(font, scene.Pictures);
-        try
-        {
-            game = createGame(options, path => requestedScreenshot = path);
-        }
-        catch
-        {
-            scene.Dispose();
-            font.Dispose();
-            window.Dispose();
-            throw;
-        }
         input = InputState.Install(Engine);
         uiRoot = UiRoot.Install(Engine);
         windowRequests = WindowRequests.Install(Engine);
@@ -68,13 +68,16 @@ internal sealed class DesktopSession : IDisposable
     {
         screenshot ??= requestedScreenshot;
         requestedScreenshot = null;
-        if (followTargetFrameRate && Engine.Time.TargetFrameRate != targetFps)
+        if (followTargetFrameRate)
         {
-            targetFps = Engine.Time.TargetFrameRate;
-            Raylib.SetTargetFPS(Math.Max(0, targetFps));
+            GameSettings settings = game.Settings;
+            int cap = FrameCap.For(settings.FrameLimit.Value, Engine.Time.TargetFrameRate, settings.VSync.Value,
+                Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+            if (cap != targetFps) Raylib.SetTargetFPS(targetFps = cap);
         }
         window.HandleShortcuts();
         if (windowRequests.TakeFullscreenToggle()) window.ToggleFullscreen();
+        window.ApplySettings();
         windowRequests.IsFullscreen = window.IsFullscreen;
         bool focused = window.IsFocused;
         if (wasFocused && !focused) game.Menu.OnFocusLost();

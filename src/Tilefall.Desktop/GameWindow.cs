@@ -1,29 +1,44 @@
 using Raylib_cs;
+using Tilefall.Settings;
 
 namespace Tilefall.Desktop;
 
-/// <summary>The one window: resizable with a least size, vsync on, full screen on F11 or Alt+Enter.</summary>
+/// <summary>
+/// The one window: resizable with a least size, opened and kept as the player's display settings say (mode,
+/// size, vsync), full screen on F11 or Alt+Enter.
+/// </summary>
 internal sealed class GameWindow : IDisposable
 {
     public const string Title = "Tilefall";
 
-    public GameWindow(DesktopOptions options, bool vsync = true)
+    private readonly GameSettings settings;
+    private readonly bool realTime;
+    private DisplayMode appliedMode = DisplayMode.Windowed;
+    private WindowSize appliedSize;
+    private bool appliedVSync;
+
+    /// <param name="realTime">Vsync as the settings say; off to measure the frame's own cost.</param>
+    public GameWindow(GameSettings settings, bool realTime = true)
     {
+        this.settings = settings;
+        this.realTime = realTime;
+        appliedVSync = realTime && settings.VSync.Value;
+        appliedSize = settings.WindowSize.Value;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0));
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (appliedVSync ? ConfigFlags.VSyncHint : 0));
+        Raylib.InitWindow(appliedSize.Width, appliedSize.Height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
-        Raylib.SetWindowMinSize(CommandLineParser.MinimumWidth, CommandLineParser.MinimumHeight);
+        Raylib.SetWindowMinSize(WindowSize.MinimumWidth, WindowSize.MinimumHeight);
         // Escape belongs to the game's screens, not to quitting.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.WindowMode == WindowMode.Fullscreen) ToggleFullscreen();
+        ApplySettings();
     }
 
     public int Width => Raylib.GetRenderWidth();
     public int Height => Raylib.GetRenderHeight();
     public bool CloseRequested => Raylib.WindowShouldClose();
     public bool IsFocused => Raylib.IsWindowFocused();
-    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    public bool IsFullscreen => appliedMode != DisplayMode.Windowed;
 
     /// <summary>Handles the full-screen keys; call once a frame after input was polled.</summary>
     public void HandleShortcuts()
@@ -33,8 +48,55 @@ internal sealed class GameWindow : IDisposable
             ToggleFullscreen();
     }
 
-    // Borderless full screen keeps the desktop's video mode, so switching is quick and safe.
-    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+    /// <summary>Between the window and full screen, as the player's choice: applied and kept.</summary>
+    public void ToggleFullscreen() =>
+        settings.DisplayMode.Set(IsFullscreen ? DisplayMode.Windowed : DisplayMode.BorderlessFullscreen);
+
+    /// <summary>Brings the window to the settings in effect; cheap when nothing changed, so call it every frame.</summary>
+    public void ApplySettings()
+    {
+        DisplayMode mode = settings.DisplayMode.Value;
+        WindowSize size = settings.WindowSize.Value;
+        if (mode != appliedMode)
+        {
+            LeaveFullscreen();
+            appliedMode = mode;
+            if (mode == DisplayMode.Windowed) Raylib.SetWindowSize(size.Width, size.Height);
+            else EnterFullscreen(mode, size);
+            appliedSize = size;
+        }
+        else if (size != appliedSize)
+        {
+            appliedSize = size;
+            if (mode == DisplayMode.Windowed) Raylib.SetWindowSize(size.Width, size.Height);
+            else if (mode == DisplayMode.Fullscreen) Raylib.SetWindowSize(size.Width, size.Height);
+        }
+        bool vsync = realTime && settings.VSync.Value;
+        if (vsync != appliedVSync)
+        {
+            appliedVSync = vsync;
+            if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
+    private static void EnterFullscreen(DisplayMode mode, WindowSize size)
+    {
+        if (mode == DisplayMode.BorderlessFullscreen)
+        {
+            // Borderless keeps the desktop's video mode, so switching is quick and safe.
+            Raylib.ToggleBorderlessWindowed();
+            return;
+        }
+        Raylib.SetWindowSize(size.Width, size.Height);
+        Raylib.ToggleFullscreen();
+    }
+
+    private static void LeaveFullscreen()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+    }
 
     public void Dispose() => Raylib.CloseWindow();
 }

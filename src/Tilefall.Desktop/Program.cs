@@ -66,6 +66,7 @@ public static class Program
         Seed = options.Seed,
         AdLoadFailureRate = options.AdLoadFailureRate,
         DataDirectory = options.DataDirectory,
+        Language = options.Language,
     };
 
     private static string Version =>

@@ -5,6 +5,7 @@ using Tilefall.Core;
 using Tilefall.Engine;
 using Tilefall.PlatformServices;
 using Tilefall.Services;
+using Tilefall.Settings;
 
 namespace Tilefall;
 
@@ -33,6 +34,7 @@ public sealed class TilefallApp
     public UiRoot Ui => Engine.RequireService<UiRoot>();
     public PhysicsWorld Physics => Engine.RequireService<PhysicsWorld>();
     public PauseMenu Menu { get; private set; } = null!;
+    public GameSettings Settings => Engine.RequireService<GameSettings>();
 
     /// <summary>Makes a fresh engine, sets the game up on it and loads scene 0.</summary>
     public static TilefallApp Start(IKeyValueStore store, TilefallAppOptions options)
@@ -67,6 +69,7 @@ public sealed class TilefallApp
         UiRoot.Install(Engine);
         PhysicsWorld.Install(Engine);
         Engine.SetService(store);
+        GameSettings.Install(Engine, options.Settings);
         Nexo2.Start(Engine, store, options.Clock, options.CreateAdModule, options.SdkSettings);
         InstallOverlays();
         Menu = PauseMenu.Install(Engine);

@@ -2,6 +2,7 @@ using Tilefall.Content.Art;
 using Tilefall.Engine;
 using Tilefall.PlatformServices;
 using Tilefall.Services;
+using Tilefall.Settings;
 
 namespace Tilefall;
 
@@ -27,6 +28,9 @@ public sealed class TilefallAppOptions
 
     /// <summary>Where the game's sounds go; silent when not given. The caller owns it and closes it.</summary>
     public IAudioOutput? AudioOutput { get; init; }
+
+    /// <summary>The player's settings (the desktop's are kept in their own file); defaults when not given.</summary>
+    public GameSettings? Settings { get; init; }
 
     /// <summary>Whether the window losing focus opens the pause menu; off for scripted and headless runs.</summary>
     public bool PauseOnFocusLoss { get; init; } = true;

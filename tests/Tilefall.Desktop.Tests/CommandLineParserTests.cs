@@ -1,14 +1,17 @@
 using Tilefall.Desktop;
+using Tilefall.Settings;
 
 namespace Tilefall.Desktop.Tests;
 
 public class CommandLineParserTests
 {
     [Fact]
-    public void No_arguments_give_a_1280_by_720_window_and_nothing_else()
+    public void No_arguments_leave_the_window_and_language_to_the_kept_settings_and_ask_nothing_else()
     {
         DesktopOptions o = Parse();
-        Assert.Equal((1280, 720, WindowMode.Windowed), (o.Width, o.Height, o.WindowMode));
+        Assert.Null(o.WindowSize);
+        Assert.Null(o.DisplayMode);
+        Assert.Null(o.Language);
         Assert.False(o.Headless || o.Autoplay || o.ShowHelp || o.ShowVersion);
         Assert.Null(o.Seed);
         Assert.Null(o.MaxSeconds);
@@ -23,8 +26,8 @@ public class CommandLineParserTests
             "--autoplay", "--max-seconds=2.5", "--levels", "3", "--trace", "t.jsonl", "--screenshot", "out/s.png",
             "--ad-load-failures=0.3");
         Assert.Equal("/tmp/d", o.DataDirectory);
-        Assert.Equal(WindowMode.Fullscreen, o.WindowMode);
-        Assert.Equal((1600, 900), (o.Width, o.Height));
+        Assert.Equal(DisplayMode.Fullscreen, o.DisplayMode);
+        Assert.Equal(new WindowSize(1600, 900), o.WindowSize);
         Assert.Equal(-42, o.Seed);
         Assert.Equal(script, o.ScriptFile);
         Assert.True(o.Autoplay);
@@ -33,6 +36,10 @@ public class CommandLineParserTests
         Assert.Equal("t.jsonl", o.TraceFile);
         Assert.Equal("out/s.png", o.ScreenshotFile);
         Assert.Equal(0.3, o.AdLoadFailureRate);
+        Assert.Equal(DisplayMode.BorderlessFullscreen, Parse("--borderless").DisplayMode);
+        Assert.Equal(DisplayMode.Windowed, Parse("--windowed").DisplayMode);
+        Assert.Equal(Language.English, Parse("--language", "en").Language);
+        Assert.Equal(Language.Chinese, Parse("--language=ZH").Language);
         Assert.True(Parse("--headless").Headless);
         Assert.True(Parse("--version").ShowVersion);
         Assert.True(Parse("--help").ShowHelp);
@@ -63,7 +70,10 @@ public class CommandLineParserTests
     [InlineData("non-empty value", "--screenshot=")]
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--seed is given more than once", "--seed", "1", "--seed", "2")]
-    [InlineData("cannot both be given", "--windowed", "--fullscreen")]
+    [InlineData("only one of --windowed, --fullscreen and --borderless", "--windowed", "--fullscreen")]
+    [InlineData("only one of --windowed, --fullscreen and --borderless", "--borderless", "--fullscreen")]
+    [InlineData("'fr' is not zh or en", "--language", "fr")]
+    [InlineData("--language needs a value zh|en", "--language")]
     [InlineData("cannot be used with --headless", "--headless", "--screenshot", "a.png")]
     public void Bad_arguments_are_refused_with_a_sentence_naming_the_problem(string expected, params string[] args)
     {
@@ -76,7 +86,7 @@ public class CommandLineParserTests
     public void Usage_lists_every_option_on_a_line_of_its_own()
     {
         string[] lines = CommandLineParser.Usage().Split('\n');
-        string[] options = ["--data-dir DIR", "--windowed", "--fullscreen", "--size WxH", "--seed N", "--headless", "--script FILE",
+        string[] options = ["--data-dir DIR", "--windowed", "--fullscreen", "--borderless", "--size WxH", "--language zh|en", "--seed N", "--headless", "--script FILE",
             "--autoplay", "--max-seconds S", "--levels N", "--trace FILE", "--screenshot FILE", "--version", "--help"];
         foreach (string option in options)
             Assert.Single(lines, line => line.TrimStart().StartsWith(option + " ", StringComparison.Ordinal));

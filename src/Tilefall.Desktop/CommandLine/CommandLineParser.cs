@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Tilefall.Settings;
 
 namespace Tilefall.Desktop;
 
@@ -9,9 +10,9 @@ namespace Tilefall.Desktop;
 /// </summary>
 public static class CommandLineParser
 {
-    public const int MinimumWidth = 640;
-    public const int MinimumHeight = 360;
-    private const int MaximumSide = 16384;
+    public const int MinimumWidth = WindowSize.MinimumWidth;
+    public const int MinimumHeight = WindowSize.MinimumHeight;
+    private const int MaximumSide = WindowSize.MaximumSide;
 
     private sealed record Option(string Name, string? ValueName, string Help, Func<DesktopOptions, string, string?> Apply);
 
@@ -20,10 +21,12 @@ public static class CommandLineParser
     [
         new("--data-dir", "DIR", "folder for the save file, logs and analytics (default: the user data folder)",
             (o, v) => Text(v, "--data-dir", x => o.DataDirectory = x)),
-        new("--windowed", null, "open in a window (the default)", (o, _) => SetMode(o, WindowMode.Windowed)),
-        new("--fullscreen", null, "open full screen", (o, _) => SetMode(o, WindowMode.Fullscreen)),
-        new("--size", "WxH", $"window size in pixels, at least {MinimumWidth}x{MinimumHeight} (default: {DesktopOptions.DefaultWidth}x{DesktopOptions.DefaultHeight})",
+        new("--windowed", null, "open in a window (the default)", (o, _) => SetMode(o, DisplayMode.Windowed)),
+        new("--fullscreen", null, "open full screen", (o, _) => SetMode(o, DisplayMode.Fullscreen)),
+        new("--borderless", null, "open as a borderless window covering the screen", (o, _) => SetMode(o, DisplayMode.BorderlessFullscreen)),
+        new("--size", "WxH", $"window size in pixels, at least {MinimumWidth}x{MinimumHeight} (default: {WindowSize.Default})",
             ParseSize),
+        new("--language", "zh|en", "captions in Simplified Chinese (the default) or English", ParseLanguage),
         new("--seed", "N", "seed the shared random generator with the integer N", (o, v) => Integer(v, "--seed", int.MinValue, x => o.Seed = x)),
         new("--headless", null, "run without a window, display or GPU", (o, _) => { o.Headless = true; return null; }),
         new("--script", "FILE", "play the input script in FILE", (o, v) => ExistingFile(v, "--script", x => o.ScriptFile = x)),
@@ -68,8 +71,8 @@ public static class CommandLineParser
             string? error = option.Apply(options, value);
             if (error != null) return CommandLineResult.Failure(error);
         }
-        if (seen.Contains("--windowed") && seen.Contains("--fullscreen"))
-            return CommandLineResult.Failure("--windowed and --fullscreen cannot both be given");
+        if (seen.Count(name => name is "--windowed" or "--fullscreen" or "--borderless") > 1)
+            return CommandLineResult.Failure("only one of --windowed, --fullscreen and --borderless can be given");
         if (options.Headless && options.ScreenshotFile != null)
             return CommandLineResult.Failure("--screenshot needs a window and cannot be used with --headless");
         return CommandLineResult.Success(options);
@@ -96,10 +99,16 @@ public static class CommandLineParser
         return null;
     }
 
-    private static string? SetMode(DesktopOptions o, WindowMode mode)
+    private static string? SetMode(DesktopOptions o, DisplayMode mode)
     {
-        o.WindowMode = mode;
+        o.DisplayMode = mode;
         return null;
+    }
+
+    private static string? ParseLanguage(DesktopOptions o, string value)
+    {
+        o.Language = SettingsJson.ParseLanguage(value);
+        return o.Language == null ? $"--language: '{value}' is not zh or en" : null;
     }
 
     private static string? Text(string value, string option, Action<string> set)
@@ -154,8 +163,7 @@ public static class CommandLineParser
             return $"--size: {w}x{h} is smaller than the least window size {MinimumWidth}x{MinimumHeight}";
         if (w > MaximumSide || h > MaximumSide)
             return $"--size: {w}x{h} is larger than {MaximumSide} pixels on a side";
-        o.Width = w;
-        o.Height = h;
+        o.WindowSize = new WindowSize(w, h);
         return null;
     }
 }

@@ -1,15 +1,17 @@
+using Tilefall.Settings;
+
 namespace Tilefall.Desktop;
 
-/// <summary>What the command line asked for. Unset values keep the defaults shown here.</summary>
+/// <summary>
+/// What the command line asked for. Unset values keep the defaults shown here; the display and language
+/// options are null unless given, and then win over the kept settings for this run only.
+/// </summary>
 public sealed class DesktopOptions
 {
-    public const int DefaultWidth = 1280;
-    public const int DefaultHeight = 720;
-
     public string? DataDirectory { get; set; }
-    public WindowMode WindowMode { get; set; } = WindowMode.Windowed;
-    public int Width { get; set; } = DefaultWidth;
-    public int Height { get; set; } = DefaultHeight;
+    public DisplayMode? DisplayMode { get; set; }
+    public WindowSize? WindowSize { get; set; }
+    public Language? Language { get; set; }
     public int? Seed { get; set; }
     public bool Headless { get; set; }
     public string? ScriptFile { get; set; }
@@ -21,10 +23,4 @@ public sealed class DesktopOptions
     public string? ScreenshotFile { get; set; }
     public bool ShowVersion { get; set; }
     public bool ShowHelp { get; set; }
-}
-
-public enum WindowMode
-{
-    Windowed,
-    Fullscreen,
 }

@@ -2,6 +2,7 @@ using Tilefall.Content;
 using Tilefall.Engine;
 using Tilefall.PlatformServices;
 using Tilefall.Services;
+using Tilefall.Settings;
 
 namespace Tilefall.Automation;
 
@@ -78,12 +79,15 @@ public static class HeadlessRun
         Random? adRandom = options.Seed is int seed ? new Random(seed) : null;
         DesktopPlatform platform = DesktopPlatform.Create(engine, folder, adSettings, clock, adRandom);
         SimulatedAdNetwork network = platform.AdNetwork;
+        GameSettings settings = SettingsFile.Open(folder, clock).Settings;
+        if (options.Language is Language language) settings.Language.OverrideForRun(language);
         TilefallApp.SetUp(engine, new FileKeyValueStore(folder), new TilefallAppOptions
         {
             Clock = clock,
             CreateAdModule = scheduler => new PlatformNexo2(network, scheduler, AdUnitIds.Default),
             Seed = options.Seed,
             Art = options.Art,
+            Settings = settings,
         });
     }
 }

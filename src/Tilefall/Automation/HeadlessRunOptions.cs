@@ -1,4 +1,5 @@
 using Tilefall.Content.Art;
+using Tilefall.Settings;
 
 namespace Tilefall.Automation;
 
@@ -23,6 +24,9 @@ public sealed class HeadlessRunOptions
 
     /// <summary>The data folder (preferences, logs, service files); null for this machine's usual one.</summary>
     public string? DataDirectory { get; init; }
+
+    /// <summary>The captions' language for this run, over the kept setting; null keeps the setting.</summary>
+    public Language? Language { get; init; }
 
     /// <summary>Where the log and the summary line go.</summary>
     public TextWriter Output { get; init; } = Console.Out;

@@ -1,0 +1,93 @@
+using System.Text.Json;
+using Tilefall.Engine;
+using Tilefall.PlatformServices;
+
+namespace Tilefall.Settings;
+
+/// <summary>
+/// Keeps the player's settings in <c>settings.json</c> in the data folder, apart from the save record. Every
+/// change is written at once and atomically; a file that does not read as settings is moved aside (never
+/// overwritten) and the defaults are used; a member with an unfitting value keeps its default alone.
+/// </summary>
+public sealed class SettingsFile
+{
+    public const string FileName = "settings.json";
+
+    private string lastWritten = "";
+
+    private SettingsFile(string path, GameSettings settings)
+    {
+        FilePath = path;
+        Settings = settings;
+    }
+
+    public string FilePath { get; }
+    public GameSettings Settings { get; }
+
+    /// <summary>Reads the settings kept in <paramref name="dataFolder"/> and keeps every later change there.</summary>
+    public static SettingsFile Open(string dataFolder, IClock clock)
+    {
+        var file = new SettingsFile(Path.Combine(dataFolder, FileName), new GameSettings());
+        file.Load(clock);
+        file.Settings.Changed += () => file.Save();
+        return file;
+    }
+
+    /// <summary>Writes the kept values if they differ from what is on disk; false (and an error logged) when it fails.</summary>
+    public bool Save()
+    {
+        string text = SettingsJson.Write(Settings);
+        if (text == lastWritten) return true;
+        try
+        {
+            DataFile.WriteAtomically(FilePath, text);
+            lastWritten = text;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Saving settings to {FilePath} failed: {e.Message}");
+            return false;
+        }
+    }
+
+    private void Load(IClock clock)
+    {
+        if (!File.Exists(FilePath)) return;
+        string text;
+        try
+        {
+            text = File.ReadAllText(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Settings file {FilePath} could not be read ({e.Message}); using the defaults.");
+            return;
+        }
+        if (!TryRead(text, out List<string> rejected))
+        {
+            string aside = DataFile.MoveAside(FilePath, clock.UtcNow);
+            Log.Warning($"Settings file {FilePath} is damaged; moved it aside as {aside} and using the defaults.");
+            return;
+        }
+        lastWritten = text;
+        if (rejected.Count > 0)
+            Log.Warning($"Settings file {FilePath}: unusable value for {string.Join(", ", rejected)}; using the default there.");
+    }
+
+    private bool TryRead(string text, out List<string> rejected)
+    {
+        rejected = [];
+        try
+        {
+            using JsonDocument document = JsonDocument.Parse(text);
+            if (document.RootElement.ValueKind != JsonValueKind.Object) return false;
+            rejected = SettingsJson.Read(document.RootElement, Settings);
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+}

@@ -1,0 +1,164 @@
+using Tilefall.Engine;
+using Tilefall.Settings;
+using Tilefall.Tests.Fakes;
+
+namespace Tilefall.Tests.Settings;
+
+/// <summary>The player's settings file: kept across restarts, damaged files set aside, writes that fail reported.</summary>
+public sealed class SettingsFileTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "tilefall-settings-" + Guid.NewGuid().ToString("N"));
+    private readonly ManualClock clock = new();
+    private readonly CaptureLogSink log = new();
+
+    public SettingsFileTests()
+    {
+        Directory.CreateDirectory(folder);
+        Log.AddSink(log);
+    }
+
+    private string FilePath => Path.Combine(folder, SettingsFile.FileName);
+
+    [Fact]
+    public void Every_choice_is_written_at_once_and_read_back_after_a_restart()
+    {
+        GameSettings first = Open();
+        first.MasterVolume.Set(0.25f);
+        first.EffectsVolume.Set(0.5f);
+        first.MusicVolume.Set(0f);
+        first.SoundOn.Set(false);
+        first.DisplayMode.Set(DisplayMode.BorderlessFullscreen);
+        first.WindowSize.Set(new WindowSize(1920, 1080));
+        first.VSync.Set(false);
+        first.FrameLimit.Set(144);
+        first.Language.Set(Language.English);
+        first.TextSize.Set(TextSize.Largest);
+        first.ReduceMotion.Set(true);
+
+        GameSettings second = Open();
+        Assert.Equal(
+            (0.25f, 0.5f, 0f, false, DisplayMode.BorderlessFullscreen, new WindowSize(1920, 1080), false, 144, Language.English, TextSize.Largest, true),
+            (second.MasterVolume.Value, second.EffectsVolume.Value, second.MusicVolume.Value, second.SoundOn.Value, second.DisplayMode.Value,
+                second.WindowSize.Value, second.VSync.Value, second.FrameLimit.Value, second.Language.Value, second.TextSize.Value, second.ReduceMotion.Value));
+        Assert.Empty(log.Messages(LogLevel.Warning));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+    }
+
+    [Fact]
+    public void A_first_run_has_the_defaults_chinese_captions_and_writes_nothing_until_a_choice_is_made()
+    {
+        GameSettings settings = Open();
+        Assert.Equal((Language.Chinese, DisplayMode.Windowed, WindowSize.Default, true, FrameLimit.Default, false),
+            (settings.Language.Value, settings.DisplayMode.Value, settings.WindowSize.Value, settings.VSync.Value, settings.FrameLimit.Value,
+                settings.ReduceMotion.Value));
+        Assert.False(File.Exists(FilePath));
+    }
+
+    [Theory]
+    [InlineData("{ \"masterVolume\": 0.5, ")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("\"settings\"")]
+    [InlineData("")]
+    [InlineData("\u0000\u0000\u0000\u0000")]
+    public void A_damaged_file_is_moved_aside_untouched_and_the_defaults_are_used(string damaged)
+    {
+        File.WriteAllText(FilePath, damaged);
+        GameSettings settings = Open();
+
+        Assert.Equal(1f, settings.MasterVolume.Value);
+        string aside = Assert.Single(Directory.GetFiles(folder, SettingsFile.FileName + ".unreadable-*"));
+        Assert.Equal(damaged, File.ReadAllText(aside));
+        Assert.False(File.Exists(FilePath));
+        Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains("is damaged") && m.Contains(aside));
+
+        settings.Language.Set(Language.English);
+        Assert.Equal(Language.English, Open().Language.Value);
+        Assert.Equal(damaged, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void A_member_with_an_unusable_value_keeps_its_default_and_the_others_are_read()
+    {
+        File.WriteAllText(FilePath, """
+            { "masterVolume": 7, "musicVolume": 0.3, "language": "fr", "textSize": "large", "frameLimit": 75,
+              "windowSize": "100x100", "vsync": "yes", "displayMode": "fullscreen", "reduceMotion": true, "futureThing": 1 }
+            """);
+        GameSettings settings = Open();
+
+        Assert.Equal((1f, 0.3f, Language.Chinese, TextSize.Large, FrameLimit.Default, WindowSize.Default, true, DisplayMode.Fullscreen, true),
+            (settings.MasterVolume.Value, settings.MusicVolume.Value, settings.Language.Value, settings.TextSize.Value, settings.FrameLimit.Value,
+                settings.WindowSize.Value, settings.VSync.Value, settings.DisplayMode.Value, settings.ReduceMotion.Value));
+        string warning = Assert.Single(log.Messages(LogLevel.Warning));
+        foreach (string name in new[] { "masterVolume", "language", "frameLimit", "windowSize", "vsync" }) Assert.Contains(name, warning);
+        Assert.DoesNotContain("musicVolume", warning);
+    }
+
+    [Fact]
+    public void A_run_override_is_in_effect_but_never_kept_and_the_players_own_choice_ends_it()
+    {
+        File.WriteAllText(FilePath, """{ "language": "en", "displayMode": "windowed" }""");
+        GameSettings settings = Open();
+        settings.Language.OverrideForRun(Language.Chinese);
+        settings.DisplayMode.OverrideForRun(DisplayMode.Fullscreen);
+        Assert.Equal((Language.Chinese, DisplayMode.Fullscreen), (settings.Language.Value, settings.DisplayMode.Value));
+
+        settings.MasterVolume.Set(0.4f);
+        GameSettings next = Open();
+        Assert.Equal((Language.English, DisplayMode.Windowed, 0.4f), (next.Language.Value, next.DisplayMode.Value, next.MasterVolume.Value));
+
+        settings.DisplayMode.Set(DisplayMode.BorderlessFullscreen);
+        Assert.False(settings.DisplayMode.IsOverridden);
+        Assert.True(settings.Language.IsOverridden);
+        Assert.Equal(DisplayMode.BorderlessFullscreen, Open().DisplayMode.Value);
+    }
+
+    [Fact]
+    public void Values_out_of_range_are_brought_into_it_when_set()
+    {
+        var settings = new GameSettings();
+        settings.MasterVolume.Set(3f);
+        settings.EffectsVolume.Set(-1f);
+        settings.MusicVolume.Set(float.NaN);
+        settings.WindowSize.Set(new WindowSize(10, 99999));
+        settings.FrameLimit.Set(130);
+        settings.TextSize.Set((TextSize)42);
+        Assert.Equal((1f, 0f, 1f, new WindowSize(WindowSize.MinimumWidth, WindowSize.MaximumSide), 120, TextSize.Normal),
+            (settings.MasterVolume.Value, settings.EffectsVolume.Value, settings.MusicVolume.Value, settings.WindowSize.Value,
+                settings.FrameLimit.Value, settings.TextSize.Value));
+    }
+
+    [Fact]
+    public void A_write_that_fails_is_logged_the_game_goes_on_and_the_old_file_is_intact()
+    {
+        GameSettings settings = Open();
+        settings.MusicVolume.Set(0.1f);
+        string before = File.ReadAllText(FilePath);
+        // A folder where the temp file goes makes every write fail, as a full or read-only disk would.
+        Directory.CreateDirectory(FilePath + ".tmp");
+
+        settings.MusicVolume.Set(0.9f);
+
+        Assert.Equal(0.9f, settings.MusicVolume.Value);
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.StartsWith("Saving settings to " + FilePath + " failed", StringComparison.Ordinal));
+        Assert.Equal(before, File.ReadAllText(FilePath));
+    }
+
+    [Fact]
+    public void The_running_game_offers_its_settings_to_every_component()
+    {
+        var engine = new GameEngine();
+        Assert.False(GameSettings.Of(engine).ReduceMotion.Value);
+        var given = new GameSettings();
+        given.ReduceMotion.Set(true);
+        Assert.Same(given, GameSettings.Install(engine, given));
+        Assert.True(GameSettings.Of(engine).ReduceMotion.Value);
+    }
+
+    private GameSettings Open() => SettingsFile.Open(folder, clock).Settings;
+
+    public void Dispose()
+    {
+        Log.RemoveSink(log);
+        Directory.Delete(folder, recursive: true);
+    }
+}
