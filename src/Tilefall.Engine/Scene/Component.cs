@@ -26,6 +26,8 @@ public abstract class Component : EngineObject
             if (enabled == value) return;
             bool wasActive = Awoken && IsActiveAndEnabled;
             enabled = value;
+            GameObject? owner = GameObject;
+            owner?.Engine.OnHierarchyChanged();
             if (value && IsActiveAndEnabled) GameObject.Engine.QueueStart(this);
             if (!value && wasActive) OnDisabled();
         }

@@ -10,6 +10,10 @@ public sealed class GameEngine
 {
     private readonly Dictionary<int, Action<GameEngine>> sceneBuilders = new();
     private readonly List<Component> components = new();
+    // Only the components whose type overrides the step, in creation order, so a frame skips the rest.
+    private readonly List<Component> updaters = new();
+    private readonly List<Component> lateUpdaters = new();
+    private readonly Dictionary<Type, ComponentRegistry> registries = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> pendingAwake = new();
     private readonly List<GameObject> destroyQueue = new();
@@ -45,6 +49,14 @@ public sealed class GameEngine
     public bool IsQuitRequested { get; private set; }
 
     public int ComponentCount => components.Count;
+
+    /// <summary>
+    /// Bumped whenever the object tree changes shape: an active flag, a parent, a component added, enabled,
+    /// disabled or destroyed, a canvas's order. What is derived from the tree (the UI's draw order) is kept until it moves.
+    /// </summary>
+    public long HierarchyVersion { get; private set; }
+
+    internal void OnHierarchyChanged() => HierarchyVersion++;
 
     internal long NextCreationIndex() => ++creationCounter;
 
@@ -182,6 +194,11 @@ public sealed class GameEngine
     internal void OnComponentAdded(Component component)
     {
         components.Add(component);
+        (bool update, bool lateUpdate) = ComponentHooks.Of(component.GetType());
+        if (update) updaters.Add(component);
+        if (lateUpdate) lateUpdaters.Add(component);
+        foreach (ComponentRegistry registry in registries.Values) registry.Offer(component);
+        OnHierarchyChanged();
         if (buildDepth > 0) pendingAwake.Add(component);
         else if (component.GameObject.ActiveInHierarchy) RunAwake(component);
     }
@@ -283,6 +300,9 @@ public sealed class GameEngine
         if (componentsDirty)
         {
             components.RemoveAll(c => c.IsDestroyed);
+            updaters.RemoveAll(c => c.IsDestroyed);
+            lateUpdaters.RemoveAll(c => c.IsDestroyed);
+            foreach (ComponentRegistry registry in registries.Values) registry.RemoveDestroyed();
             pendingStart.RemoveAll(c => c.IsDestroyed);
             componentsDirty = false;
         }
@@ -316,6 +336,7 @@ public sealed class GameEngine
         }
         c.GameObject.RemoveComponentNow(c);
         componentsDirty = true;
+        OnHierarchyChanged();
     }
 
     // ---------------------------------------------------------------- queries
@@ -323,21 +344,34 @@ public sealed class GameEngine
     /// <summary>The first live component of type T on an active object, in creation order.</summary>
     public T? FindFirstObjectOfType<T>() where T : class
     {
-        for (int i = 0; i < components.Count; i++)
+        List<T> items = RegistryOf<T>();
+        for (int i = 0; i < items.Count; i++)
         {
-            Component c = components[i];
-            if (c is T t && !c.IsDestroyed && !c.DestroyQueued && c.GameObject.ActiveInHierarchy) return t;
+            var c = (Component)(object)items[i];
+            if (!c.IsDestroyed && !c.DestroyQueued && c.GameObject.ActiveInHierarchy) return items[i];
         }
         return null;
     }
 
     public void FindObjectsOfType<T>(List<T> results) where T : class
     {
-        for (int i = 0; i < components.Count; i++)
+        List<T> items = RegistryOf<T>();
+        for (int i = 0; i < items.Count; i++)
         {
-            Component c = components[i];
-            if (c is T t && !c.IsDestroyed && c.GameObject.ActiveInHierarchy) results.Add(t);
+            var c = (Component)(object)items[i];
+            if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy) results.Add(items[i]);
         }
+    }
+
+    /// <summary>The live components of a type, kept as they come and go once the type was first asked for.</summary>
+    private List<T> RegistryOf<T>() where T : class
+    {
+        if (registries.TryGetValue(typeof(T), out ComponentRegistry? known)) return ((ComponentRegistry<T>)known).Items;
+        var registry = new ComponentRegistry<T>();
+        for (int i = 0; i < components.Count; i++)
+            if (!components[i].IsDestroyed) registry.Offer(components[i]);
+        registries.Add(typeof(T), registry);
+        return registry.Items;
     }
 
     public GameObject? FindObject(string name)
@@ -386,10 +420,10 @@ public sealed class GameEngine
         RunSystems(FramePhase.Input);
         RunSystems(FramePhase.Physics);
         RunPendingStarts();
-        int count = components.Count;
-        for (int i = 0; i < count && i < components.Count; i++)
+        int count = updaters.Count;
+        for (int i = 0; i < count && i < updaters.Count; i++)
         {
-            Component c = components[i];
+            Component c = updaters[i];
             if (c.Started && !c.IsDestroyed && c.IsActiveAndEnabled) c.Update();
         }
         for (int i = 0; i < sequenceRunners.Count; i++)
@@ -397,10 +431,10 @@ public sealed class GameEngine
             if (!sequenceRunners[i].Tick(this)) sequenceRunners.RemoveAt(i--);
         }
         RunSystems(FramePhase.AfterUpdate);
-        count = components.Count;
-        for (int i = 0; i < count && i < components.Count; i++)
+        count = lateUpdaters.Count;
+        for (int i = 0; i < count && i < lateUpdaters.Count; i++)
         {
-            Component c = components[i];
+            Component c = lateUpdaters[i];
             if (c.Started && !c.IsDestroyed && c.IsActiveAndEnabled) c.LateUpdate();
         }
         RunSystems(FramePhase.BeforeRender);

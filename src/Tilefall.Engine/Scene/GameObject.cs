@@ -7,6 +7,8 @@ public sealed class GameObject : EngineObject
 {
     private readonly List<Component> components = new();
     private bool activeSelf = true;
+    // Kept up to date on every change of an active flag or a parent, so the per-frame checks read one field.
+    private bool activeInHierarchy = true;
 
     internal GameObject(GameEngine engine, string name, Scene? scene)
     {
@@ -34,17 +36,33 @@ public sealed class GameObject : EngineObject
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy => activeSelf && !IsDestroyed && (Transform.Parent == null || Transform.Parent.GameObject.ActiveInHierarchy);
+    public bool ActiveInHierarchy => activeInHierarchy && !IsDestroyed;
 
     public void SetActive(bool active)
     {
         if (activeSelf == active) return;
         bool wasActive = ActiveInHierarchy;
         activeSelf = active;
+        RefreshActiveInHierarchy();
+        Engine.OnHierarchyChanged();
         Engine.OnActiveChanged(this, wasActive);
     }
 
-    internal void OnParentChanged(bool wasActive) => Engine.OnActiveChanged(this, wasActive);
+    internal void OnParentChanged(bool wasActive)
+    {
+        RefreshActiveInHierarchy();
+        Engine.OnHierarchyChanged();
+        Engine.OnActiveChanged(this, wasActive);
+    }
+
+    private void RefreshActiveInHierarchy()
+    {
+        Transform? parent = Transform.Parent;
+        bool active = activeSelf && (parent == null || parent.GameObject.activeInHierarchy);
+        if (active == activeInHierarchy) return;
+        activeInHierarchy = active;
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.RefreshActiveInHierarchy();
+    }
 
     public T AddComponent<T>() where T : Component, new()
     {

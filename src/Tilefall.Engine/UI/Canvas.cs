@@ -9,12 +9,22 @@ namespace Tilefall.Engine;
 public sealed class Canvas : Component
 {
     private UiRoot? root;
+    private int sortOrder;
 
     public Vector2 ReferenceResolution { get; set; } = new(1920, 1080);
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.Fit;
 
     /// <summary>Canvases with a higher order are drawn later and receive touches first.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            if (sortOrder == value) return;
+            sortOrder = value;
+            GameObject?.Engine.OnHierarchyChanged();
+        }
+    }
 
     /// <summary>
     /// Whether this canvas still takes pointer input while the game's input is blocked: the advertisement,

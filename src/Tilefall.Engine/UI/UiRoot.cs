@@ -15,7 +15,9 @@ public sealed class UiRoot : IFrameSystem
     private readonly InputState input;
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> sortedCanvases = new();
-    private readonly List<UiRect> hitOrder = new();
+    private readonly List<UiRect> drawOrder = new();
+    private readonly List<HitCandidate> hitCandidates = new();
+    private long drawOrderVersion = -1;
     private readonly List<Button> buttonScratch = new();
     private readonly PointerTrack[] pointers = new PointerTrack[PointerCount];
     private IPointerHandler? hovered;
@@ -67,8 +69,29 @@ public sealed class UiRoot : IFrameSystem
     /// </summary>
     public void CollectDrawOrder(List<UiRect> results)
     {
+        RefreshDrawOrder();
+        results.AddRange(drawOrder);
+    }
+
+    // The order and what each element holds change only with the tree, so they are gathered again only then.
+    private void RefreshDrawOrder()
+    {
+        if (drawOrderVersion == engine.HierarchyVersion) return;
+        drawOrderVersion = engine.HierarchyVersion;
+        drawOrder.Clear();
         SortCanvases();
-        for (int i = 0; i < sortedCanvases.Count; i++) CollectUnder(sortedCanvases[i].Transform, results);
+        for (int i = 0; i < sortedCanvases.Count; i++) CollectUnder(sortedCanvases[i].Transform, drawOrder);
+        hitCandidates.Clear();
+        for (int i = 0; i < drawOrder.Count; i++)
+        {
+            UiRect rect = drawOrder[i];
+            GameObject obj = rect.GameObject;
+            IPointerHandler? own = obj.GetComponent<IPointerHandler>();
+            Image? image = obj.GetComponent<Image>();
+            Text? text = obj.GetComponent<Text>();
+            if (own == null && image == null && text == null) continue;
+            hitCandidates.Add(new HitCandidate(rect, own != null, image, text, HandlerFor(rect)));
+        }
     }
 
     private void SortCanvases()
@@ -115,17 +138,17 @@ public sealed class UiRoot : IFrameSystem
     private UiRect? HitTestCore(Vector2 screenPoint, out IPointerHandler? handler)
     {
         handler = null;
-        hitOrder.Clear();
-        CollectDrawOrder(hitOrder);
+        RefreshDrawOrder();
         bool gated = input.GameInputBlocked;
-        for (int i = hitOrder.Count - 1; i >= 0; i--)
+        for (int i = hitCandidates.Count - 1; i >= 0; i--)
         {
-            UiRect rect = hitOrder[i];
-            if (!CatchesTouches(rect)) continue;
+            HitCandidate candidate = hitCandidates[i];
+            UiRect rect = candidate.Rect;
+            if (!candidate.CatchesTouches) continue;
             Canvas? canvas = rect.Canvas;
             if (canvas == null || (gated && !canvas.ReceivesBlockedInput)) continue;
             if (!rect.ContainsCanvasPoint(canvas.ScreenToCanvas(screenPoint))) continue;
-            IPointerHandler? found = HandlerFor(rect);
+            IPointerHandler? found = candidate.Handler;
             // A disabled handler swallows nothing: the touch goes on to whatever lies behind it.
             if (found != null && !found.AcceptsPointer) continue;
             handler = found;
@@ -134,17 +157,12 @@ public sealed class UiRoot : IFrameSystem
         return null;
     }
 
-    private static bool CatchesTouches(UiRect rect)
+    /// <summary>An element that may catch touches, with the parts of it that decide whether it does.</summary>
+    private readonly record struct HitCandidate(UiRect Rect, bool OwnsHandler, Image? Image, Text? Text, IPointerHandler? Handler)
     {
-        GameObject obj = rect.GameObject;
-        bool target = obj.GetComponent<IPointerHandler>() != null;
-        if (!target)
-        {
-            Image? image = obj.GetComponent<Image>();
-            Text? text = obj.GetComponent<Text>();
-            target = (image != null && image.Enabled && image.RaycastTarget) || (text != null && text.Enabled && text.RaycastTarget);
-        }
-        return target && rect.TakesTouches;
+        public bool CatchesTouches =>
+            (OwnsHandler || (Image != null && Image.Enabled && Image.RaycastTarget) || (Text != null && Text.Enabled && Text.RaycastTarget))
+            && Rect.TakesTouches;
     }
 
     private static IPointerHandler? HandlerFor(UiRect rect)

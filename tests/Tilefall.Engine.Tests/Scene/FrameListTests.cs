@@ -1,0 +1,127 @@
+using Tilefall.Engine;
+
+namespace Tilefall.Engine.Tests.Scene;
+
+/// <summary>The frame's step lists, the cached active flags and the type lookups follow every change of the tree.</summary>
+public sealed class FrameListTests
+{
+    private readonly GameEngine engine = new();
+    private readonly List<string> log = new();
+
+    private class Walker(string name, List<string> log) : Component
+    {
+        protected internal override void Update() => log.Add(name + ".Update");
+        protected internal override void LateUpdate() => log.Add(name + ".LateUpdate");
+    }
+
+    // Inherits its steps: it must still be called although it declares none itself.
+    private sealed class Runner(string name, List<string> log) : Walker(name, log);
+
+    private sealed class Idle : Component;
+
+    [Fact]
+    public void Steps_reach_every_overriding_component_in_creation_order_inherited_ones_included()
+    {
+        engine.CreateObject("a").AddComponent(new Walker("a", log));
+        engine.CreateObject("idle").AddComponent<Idle>();
+        engine.CreateObject("b").AddComponent(new Runner("b", log));
+        engine.CreateObject("c").AddComponent(new StepRecorder("c", log));
+        engine.Step(1f / 60f);
+        log.Clear();
+
+        engine.Step(1f / 60f);
+
+        Assert.Equal(new[] { "a.Update", "b.Update", "c.Update", "a.LateUpdate", "b.LateUpdate" }, log);
+    }
+
+    [Fact]
+    public void Destroyed_and_disabled_components_leave_the_step_lists()
+    {
+        GameObject a = engine.CreateObject("a");
+        a.AddComponent(new StepRecorder("a", log));
+        var b = engine.CreateObject("b").AddComponent(new StepRecorder("b", log));
+        engine.CreateObject("c").AddComponent(new StepRecorder("c", log));
+        engine.Step(1f / 60f);
+        engine.Destroy(a);
+        b.Enabled = false;
+        engine.Step(1f / 60f);
+        log.Clear();
+
+        engine.Step(1f / 60f);
+        b.Enabled = true;
+        engine.Step(1f / 60f);
+
+        Assert.Equal(new[] { "c.Update", "b.Update", "c.Update" }, log);
+    }
+
+    public static TheoryData<string, bool[]> TreeChanges => new()
+    {
+        // after each change: root, middle, leaf active in hierarchy
+        { "root off", [false, false, false] },
+        { "middle off", [true, false, false] },
+        { "root off, middle off, root on", [true, false, false] },
+        { "middle off, leaf moved to root", [true, false, true] },
+        { "root off, leaf moved to root", [false, false, false] },
+        { "leaf moved to a new inactive object", [true, true, false] },
+        { "middle moved out of root, root off", [false, true, true] },
+    };
+
+    [Theory]
+    [MemberData(nameof(TreeChanges))]
+    public void Active_in_hierarchy_follows_flags_and_parents(string change, bool[] expected)
+    {
+        GameObject root = engine.CreateObject("root");
+        GameObject middle = root.CreateChild("middle");
+        GameObject leaf = middle.CreateChild("leaf");
+        GameObject other = engine.CreateObject("other");
+        other.SetActive(false);
+        foreach (string step in change.Split(", "))
+        {
+            switch (step)
+            {
+                case "root off": root.SetActive(false); break;
+                case "root on": root.SetActive(true); break;
+                case "middle off": middle.SetActive(false); break;
+                case "leaf moved to root": leaf.Transform.SetParent(root.Transform); break;
+                case "leaf moved to a new inactive object": leaf.Transform.SetParent(other.Transform); break;
+                case "middle moved out of root": middle.Transform.SetParent(null); break;
+                default: throw new ArgumentException(step);
+            }
+        }
+
+        Assert.Equal(expected, new[] { root.ActiveInHierarchy, middle.ActiveInHierarchy, leaf.ActiveInHierarchy });
+    }
+
+    [Fact]
+    public void A_destroyed_object_is_not_active()
+    {
+        GameObject root = engine.CreateObject("root");
+        GameObject child = root.CreateChild("child");
+        engine.Destroy(root);
+        engine.Step(1f / 60f);
+        Assert.False(child.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Type_lookups_see_components_added_destroyed_and_deactivated_after_the_first_lookup()
+    {
+        var found = new List<Walker>();
+        Walker first = engine.CreateObject("first").AddComponent(new Walker("first", log));
+        Assert.Same(first, engine.FindFirstObjectOfType<Walker>());
+
+        Runner second = engine.CreateObject("second").AddComponent(new Runner("second", log));
+        Walker third = engine.CreateObject("third").AddComponent(new Walker("third", log));
+        engine.FindObjectsOfType(found);
+        Assert.Equal(new Walker[] { first, second, third }, found);
+
+        engine.Destroy(first);
+        // Queued for destruction: no longer the first one found, though still listed until the frame ends.
+        Assert.Same(second, engine.FindFirstObjectOfType<Walker>());
+        engine.Step(1f / 60f);
+        second.GameObject.SetActive(false);
+        found.Clear();
+        engine.FindObjectsOfType(found);
+        Assert.Equal(new[] { third }, found);
+        Assert.Null(engine.FindFirstObjectOfType<Runner>());
+    }
+}

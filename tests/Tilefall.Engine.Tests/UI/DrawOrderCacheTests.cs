@@ -1,0 +1,65 @@
+using System.Numerics;
+
+namespace Tilefall.Engine.Tests.UI;
+
+/// <summary>The UI's draw order and hit targets are kept between frames: every change of the tree must show at once.</summary>
+public class DrawOrderCacheTests
+{
+    private static readonly Vector2 Centre = new(960, 540);
+
+    private static List<string> Order(UiScene ui)
+    {
+        var order = new List<UiRect>();
+        ui.Host.Ui.CollectDrawOrder(order);
+        return order.Select(r => r.Name).ToList();
+    }
+
+    [Fact]
+    public void Draw_order_follows_activation_parents_enabling_new_elements_and_canvas_order()
+    {
+        using var ui = new UiScene();
+        UiRect a = ui.Add("a", Centre, new Vector2(10, 10));
+        UiRect b = ui.Add("b", Centre, new Vector2(10, 10));
+        Assert.Equal(new[] { "a", "b" }, Order(ui));
+
+        a.GameObject.SetActive(false);
+        Assert.Equal(new[] { "b" }, Order(ui));
+        a.GameObject.SetActive(true);
+        a.Transform.SetParent(b.Transform);
+        Assert.Equal(new[] { "b", "a" }, Order(ui));
+        b.Enabled = false;
+        Assert.Equal(new[] { "a" }, Order(ui));
+        ui.Add("c", Centre, new Vector2(10, 10));
+        Assert.Equal(new[] { "a", "c" }, Order(ui));
+
+        GameObject front = ui.Host.Engine.CreateObject("front canvas");
+        front.AddComponent<Canvas>().SortOrder = -1;
+        UiScene.Add(front, "d", Centre, new Vector2(10, 10));
+        Assert.Equal(new[] { "d", "a", "c" }, Order(ui));
+        front.GetComponent<Canvas>()!.SortOrder = 1;
+        Assert.Equal(new[] { "a", "c", "d" }, Order(ui));
+    }
+
+    [Fact]
+    public void Hit_tests_see_targets_added_switched_and_removed_between_frames()
+    {
+        using var ui = new UiScene();
+        var clicks = new List<string>();
+        UiScene.AddButton(ui.Canvas.GameObject, "back", Centre, new Vector2(300, 120), clicks);
+        UiRect cover = ui.Add("cover", Centre, new Vector2(300, 120));
+        ui.Host.Step();
+        Assert.Equal("back", ui.Host.Ui.HitTest(Centre)?.Name);
+
+        Image image = cover.GameObject.AddComponent<Image>();
+        Assert.Equal("cover", ui.Host.Ui.HitTest(Centre)?.Name);
+        image.RaycastTarget = false;
+        Assert.Equal("back", ui.Host.Ui.HitTest(Centre)?.Name);
+        image.RaycastTarget = true;
+        image.Enabled = false;
+        Assert.Equal("back", ui.Host.Ui.HitTest(Centre)?.Name);
+        image.Enabled = true;
+        ui.Host.Engine.Destroy(image);
+        ui.Host.Step();
+        Assert.Equal("back", ui.Host.Ui.HitTest(Centre)?.Name);
+    }
+}
