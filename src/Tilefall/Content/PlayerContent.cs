@@ -21,14 +21,14 @@ public static class PlayerContent
     // The stick moves the character along fixed world axes (up toward +X, right toward −Z), so both framings
     // look along +X (heading 90°): screen up is world +X and screen right world −Z. The offsets sit behind
     // (−X) and above, along the view line through the character, so it stays mid-screen. The gameplay
-    // framing follows the character, so it must hold the largest layout, the target display beyond its far
-    // edge and the character's whole run across it between the level strip and the rules reminder: a lower
-    // tilt foreshortens that run, which lets the camera stay closer and the characters read bigger.
+    // offset here is only the fallback: the level's layout sets the real distance (GameplayFraming), close
+    // enough that the arena fills most of the screen's width; the target picture then shows on the HUD's
+    // card, so the display beyond the far edge may leave the view.
     public static readonly Vector3 StartOffset = new(-9f, 32f, 0f);
     public static readonly Vector3 StartAngles = new(75f, 90f, 0f);
-    public static readonly Vector3 GameplayOffset = new(-22f, 26.5f, 0f);
-    public static readonly Vector3 GameplayAngles = new(50f, 90f, 0f);
-    public const float FieldOfView = 60f;
+    public static readonly Vector3 GameplayOffset = new(-20.5f, 14.3f, 0f);
+    public static readonly Vector3 GameplayAngles = new(35f, 90f, 0f);
+    public const float FieldOfView = 30f;
 
     /// <summary>Builds the player's side of scene 0 over the screens' canvas and hands it to the builders after it.</summary>
     public static PlayerScene Build(SceneRefs refs)
@@ -77,6 +77,7 @@ public static class PlayerContent
         camera.startRotation = StartAngles;
         camera.gameplayOffset = GameplayOffset;
         camera.gameplayRotation = GameplayAngles;
+        obj.AddComponent<GameplayFraming>().gameplayCamera = camera;
         return camera;
     }
 

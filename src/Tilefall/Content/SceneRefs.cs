@@ -39,6 +39,8 @@ public sealed class SceneRefs
     /// <summary>Every label that shows the level title.</summary>
     public List<Text> LevelTitles = new();
     public Text CountdownText = null!;
+    /// <summary>The HUD's copy of the target picture; the arena builder hands it the target display.</summary>
+    public TargetCard TargetCard = null!;
     public GameObject LevelStrip = null!;
     public Image StripCurrentIcon = null!;
     public Image StripNextIcon = null!;

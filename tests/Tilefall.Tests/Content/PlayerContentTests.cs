@@ -57,11 +57,12 @@ public sealed class PlayerContentTests : IDisposable
 
     [Theory]
     [MemberData(nameof(StandingPoints))]
-    public void The_gameplay_framing_keeps_the_whole_arena_in_view_wherever_the_character_stands(float x, float z)
+    public void The_gameplay_framing_keeps_the_character_near_the_middle_of_the_screen_wherever_it_stands(float x, float z)
     {
         StartGameplayFraming(new Vector3(x, PlayerArena.FloorTop, z));
         arena.Host.RunSeconds(4f);
-        AssertArenaInView();
+        Vector3 player = Screen(arena.Player.Transform.Position);
+        Assert.True(player.Z > 0f && MathF.Abs(player.X) < 0.1f && MathF.Abs(player.Y) < 0.5f, $"the character shows at {player}");
     }
 
     [Theory]

@@ -23,7 +23,7 @@ public sealed class ScreenLayoutTests
     public static TheoryData<string, string[]> GameScreens => new()
     {
         { "start", ["StartLevelTitle", "startButton", "noAdsButton", "openShopButton", "StartHowToPlay", "Wallet", "LevelStrip"] },
-        { "play", ["LevelTitle", "LevelStrip", "Wallet", "Countdown", "Joystick", "JumpButton", "PlayReminder"] },
+        { "play", ["LevelTitle", "LevelStrip", "Wallet", "Countdown", "TargetCard", "Joystick", "JumpButton", "PlayReminder"] },
         { "win", ["WinLevelTitle", "WinTitle", "MoneyText", "RewardWheel", "rotationButton", "nextLevelButton", "RewardSkin", "Wallet"] },
         { "win's reward skin", ["RewardSkinTitle", "iconRewardSkin", "RewardSkinProgress", "getRewardSkinButton"] },
         { "lose", ["LoseLevelTitle", "LoseTitle", "LoseHint", "restartButton", "Wallet"] },

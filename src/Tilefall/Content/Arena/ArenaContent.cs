@@ -41,6 +41,7 @@ public static class ArenaContent
         GameObject arena = engine.CreateObject("Arena");
         refs.Sun = BuildSun(engine);
         refs.TargetDisplay = BuildTargetDisplay(arena);
+        refs.TargetCard.display = refs.TargetDisplay;
 
         IReadOnlyList<ArtBand> art = refs.Art.Bands;
         var bands = new GameInfo[art.Count];
@@ -56,7 +57,8 @@ public static class ArenaContent
         sun.Transform.LocalEulerAngles = new Vector3(55f, -30f, 0f);
         Light light = sun.AddComponent<Light>();
         light.Intensity = 1.1f;
-        sun.AddComponent<RotateSun>().rotation = new Vector3(0f, 3f, 0f);
+        // Held still: a turning sun took the tiles from cream to dark grey over a few minutes of play.
+        sun.AddComponent<RotateSun>().rotation = Vector3.Zero;
         return light;
     }
 
@@ -134,14 +136,16 @@ public static class ArenaContent
 
     /// <summary>
     /// The zone bots are created in and wander over: the layout's largest all-tile rectangle, so a point
-    /// drawn in it never lies over a gap. A trigger, so nothing collides with it.
+    /// drawn in it never lies over a gap. A trigger, so nothing collides with it. Its centre lies on the
+    /// tiles' top, where the bots' feet (their positions) are: points drawn in it are created standing on the
+    /// floor and are reached as the bots arrive, not hovering a metre above their heads.
     /// </summary>
     private static Collider BuildZone(GameObject bandRoot, TileLayout layout)
     {
         (TileCell topLeft, int columns, int rows) = layout.LargestSolidRectangle();
         Vector3 first = layout.CellCentre(topLeft.Column, topLeft.Row);
         Vector3 last = layout.CellCentre(topLeft.Column + columns - 1, topLeft.Row + rows - 1);
-        Vector3 centre = (first + last) * 0.5f + new Vector3(0f, TileTop + ZoneHeight * 0.5f, 0f);
+        Vector3 centre = (first + last) * 0.5f + new Vector3(0f, TileTop, 0f);
         GameObject zone = bandRoot.CreateChild("Zone " + layout.Name, centre);
         zone.SetActive(false);
         BoxCollider box = zone.AddComponent<BoxCollider>();
@@ -154,15 +158,18 @@ public static class ArenaContent
         return box;
     }
 
-    /// <summary>The band's scenery: tall pillars in its accent colour standing in the void at the corners.</summary>
+    /// <summary>
+    /// The band's scenery: tall pillars in its accent colour standing in the void beyond the far edge, so
+    /// none of them ever stands between the camera and the floor.
+    /// </summary>
     private static GameObject BuildScenery(GameObject bandRoot, BandPalette palette)
     {
         GameObject scenery = bandRoot.CreateChild("Scenery");
         scenery.SetActive(false);
         for (int i = 0; i < 4; i++)
         {
-            float x = i % 2 == 0 ? -11f : 11f;
-            float z = i < 2 ? -9f : 9f;
+            float x = i % 2 == 0 ? 17f : 14f;
+            float z = (i < 2 ? -1f : 1f) * (i % 2 == 0 ? 9f : 15f);
             GameObject pillar = scenery.CreateChild("Pillar " + i, new Vector3(x, -4f, z));
             MeshRenderer mesh = pillar.AddComponent<MeshRenderer>();
             mesh.Shape = MeshShape.Cylinder;

@@ -40,8 +40,31 @@ public static class HudContent
         refs.LevelTitles.Add(Label(title.GameObject, "LevelTitle", "", 60f, TopLeft, new Vector2(48, 36), new Vector2(420, 90)));
         refs.StartPanel.GameObject.AddComponent<PanelCover>().covered = [title];
         BuildLevelStrip(refs, hud.GameObject);
-        refs.CountdownText = Label(hud.GameObject, "Countdown", "", 240f, Centre, new Vector2(0, -120), new Vector2(480, 320));
-        refs.CountdownText.OutlineWidth = 14f;
+        BuildTargetCard(refs, hud.GameObject);
+        // Beside the arena on the right, under the wallet, pivoting on its middle so the pops grow in place:
+        // clear of the target card on the left and of the character in the middle of the screen.
+        refs.CountdownText = Label(hud.GameObject, "Countdown", "", 200f, TopRight, CountdownCentre, CountdownSize);
+        refs.CountdownText.GetComponent<UiRect>()!.Pivot = Centre;
+        refs.CountdownText.OutlineWidth = 12f;
+    }
+
+    public static readonly Vector2 CountdownCentre = new(-230, 330);
+    public static readonly Vector2 CountdownSize = new(300, 260);
+    public const string TargetCaption = "FIND";
+
+    /// <summary>The round's target picture on a card beside the arena on the left, under the level title.</summary>
+    private static void BuildTargetCard(SceneRefs refs, GameObject hud)
+    {
+        PanelGroup group = Panel(hud, "TargetCardGroup");
+        Image card = Shows(Image(group.GameObject, "TargetCard", TopLeft, new Vector2(48, 150), new Vector2(300, 350), UiPalette.Card, cornerRadius: 32f));
+        card.OutlineWidth = 5f;
+        card.OutlineColor = UiPalette.Gold;
+        Label(card.GameObject, "TargetCaption", TargetCaption, 54f, Top, new Vector2(0, 12), new Vector2(280, 70)).Color = UiPalette.Gold;
+        Image paper = Shows(Image(card.GameObject, "TargetPaper", Bottom, new Vector2(0, -20), new Vector2(256, 256), UiPalette.Paper, cornerRadius: 20f));
+        Image picture = Shows(Image(paper.GameObject, "TargetCardPicture", Centre, Vector2.Zero, new Vector2(236, 236), Color32.White));
+        refs.TargetCard = refs.Hud.GameObject.AddComponent<Match.TargetCard>();
+        refs.TargetCard.picture = picture;
+        refs.TargetCard.card = group;
     }
 
     /// <summary>Band icon, five markers, next band's icon, in a row at the top centre.</summary>
