@@ -37,7 +37,7 @@ public class RoundFrameBenchmark
     [IterationSetup]
     public void StartRound()
     {
-        GameRandom.Seed(11);
+        session.Engine.Random.Seed(11);
         session.Engine.LoadSceneNow(Content.SceneZero.Index);
         session.Run(0.1f);
         RoundInPlay.Begin(session, Case.Bots);

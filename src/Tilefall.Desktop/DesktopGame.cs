@@ -64,12 +64,13 @@ internal sealed class DesktopGame : IDisposable
                 Clock = platform.Clock,
                 CreateAdModule = scheduler => new PlatformNexo2(platform.AdNetwork, scheduler, AdUnitIds.Default),
                 LogSink = logFile,
+                Seed = options.Seed,
                 AudioOutput = audio,
                 PauseOnFocusLoss = options.ScriptFile == null,
                 Settings = settings,
             });
             game = new DesktopGame(app, automation, platform, store, logFile, audio, dataFolder);
-            Log.AddSink(game.console);
+            engine.LogSinks.Add(game.console);
             Log.Info($"Data folder: {dataFolder}");
             engine.LoadSceneNow(SceneZero.Index);
             return game;
@@ -113,8 +114,8 @@ internal sealed class DesktopGame : IDisposable
         store.Save();
         Automation.Dispose();
         (audio as IDisposable)?.Dispose();
-        Log.RemoveSink(console);
-        Log.RemoveSink(logFile);
+        Engine.LogSinks.Remove(console);
+        Engine.LogSinks.Remove(logFile);
         logFile.Dispose();
     }
 }

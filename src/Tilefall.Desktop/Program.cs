@@ -32,7 +32,6 @@ public static class Program
             Console.WriteLine($"Tilefall {Version}");
             return ExitOk;
         }
-        if (options.Seed is int seed) GameRandom.Seed(seed);
 
         try
         {

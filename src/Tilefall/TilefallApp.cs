@@ -13,7 +13,8 @@ namespace Tilefall;
 /// The game's set-up, shared by the desktop executable and the tests: the engine with its physics,
 /// tweens, input and UI, the key-value store, the log, the publishing SDK started before the first
 /// scene, the screens that outlive every scene (advertisement and store overlays, pause menu), the sound,
-/// and scene 0 registered and loaded.
+/// and scene 0 registered and loaded. Everything of the run belongs to the app and its engine's services, so
+/// two apps in one process do not see each other.
 /// </summary>
 public sealed class TilefallApp
 {
@@ -35,6 +36,12 @@ public sealed class TilefallApp
     public PhysicsWorld Physics => Engine.RequireService<PhysicsWorld>();
     public PauseMenu Menu { get; private set; } = null!;
     public GameSettings Settings => Engine.RequireService<GameSettings>();
+
+    /// <summary>This game's publishing SDK, which holds its save record.</summary>
+    public PublishingSdk Sdk { get; private set; } = null!;
+
+    public SavesNexo Saves => Sdk.Saves;
+    public SoundPlayer Sound { get; private set; } = null!;
 
     /// <summary>Makes a fresh engine, sets the game up on it and loads scene 0.</summary>
     public static TilefallApp Start(IKeyValueStore store, TilefallAppOptions options)
@@ -58,23 +65,26 @@ public sealed class TilefallApp
         return app;
     }
 
+    /// <summary>Makes this game the one the static accessors reach (its managers, its save record, its log).</summary>
+    public void MakeCurrent() => Engine.MakeCurrent();
+
     /// <summary>Runs one whole frame of <paramref name="seconds"/>.</summary>
     public void Step(float seconds) => Engine.Step(seconds);
 
     private void Install()
     {
-        if (options.LogSink != null) Log.AddSink(options.LogSink);
-        if (options.Seed is int seed) GameRandom.Seed(seed);
+        if (options.LogSink != null) Engine.LogSinks.Add(options.LogSink);
+        if (options.Seed is int seed) Engine.Random.Seed(seed);
         InputState.Install(Engine);
         UiRoot.Install(Engine);
         PhysicsWorld.Install(Engine);
         Engine.SetService(store);
         GameSettings.Install(Engine, options.Settings);
-        Nexo2.Start(Engine, store, options.Clock, options.CreateAdModule, options.SdkSettings);
+        Sdk = Nexo2.Start(Engine, store, options.Clock, options.CreateAdModule, options.SdkSettings);
         InstallOverlays();
         Menu = PauseMenu.Install(Engine);
         Menu.PauseOnFocusLoss = options.PauseOnFocusLoss;
-        SoundEffects.Install(Engine, options.AudioOutput ?? new SilentAudioOutput(), store);
+        Sound = SoundEffects.Install(Engine, options.AudioOutput ?? new SilentAudioOutput(), store);
         ArtLibrary art = Art;
         Engine.RegisterScene(SceneZero.Index, engine => SceneZero.Build(engine, art));
     }

@@ -17,10 +17,10 @@ public sealed class HeadlessHost : IDisposable
     {
         if (!(frameTime > 0f)) throw new ArgumentOutOfRangeException(nameof(frameTime), "Frames need a positive length.");
         FrameTime = frameTime;
-        Log.AddSink(LogCapture);
+        Engine = new GameEngine();
+        Engine.LogSinks.Add(LogCapture);
         try
         {
-            Engine = new GameEngine();
             Input = InputState.Install(Engine);
             Ui = UiRoot.Install(Engine);
             setUp(Engine);
@@ -28,7 +28,7 @@ public sealed class HeadlessHost : IDisposable
         }
         catch
         {
-            Log.RemoveSink(LogCapture);
+            Engine.LogSinks.Remove(LogCapture);
             throw;
         }
     }
@@ -100,6 +100,6 @@ public sealed class HeadlessHost : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        Log.RemoveSink(LogCapture);
+        Engine.LogSinks.Remove(LogCapture);
     }
 }

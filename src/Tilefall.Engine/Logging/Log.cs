@@ -1,34 +1,23 @@
 namespace Tilefall.Engine;
 
-/// <summary>The engine's log: info, warning and error lines fanned out to every registered sink.</summary>
+/// <summary>
+/// The log as code writes it: info, warning and error lines go to the running engine's sinks. Code that runs
+/// with no engine (a store opened before the game, a tool) writes to a log of its own flow of execution.
+/// </summary>
 public static class Log
 {
-    private static readonly List<ILogSink> sinks = new();
+    private static readonly AsyncLocal<LogSinks?> withoutEngine = new();
 
-    public static void AddSink(ILogSink sink)
-    {
-        lock (sinks) sinks.Add(sink);
-    }
+    /// <summary>Where a line written now goes.</summary>
+    public static LogSinks Sinks => GameEngine.Current?.LogSinks ?? (withoutEngine.Value ??= new LogSinks());
 
-    public static void RemoveSink(ILogSink sink)
-    {
-        lock (sinks) sinks.Remove(sink);
-    }
+    public static void AddSink(ILogSink sink) => Sinks.Add(sink);
 
-    public static void ClearSinks()
-    {
-        lock (sinks) sinks.Clear();
-    }
+    public static void RemoveSink(ILogSink sink) => Sinks.Remove(sink);
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    public static void Write(LogLevel level, string message)
-    {
-        lock (sinks)
-        {
-            for (int i = 0; i < sinks.Count; i++) sinks[i].Write(level, message);
-        }
-    }
+    public static void Write(LogLevel level, string message) => Sinks.Write(level, message);
 }

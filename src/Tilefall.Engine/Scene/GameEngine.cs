@@ -3,11 +3,16 @@ using System.Numerics;
 namespace Tilefall.Engine;
 
 /// <summary>
-/// The running engine: objects, components, time and the frame loop. One engine is current per process
-/// (the game's singletons are static), so tests build a fresh one for each case.
+/// The running engine: objects, components, time and the frame loop, and what the game keeps for the run
+/// (its services, its log, its random generator). Engines do not see each other: several may run side by
+/// side in one process, and the one stepping (or last made, or made current) is the one code reaches through
+/// <see cref="Current"/>.
 /// </summary>
 public sealed class GameEngine
 {
+    // Per flow of execution, so games on parallel test threads each find their own.
+    private static readonly AsyncLocal<GameEngine?> running = new();
+
     private readonly Dictionary<int, Action<GameEngine>> sceneBuilders = new();
     private readonly List<Component> components = new();
     // Only the components whose type overrides the step, in creation order, so a frame skips the rest.
@@ -30,18 +35,27 @@ public sealed class GameEngine
 
     public GameEngine()
     {
-        // One engine per process: a new one retires the last, so nothing of it (a singleton slot's
-        // manager, say) still reads as alive.
-        if (Current is { } previous) previous.Shutdown();
-        Current = this;
+        MakeCurrent();
         Tweens = new TweenSystem(Time);
         AddSystem(FramePhase.AfterUpdate, Tweens);
     }
 
-    /// <summary>The engine most recently created on this process.</summary>
-    public static GameEngine Current { get; private set; } = null!;
+    /// <summary>The engine running here: the one stepping a frame, else the one last made or made current.</summary>
+    public static GameEngine? Current => running.Value;
+
+    /// <summary>Makes this engine the one that static accessors (log, random generator, the game's slots) reach.</summary>
+    public void MakeCurrent()
+    {
+        if (running.Value != this) running.Value = this;
+    }
 
     public GameTime Time { get; } = new();
+
+    /// <summary>The shared random generator of this run.</summary>
+    public RandomGenerator Random { get; } = new();
+
+    /// <summary>Where this engine's log lines go.</summary>
+    public LogSinks LogSinks { get; } = new();
 
     /// <summary>Makes and runs tweens and tween sequences; they run after the timed sequences of each frame.</summary>
     public TweenSystem Tweens { get; }
@@ -90,6 +104,7 @@ public sealed class GameEngine
     {
         if (!sceneBuilders.TryGetValue(index, out Action<GameEngine>? builder))
             throw new ArgumentOutOfRangeException(nameof(index), $"No scene {index} is registered.");
+        MakeCurrent();
         pendingSceneLoad = null;
         if (ActiveScene != null)
         {
@@ -110,6 +125,7 @@ public sealed class GameEngine
     /// <summary>Destroys every object, persistent ones included, running their destruction steps now.</summary>
     public void Shutdown()
     {
+        MakeCurrent();
         if (ActiveScene != null)
         {
             ActiveScene.IsLoaded = false;
@@ -416,6 +432,7 @@ public sealed class GameEngine
     /// <summary>The part of a frame before rendering.</summary>
     public void Update(float unscaledDelta)
     {
+        MakeCurrent();
         Time.Advance(unscaledDelta);
         RunSystems(FramePhase.Input);
         RunSystems(FramePhase.Physics);
@@ -443,6 +460,7 @@ public sealed class GameEngine
     /// <summary>The end of a frame: deferred destruction, then a pending scene load.</summary>
     public void EndFrame()
     {
+        MakeCurrent();
         FlushDestruction();
         if (pendingSceneLoad is int index) LoadSceneNow(index);
     }

@@ -20,4 +20,7 @@ public sealed class AutomationOptions
 
     /// <summary>Saves the window to a file at the next drawn frame; null without a window, where screenshot lines are skipped.</summary>
     public Action<string>? Screenshot { get; init; }
+
+    /// <summary>More listeners to the run's events for as long as it lasts (a test's watch); they hear each event first.</summary>
+    public IReadOnlyList<ITraceListener> Listeners { get; init; } = [];
 }

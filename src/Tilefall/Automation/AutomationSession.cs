@@ -12,17 +12,20 @@ public sealed class AutomationSession : IDisposable
 {
     private readonly GameEngine engine;
     private readonly TraceFile? trace;
+    private readonly IReadOnlyList<ITraceListener> listeners;
     private bool finished;
 
     private AutomationSession(GameEngine engine, AutomationOptions options, IReadOnlyList<ScriptAction>? script, TraceFile? trace)
     {
         this.engine = engine;
         this.trace = trace;
+        listeners = options.Listeners;
         Monitor = new RunMonitor(options.Levels, options.MaxSeconds);
         if (script != null) Script = ScriptRunner.Install(engine, script, options.ScriptFile!, options.Screenshot);
         if (options.Autoplay) Autoplay = Autoplay.Install(engine);
-        GameTrace.AddListener(Monitor);
-        if (trace != null) GameTrace.AddListener(trace);
+        foreach (ITraceListener listener in listeners) GameTrace.AddListener(engine, listener);
+        GameTrace.AddListener(engine, Monitor);
+        if (trace != null) GameTrace.AddListener(engine, trace);
         engine.SceneLoaded += OnSceneLoaded;
     }
 
@@ -60,10 +63,11 @@ public sealed class AutomationSession : IDisposable
         if (finished) return;
         finished = true;
         engine.SceneLoaded -= OnSceneLoaded;
-        GameTrace.RemoveListener(Monitor);
+        GameTrace.RemoveListener(engine, Monitor);
+        foreach (ITraceListener listener in listeners) GameTrace.RemoveListener(engine, listener);
         if (trace != null)
         {
-            GameTrace.RemoveListener(trace);
+            GameTrace.RemoveListener(engine, trace);
             trace.Dispose();
         }
     }

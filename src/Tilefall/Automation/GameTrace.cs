@@ -1,10 +1,12 @@
+using Tilefall.Engine;
 using Tilefall.PlatformServices;
 
 namespace Tilefall.Automation;
 
 /// <summary>
-/// Where the game reports its events for traces and run monitors. With nobody listening every call returns
-/// at once; listening, a call hands a small record to each listener and allocates nothing.
+/// Where the game reports its events for traces and run monitors. Each running game has its own listeners,
+/// kept with its engine's services. With nobody listening every call returns at once; listening, a call hands
+/// a small record to each listener and allocates nothing.
 /// </summary>
 public static class GameTrace
 {
@@ -15,23 +17,28 @@ public static class GameTrace
         "level_loaded",
     };
 
-    private static readonly List<ITraceListener> Listeners = new();
+    private sealed class Listeners : List<ITraceListener>;
 
-    public static bool IsOpen => Listeners.Count > 0;
+    private static Listeners? Running => GameEngine.Current?.GetService<Listeners>();
+
+    public static bool IsOpen => Running is { Count: > 0 };
 
     public static string NameOf(TraceEvent e) => Names[(int)e];
 
-    public static void AddListener(ITraceListener listener)
+    /// <summary>Listens to the game of <paramref name="engine"/>.</summary>
+    public static void AddListener(GameEngine engine, ITraceListener listener)
     {
-        if (!Listeners.Contains(listener)) Listeners.Add(listener);
+        Listeners? listeners = engine.GetService<Listeners>();
+        if (listeners == null) engine.SetService(listeners = new Listeners());
+        if (!listeners.Contains(listener)) listeners.Add(listener);
     }
 
-    public static void RemoveListener(ITraceListener listener) => Listeners.Remove(listener);
+    public static void RemoveListener(GameEngine engine, ITraceListener listener) => engine.GetService<Listeners>()?.Remove(listener);
 
     /// <summary>Reports an event that carries nothing; the events with a value have their own calls.</summary>
     public static void Emit(TraceEvent e)
     {
-        if (Listeners.Count == 0) return;
+        if (!IsOpen) return;
         if (CarriesValue(e)) throw new ArgumentException($"{NameOf(e)} carries a value; use its own call.", nameof(e));
         Send(new TraceRecord(e, 0, default));
     }
@@ -51,6 +58,8 @@ public static class GameTrace
 
     private static void Send(in TraceRecord record)
     {
-        for (int i = 0; i < Listeners.Count; i++) Listeners[i].OnTrace(record);
+        Listeners? listeners = Running;
+        if (listeners == null) return;
+        for (int i = 0; i < listeners.Count; i++) listeners[i].OnTrace(record);
     }
 }

@@ -23,13 +23,13 @@ public static class HeadlessRun
     {
         var console = new WriterLogSink(options.Output);
         string folder = DataFolder.Resolve(options.DataDirectory);
-        Log.AddSink(console);
+        var engine = new GameEngine();
+        engine.LogSinks.Add(console);
         FileLogSink? fileLog = null;
         try
         {
             fileLog = FileLogSink.InDataFolder(folder);
-            Log.AddSink(fileLog);
-            var engine = new GameEngine();
+            engine.LogSinks.Add(fileLog);
             AutomationSession session;
             try
             {
@@ -62,10 +62,10 @@ public static class HeadlessRun
         }
         finally
         {
-            Log.RemoveSink(console);
+            engine.LogSinks.Remove(console);
             if (fileLog != null)
             {
-                Log.RemoveSink(fileLog);
+                engine.LogSinks.Remove(fileLog);
                 fileLog.Dispose();
             }
         }

@@ -4,6 +4,9 @@ namespace Tilefall.Engine.Tests.Mathematics;
 
 public sealed class GameRandomTests
 {
+    // The shared generator is the running engine's.
+    public GameRandomTests() => _ = new GameEngine();
+
     [Theory]
     [InlineData(2, 4)]
     [InlineData(1, 7)]

@@ -84,17 +84,4 @@ public sealed class SceneLoadTests
             log.Add("spawner.Awake done");
         }
     }
-
-    [Fact]
-    public void A_new_engine_retires_every_object_of_the_last_one()
-    {
-        engine.LoadSceneNow(0);
-        GameObject keeper = engine.CreatePersistentObject("keeper");
-        keeper.AddComponent(new StepRecorder("keeper", log));
-        GameObject sceneObject = engine.FindObject("a")!;
-        _ = new GameEngine();
-        Assert.True(keeper == null);
-        Assert.True(sceneObject == null);
-        Assert.Contains("keeper.OnDestroy", log);
-    }
 }

@@ -127,16 +127,7 @@ public sealed class HeadlessRunTests : IDisposable
     {
         string tracePath = Path.Combine(folder, "trace.jsonl");
         var failing = new FailingListener(TraceEvent.RoundStarted);
-        GameTrace.AddListener(failing);
-        int code;
-        try
-        {
-            code = Run(new AutomationOptions { Autoplay = true, TraceFile = tracePath, MaxSeconds = 10 });
-        }
-        finally
-        {
-            GameTrace.RemoveListener(failing);
-        }
+        int code = Run(new AutomationOptions { Autoplay = true, TraceFile = tracePath, MaxSeconds = 10, Listeners = [failing] });
 
         Assert.Equal(HeadlessRun.ExitCrashed, code);
         string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);

@@ -18,8 +18,8 @@ public class ScriptRunnerTests
 
         public ScriptedScene(string script, bool withWindow)
         {
-            Log.AddSink(LogLines);
             Engine = new GameEngine();
+            Engine.LogSinks.Add(LogLines);
             ScriptRunner.Install(Engine, ScriptParser.Parse(script, "s.txt"), "s.txt", withWindow ? Shots.Add : null);
             InputState input = InputState.Install(Engine);
             UiRoot.Install(Engine);
@@ -56,7 +56,7 @@ public class ScriptRunnerTests
             obj.AddComponent<Button>().OnClick.AddListener(Clicks, list => list.Add(name));
         }
 
-        public void Dispose() => Log.RemoveSink(LogLines);
+        public void Dispose() => Engine.LogSinks.Remove(LogLines);
     }
 
     private sealed class FrameRecorder : Component

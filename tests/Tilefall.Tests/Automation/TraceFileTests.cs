@@ -18,7 +18,7 @@ public class TraceFileTests
         using var arena = new ArenaFixture(new TileLayout("Ten", "#####", "#####"));
         var text = new StringWriter();
         var trace = new TraceFile(text, arena.Host.Engine.Time);
-        GameTrace.AddListener(trace);
+        GameTrace.AddListener(arena.Host.Engine, trace);
         try
         {
             arena.RunTo(1);
@@ -27,7 +27,7 @@ public class TraceFileTests
         }
         finally
         {
-            GameTrace.RemoveListener(trace);
+            GameTrace.RemoveListener(arena.Host.Engine, trace);
         }
         trace.Dispose();
 
@@ -79,7 +79,7 @@ public class TraceFileTests
         using var trace = new TraceFile(new StreamWriter(Stream.Null), engine.Time);
         // Enough lines to fill the writer's buffer once, so its encoder is set up before measuring.
         for (int i = 0; i < 200; i++) trace.OnTrace(new TraceRecord(TraceEvent.Countdown, 3, default));
-        GameTrace.AddListener(trace);
+        GameTrace.AddListener(engine, trace);
         try
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -93,22 +93,15 @@ public class TraceFileTests
         }
         finally
         {
-            GameTrace.RemoveListener(trace);
+            GameTrace.RemoveListener(engine, trace);
         }
     }
 
     [Fact]
     public void An_event_with_a_value_cannot_be_sent_without_it()
     {
-        var trace = new TraceFile(new StringWriter(), new GameEngine().Time);
-        GameTrace.AddListener(trace);
-        try
-        {
-            Assert.Throws<ArgumentException>(() => GameTrace.Emit(TraceEvent.Countdown));
-        }
-        finally
-        {
-            GameTrace.RemoveListener(trace);
-        }
+        var engine = new GameEngine();
+        GameTrace.AddListener(engine, new TraceFile(new StringWriter(), engine.Time));
+        Assert.Throws<ArgumentException>(() => GameTrace.Emit(TraceEvent.Countdown));
     }
 }

@@ -28,8 +28,9 @@ public sealed class PlayedGame : IDisposable, ITraceListener
     /// <param name="keyValues">The device's store; a new game on an earlier one is the next start of the app.</param>
     /// <param name="dataFolder">Where the simulated store keeps what the player owns; shared by the same device's starts.</param>
     /// <param name="autoplay">Lets the game's own autoplay hold the stick and press the buttons.</param>
+    /// <param name="log">Hears this start's log from its first line on.</param>
     public PlayedGame(int seed, MemoryKeyValues? keyValues = null, string? dataFolder = null, bool autoplay = false,
-        AdNetworkSettings? adSettings = null)
+        AdNetworkSettings? adSettings = null, ILogSink? log = null)
     {
         KeyValues = keyValues ?? new MemoryKeyValues();
         ownsFolder = dataFolder == null;
@@ -37,6 +38,7 @@ public sealed class PlayedGame : IDisposable, ITraceListener
         Directory.CreateDirectory(DataFolder);
 
         var engine = new GameEngine();
+        if (log != null) engine.LogSinks.Add(log);
         Network = new SimulatedAdNetwork(Clock, adSettings ?? new AdNetworkSettings(), new Random(seed));
         Store = new SimulatedStore(new[] { DesktopPlatform.NoAdsProduct }, DataFolder, Clock);
         engine.SetService<IClock>(Clock);
@@ -59,7 +61,7 @@ public sealed class PlayedGame : IDisposable, ITraceListener
             Seed = seed,
             PauseOnFocusLoss = false,
         });
-        GameTrace.AddListener(this);
+        GameTrace.AddListener(engine, this);
         engine.SceneLoaded += _ => SceneLoads++;
         engine.LoadSceneNow(0);
         Step();
@@ -166,7 +168,7 @@ public sealed class PlayedGame : IDisposable, ITraceListener
     /// <summary>Ends this start of the app. A data folder the caller gave stays for the device's next start.</summary>
     public void Dispose()
     {
-        GameTrace.RemoveListener(this);
+        GameTrace.RemoveListener(Engine, this);
         Engine.Shutdown();
         if (ownsFolder && Directory.Exists(DataFolder)) Directory.Delete(DataFolder, recursive: true);
     }

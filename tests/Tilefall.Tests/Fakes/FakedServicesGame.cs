@@ -11,7 +11,7 @@ public static class FakedServicesGame
     private static readonly Lazy<ArtLibrary> SmallArt = new(() => new ArtLibrary(32));
 
     public static TilefallApp Start(IKeyValueStore store, ManualClock clock, int networkSeed,
-        AdNetworkSettings? adSettings = null, IAudioOutput? audio = null)
+        AdNetworkSettings? adSettings = null, IAudioOutput? audio = null, int? seed = null, ILogSink? log = null)
     {
         var network = new SimulatedAdNetwork(clock, adSettings ?? new AdNetworkSettings(), new Random(networkSeed));
         return TilefallApp.Start(store, new TilefallAppOptions
@@ -20,6 +20,8 @@ public static class FakedServicesGame
             CreateAdModule = scheduler => new PlatformNexo2(network, scheduler, AdUnitIds.Default),
             Art = SmallArt.Value,
             AudioOutput = audio,
+            Seed = seed,
+            LogSink = log,
         });
     }
 }

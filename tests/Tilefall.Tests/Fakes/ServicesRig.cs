@@ -17,10 +17,10 @@ public sealed class ServicesRig : IDisposable
     public ServicesRig(AdNetworkSettings? adSettings = null, Nexo2Settings? settings = null, string? savedJson = null,
         bool loadScene = true, bool adsEnabled = true)
     {
-        Log.AddSink(LogLines);
         DataFolder = Path.Combine(Path.GetTempPath(), "tilefall-tests-" + Guid.NewGuid().ToString("N"));
         if (savedJson != null) KeyValues.SetString(Nexo2.SavesKey, savedJson);
         Engine = new GameEngine();
+        Engine.LogSinks.Add(LogLines);
         Network = new SimulatedAdNetwork(Clock, adSettings ?? new AdNetworkSettings { CloseWhenPlayedThrough = true }, new Random(7));
         Store = new SimulatedStore(new[] { DesktopPlatform.NoAdsProduct }, DataFolder, Clock);
         Engine.SetService<IClock>(Clock);
@@ -77,7 +77,7 @@ public sealed class ServicesRig : IDisposable
     public void Dispose()
     {
         Engine.LoadSceneNow(EmptyScene);
-        Log.RemoveSink(LogLines);
+        Engine.LogSinks.Remove(LogLines);
         if (Directory.Exists(DataFolder)) Directory.Delete(DataFolder, recursive: true);
     }
 }

@@ -15,11 +15,11 @@ public sealed class ArenaFixture : IDisposable
 
     public ArenaFixture(TileLayout layout, int pictures = 8, int seed = 1)
     {
-        GameRandom.Seed(seed);
         Pictures = new Picture[pictures];
         for (int i = 0; i < pictures; i++) Pictures[i] = new Picture("P" + i, 4, 4);
         Host = new HeadlessHost(engine =>
         {
+            engine.Random.Seed(seed);
             PhysicsWorld.Install(engine);
             engine.RegisterScene(0, e =>
             {

@@ -22,80 +22,64 @@ public class LevelStripTests
     [MemberData(nameof(Strips))]
     public void The_strip_shows_the_band_its_successor_and_the_played_levels(int level, int band, int next, Color32[] tints)
     {
-        int saved = Nexo2.saves.Level;
-        Nexo2.saves.Level = level;
-        try
+        var icons = new[] { new Picture("I0", 2, 2), new Picture("I1", 2, 2), new Picture("I2", 2, 2) };
+        LevelIconController strip = null!;
+        using var host = new HeadlessHost(engine =>
         {
-            var icons = new[] { new Picture("I0", 2, 2), new Picture("I1", 2, 2), new Picture("I2", 2, 2) };
-            LevelIconController strip = null!;
-            using var host = new HeadlessHost(engine =>
+            Nexo2.saves.Level = level;
+            engine.RegisterScene(0, e =>
             {
-                engine.RegisterScene(0, e =>
-                {
-                    GameObject root = e.CreateObject("Strip");
-                    root.AddComponent<PlatformManager>().gameInfo =
-                        [new GameInfo { mainIcon = icons[0] }, new GameInfo { mainIcon = icons[1] }, new GameInfo { mainIcon = icons[2] }];
-                    strip = root.AddComponent<LevelIconController>();
-                    strip.currentLevelIcon = root.CreateChild("Current").AddComponent<Image>();
-                    GameObject nextIcon = root.CreateChild("Next");
-                    nextIcon.SetActive(false);
-                    strip.nextLevelIcon = nextIcon.AddComponent<Image>();
-                    strip.gridIconLevel = Enumerable.Range(0, 5).Select(i => root.CreateChild("M" + i).AddComponent<Image>()).ToArray();
-                });
-                engine.RegisterScene(1, _ => { });
+                GameObject root = e.CreateObject("Strip");
+                root.AddComponent<PlatformManager>().gameInfo =
+                    [new GameInfo { mainIcon = icons[0] }, new GameInfo { mainIcon = icons[1] }, new GameInfo { mainIcon = icons[2] }];
+                strip = root.AddComponent<LevelIconController>();
+                strip.currentLevelIcon = root.CreateChild("Current").AddComponent<Image>();
+                GameObject nextIcon = root.CreateChild("Next");
+                nextIcon.SetActive(false);
+                strip.nextLevelIcon = nextIcon.AddComponent<Image>();
+                strip.gridIconLevel = Enumerable.Range(0, 5).Select(i => root.CreateChild("M" + i).AddComponent<Image>()).ToArray();
             });
-            host.Step();
-            host.RunSeconds(0.25f);
+            engine.RegisterScene(1, _ => { });
+        });
+        host.Step();
+        host.RunSeconds(0.25f);
 
-            Assert.Equal(band, strip.currentLevelIndex);
-            Assert.Same(icons[band], strip.currentLevelIcon!.Picture);
-            Assert.Same(icons[next], strip.nextLevelIcon!.Picture);
-            Assert.True(strip.nextLevelIcon.GameObject.ActiveSelf);
-            Assert.Equal(tints, strip.gridIconLevel.Select(m => m!.Color).ToArray());
-            int current = level % 5;
-            for (int i = 0; i < 5; i++)
-            {
-                float scale = strip.gridIconLevel[i]!.Transform.LocalScale.X;
-                if (i == current) Assert.True(scale > 1f, "the current marker pulses");
-                else Assert.Equal(1f, scale);
-            }
-            Assert.Contains(host.LogCapture.Lines, l => l.Message == "Current Level Index: " + band);
-            host.Engine.LoadSceneNow(1);
-        }
-        finally
+        Assert.Equal(band, strip.currentLevelIndex);
+        Assert.Same(icons[band], strip.currentLevelIcon!.Picture);
+        Assert.Same(icons[next], strip.nextLevelIcon!.Picture);
+        Assert.True(strip.nextLevelIcon.GameObject.ActiveSelf);
+        Assert.Equal(tints, strip.gridIconLevel.Select(m => m!.Color).ToArray());
+        int current = level % 5;
+        for (int i = 0; i < 5; i++)
         {
-            Nexo2.saves.Level = saved;
+            float scale = strip.gridIconLevel[i]!.Transform.LocalScale.X;
+            if (i == current) Assert.True(scale > 1f, "the current marker pulses");
+            else Assert.Equal(1f, scale);
         }
+        Assert.Contains(host.LogCapture.Lines, l => l.Message == "Current Level Index: " + band);
+        host.Engine.LoadSceneNow(1);
     }
 
     [Fact]
     public void A_short_marker_row_gives_a_position_beyond_it_no_highlight()
     {
-        int saved = Nexo2.saves.Level;
-        Nexo2.saves.Level = 4;
-        try
+        LevelIconController strip = null!;
+        using var host = new HeadlessHost(engine =>
         {
-            LevelIconController strip = null!;
-            using var host = new HeadlessHost(engine =>
+            Nexo2.saves.Level = 4;
+            engine.RegisterScene(0, e =>
             {
-                engine.RegisterScene(0, e =>
-                {
-                    GameObject root = e.CreateObject("Strip");
-                    root.AddComponent<PlatformManager>().gameInfo = [new GameInfo { mainIcon = new Picture("I", 2, 2) }];
-                    strip = root.AddComponent<LevelIconController>();
-                    strip.gridIconLevel = Enumerable.Range(0, 3).Select(i => root.CreateChild("M" + i).AddComponent<Image>()).ToArray();
-                });
-                engine.RegisterScene(1, _ => { });
+                GameObject root = e.CreateObject("Strip");
+                root.AddComponent<PlatformManager>().gameInfo = [new GameInfo { mainIcon = new Picture("I", 2, 2) }];
+                strip = root.AddComponent<LevelIconController>();
+                strip.gridIconLevel = Enumerable.Range(0, 3).Select(i => root.CreateChild("M" + i).AddComponent<Image>()).ToArray();
             });
-            host.RunSeconds(0.5f);
+            engine.RegisterScene(1, _ => { });
+        });
+        host.RunSeconds(0.5f);
 
-            Assert.All(strip.gridIconLevel, m => Assert.Equal(Lit, m!.Color));
-            Assert.All(strip.gridIconLevel, m => Assert.Equal(Vector3.One, m!.Transform.LocalScale));
-            host.Engine.LoadSceneNow(1);
-        }
-        finally
-        {
-            Nexo2.saves.Level = saved;
-        }
+        Assert.All(strip.gridIconLevel, m => Assert.Equal(Lit, m!.Color));
+        Assert.All(strip.gridIconLevel, m => Assert.Equal(Vector3.One, m!.Transform.LocalScale));
+        host.Engine.LoadSceneNow(1);
     }
 }

@@ -16,9 +16,8 @@ public sealed class RoundAllocationTests : IDisposable
 
     public RoundAllocationTests()
     {
-        GameRandom.Seed(11);
         app = FakedServicesGame.Start(new MemoryKeyValues(), new ManualClock(), networkSeed: 5,
-            new AdNetworkSettings { CloseWhenPlayedThrough = true });
+            new AdNetworkSettings { CloseWhenPlayedThrough = true }, seed: 11);
         Step(10);
     }
 

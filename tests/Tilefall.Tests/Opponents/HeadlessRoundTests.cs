@@ -17,7 +17,6 @@ public class HeadlessRoundTests
     [InlineData(13)]
     public void In_a_whole_round_bots_reach_correct_tiles_and_survive_while_one_held_on_a_wrong_tile_falls_and_is_counted(int seed)
     {
-        GameRandom.Seed(seed);
         var pictures = new Picture[6];
         for (int i = 0; i < pictures.Length; i++) pictures[i] = new Picture("P" + i, 4, 4);
         GameManager game = null!;
@@ -25,6 +24,7 @@ public class HeadlessRoundTests
         BotManager roster = null!;
         using var host = new HeadlessHost(engine =>
         {
+            engine.Random.Seed(seed);
             PhysicsWorld.Install(engine);
             engine.RegisterScene(0, e =>
             {

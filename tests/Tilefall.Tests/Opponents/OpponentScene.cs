@@ -11,8 +11,8 @@ internal sealed class OpponentScene
 {
     public OpponentScene(int seed = 1234)
     {
-        GameRandom.Seed(seed);
         Engine = new GameEngine();
+        Engine.Random.Seed(seed);
         Engine.RegisterScene(0, _ => { });
         Engine.LoadSceneNow(0);
         Physics = PhysicsWorld.Install(Engine);

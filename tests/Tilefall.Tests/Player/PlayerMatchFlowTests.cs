@@ -15,14 +15,13 @@ public sealed class PlayerMatchFlowTests : IDisposable
 
     public PlayerMatchFlowTests()
     {
-        Log.AddSink(log);
-        app = FakedServicesGame.Start(new MemoryKeyValues(), new ManualClock(), networkSeed: 5);
+        app = FakedServicesGame.Start(new MemoryKeyValues(), new ManualClock(), networkSeed: 5, log: log);
         Step(10);
     }
 
     public void Dispose()
     {
-        Log.RemoveSink(log);
+        app.Engine.LogSinks.Remove(log);
         app.Engine.RegisterScene(1, _ => { });
         app.Engine.LoadSceneNow(1);
     }

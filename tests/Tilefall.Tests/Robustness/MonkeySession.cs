@@ -43,7 +43,6 @@ public sealed class MonkeySession : IDisposable
         hands = new MonkeyHands(seed, paysRealMoney);
         watch = new RuleWatch(device, log);
         Directory.CreateDirectory(dataFolder);
-        Log.AddSink(log);
         try
         {
             Launch();
@@ -137,7 +136,7 @@ public sealed class MonkeySession : IDisposable
     private void Launch()
     {
         Launches++;
-        game = Guarded(() => new PlayedGame(seed * 1000 + Launches, device, dataFolder, adSettings: adSettings), "a start of the app");
+        game = Guarded(() => new PlayedGame(seed * 1000 + Launches, device, dataFolder, adSettings: adSettings, log: log), "a start of the app");
         watch.OnLaunch();
         CheckRules();
     }
@@ -180,7 +179,6 @@ public sealed class MonkeySession : IDisposable
 
     private void CleanUp()
     {
-        Log.RemoveSink(log);
         if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
     }
 }

@@ -72,7 +72,7 @@ public sealed class GameWatch : ITraceListener
 
     private void OnLevelLoaded()
     {
-        GameEngine engine = GameEngine.Current;
+        GameEngine engine = GameEngine.Current!;
         if (!engines.Exists(e => e.TryGetTarget(out GameEngine? known) && known == engine)) engines.Add(new WeakReference<GameEngine>(engine));
         scenes.Add(new WeakReference<Scene>(engine.ActiveScene!));
         loads++;
@@ -82,7 +82,7 @@ public sealed class GameWatch : ITraceListener
     private void Sample()
     {
         sampleDue = false;
-        GameEngine engine = GameEngine.Current;
+        GameEngine engine = GameEngine.Current!;
         long bytes = GC.GetTotalMemory(forceFullCollection: true);
         heap.Add(new HeapSample(Run, loads, bytes));
         // Only this load's scene and this run's engine may still be alive.

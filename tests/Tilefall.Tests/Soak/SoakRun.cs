@@ -37,15 +37,7 @@ public sealed class SoakRun : IDisposable
     {
         Watch = new GameWatch(LoadsPerHeapSample);
         Ledger = new ProgressLedger(Watch.Saves, Watch.WheelPromises);
-        GameTrace.AddListener(Watch);
-        try
-        {
-            while (runs.Count < MostRuns && (runs.Count < LeastRuns || Decided < DecidedLevelsWanted)) RunOnce();
-        }
-        finally
-        {
-            GameTrace.RemoveListener(Watch);
-        }
+        while (runs.Count < MostRuns && (runs.Count < LeastRuns || Decided < DecidedLevelsWanted)) RunOnce();
     }
 
     private string DataFolder => Path.Combine(folder, "data");
@@ -68,7 +60,7 @@ public sealed class SoakRun : IDisposable
         var clock = Stopwatch.StartNew();
         int exitCode = HeadlessRun.Run(new HeadlessRunOptions
         {
-            Automation = new AutomationOptions { Autoplay = true, Levels = WinsPerRun, TraceFile = tracePath },
+            Automation = new AutomationOptions { Autoplay = true, Levels = WinsPerRun, TraceFile = tracePath, Listeners = [Watch] },
             Seed = FirstSeed + run,
             AdLoadFailureRate = AdLoadFailureRate,
             DataDirectory = DataFolder,
