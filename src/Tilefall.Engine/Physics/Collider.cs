@@ -45,8 +45,8 @@ public abstract class Collider : Component
         {
             if (isTrigger == value) return;
             isTrigger = value;
-            World?.OnTriggerFlagChanged(this);
-            // Re-inserting the shape drops the contacts made under the old flag.
+            // Re-inserting the shape drops the contacts made under the old flag, and the broad phase names its
+            // pairs again for the trigger tracking.
             if (shapeInWorld)
             {
                 RemoveShapeFromBody();

@@ -39,7 +39,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             CcdVelocityThreshold = 2f,
         };
         JitterCapacity.ReserveFor(World);
-        triggers = new TriggerTracker(this);
+        triggers = new TriggerTracker(World);
         casts = new CastQueries(this);
     }
 
@@ -87,20 +87,9 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         collider.Id = ++nextColliderId;
         colliders.Add(collider);
         triggers.ReserveFor(colliders.Count);
-        if (collider.IsTrigger) triggers.Add(collider);
     }
 
-    internal void Unregister(Collider collider)
-    {
-        colliders.Remove(collider);
-        triggers.Remove(collider);
-    }
-
-    internal void OnTriggerFlagChanged(Collider collider)
-    {
-        if (collider.IsTrigger) triggers.Add(collider);
-        else triggers.Remove(collider);
-    }
+    internal void Unregister(Collider collider) => colliders.Remove(collider);
 
     internal void Register(IPhysicsStepParticipant participant) => participants.Add(participant);
     internal void Unregister(IPhysicsStepParticipant participant) => participants.Remove(participant);

@@ -1,23 +1,32 @@
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
 namespace Tilefall.Engine;
 
 /// <summary>
-/// Finds trigger entries: after each step every trigger's bounds are looked up in the broad phase, overlaps
-/// are confirmed on the exact shapes, and pairs that did not overlap the step before are entries.
+/// Finds trigger entries. The broad phase names every pair of shapes whose enlarged bounds come to overlap
+/// (it asks its pair filter about them); pairs with a trigger in them are kept while those bounds still meet.
+/// After each step only those pairs are checked on the exact shapes, and pairs that did not overlap the step
+/// before are entries, reported in the order of the triggers' and then the other colliders' ids.
 /// </summary>
 internal sealed class TriggerTracker
 {
-    private readonly PhysicsWorld physics;
-    private readonly List<Collider> triggers = new();
-    private readonly List<IDynamicTreeProxy> candidates = new();
+    private readonly World world;
+    // Pairs are named from the broad phase's worker threads when the step runs on several.
+    private readonly Lock pairsLock = new();
+    private readonly HashSet<(ColliderShape, ColliderShape)> known = new();
+    private readonly List<(ColliderShape A, ColliderShape B)> pairs = new();
     private readonly List<(Collider Trigger, Collider Other)> entries = new();
     private HashSet<long> previous = new();
     private HashSet<long> current = new();
     private int reservedFor;
 
-    public TriggerTracker(PhysicsWorld physics) => this.physics = physics;
+    public TriggerTracker(World world)
+    {
+        this.world = world;
+        world.DynamicTree.Filter = NamePair;
+    }
 
     /// <summary>
     /// Keeps room for a world of this many colliders: any of them may turn into a trigger (a fallen bot's
@@ -27,25 +36,46 @@ internal sealed class TriggerTracker
     {
         if (colliders <= reservedFor) return;
         reservedFor = colliders * 2;
-        triggers.EnsureCapacity(reservedFor);
-        candidates.EnsureCapacity(reservedFor);
+        known.EnsureCapacity(reservedFor);
+        pairs.EnsureCapacity(reservedFor);
         entries.EnsureCapacity(reservedFor);
         previous.EnsureCapacity(reservedFor);
         current.EnsureCapacity(reservedFor);
     }
 
-    public void Add(Collider trigger)
+    private bool NamePair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (!triggers.Contains(trigger)) triggers.Add(trigger);
+        if (!World.DefaultDynamicTreeFilter(proxyA, proxyB)) return false;
+        if (proxyA is ColliderShape a && proxyB is ColliderShape b && (a.Owner.IsTrigger || b.Owner.IsTrigger))
+        {
+            (ColliderShape, ColliderShape) pair = a.ShapeId < b.ShapeId ? (a, b) : (b, a);
+            lock (pairsLock)
+            {
+                if (known.Add(pair)) pairs.Add(pair);
+            }
+        }
+        return true;
     }
-
-    public void Remove(Collider trigger) => triggers.Remove(trigger);
 
     public void DetectEntries()
     {
         current.Clear();
         entries.Clear();
-        for (int i = 0; i < triggers.Count; i++) Scan(triggers[i]);
+        ReadOnlySpan<DynamicTree.Node> nodes = world.DynamicTree.Nodes;
+        for (int i = pairs.Count - 1; i >= 0; i--)
+        {
+            (ColliderShape a, ColliderShape b) = pairs[i];
+            if (a.RigidBody == null || b.RigidBody == null || a.Owner.Shape != a || b.Owner.Shape != b || Apart(nodes, a, b))
+            {
+                // Out of the tree or apart: the broad phase names the pair again when they come near.
+                known.Remove(pairs[i]);
+                pairs[i] = pairs[^1];
+                pairs.RemoveAt(pairs.Count - 1);
+                continue;
+            }
+            Check(a, b);
+        }
+        if (entries.Count > 1) entries.Sort(EntryOrder);
         (previous, current) = (current, previous);
         // Notifications last: a handler may switch triggers or destroy things without disturbing the scan.
         for (int i = 0; i < entries.Count; i++)
@@ -57,34 +87,30 @@ internal sealed class TriggerTracker
         }
     }
 
-    private void Scan(Collider trigger)
+    private void Check(ColliderShape shapeA, ColliderShape shapeB)
     {
-        if (!trigger.InWorld || trigger.Shape is not { RigidBody: { } triggerBody } triggerShape) return;
-        candidates.Clear();
-        JBoundingBox box = triggerShape.WorldBoundingBox;
-        physics.World.DynamicTree.Query(candidates, box);
-        JQuaternion orientationA = triggerBody.Orientation;
-        JVector positionA = triggerBody.Position;
-        for (int i = 0; i < candidates.Count; i++)
-        {
-            if (candidates[i] is not ColliderShape { RigidBody: { } otherBody } otherShape) continue;
-            Collider other = otherShape.Owner;
-            if (other == trigger || otherBody == triggerBody || !other.InWorld) continue;
-            // Two triggers meet once: the one with the smaller id reports the pair.
-            if (other.IsTrigger && other.Id < trigger.Id) continue;
-            JQuaternion orientationB = otherBody.Orientation;
-            JVector positionB = otherBody.Position;
-            if (!NarrowPhase.Overlap(triggerShape, otherShape, orientationA, orientationB, positionA, positionB)) continue;
-            // The key does not depend on which side is the trigger, so a pair survives one of them switching.
-            long key = PairKey(trigger.Id, other.Id);
-            bool known = previous.Contains(key);
-            // Physics runs before first-frame steps: a pair whose components have not started yet is
-            // left to be found again next step rather than reported to nobody.
-            if (!known && !(ReadyForEntries(trigger.GameObject) && ReadyForEntries(other.GameObject))) continue;
-            current.Add(key);
-            if (!known) entries.Add((trigger, other));
-        }
+        Collider a = shapeA.Owner, b = shapeB.Owner;
+        // The trigger reports the pair; of two triggers, the one with the smaller id.
+        bool aReports = a.IsTrigger && (!b.IsTrigger || a.Id < b.Id);
+        if (!aReports && !b.IsTrigger) return;
+        (Collider trigger, ColliderShape triggerShape, Collider other, ColliderShape otherShape) =
+            aReports ? (a, shapeA, b, shapeB) : (b, shapeB, a, shapeA);
+        if (!trigger.InWorld || !other.InWorld) return;
+        if (JBoundingBox.Disjoint(triggerShape.WorldBoundingBox, otherShape.WorldBoundingBox)) return;
+        Jitter2.Dynamics.RigidBody triggerBody = triggerShape.RigidBody!, otherBody = otherShape.RigidBody!;
+        if (!NarrowPhase.Overlap(triggerShape, otherShape, triggerBody.Orientation, otherBody.Orientation, triggerBody.Position, otherBody.Position)) return;
+        // The key does not depend on which side is the trigger, so a pair survives one of them switching.
+        long key = PairKey(trigger.Id, other.Id);
+        bool wasInside = previous.Contains(key);
+        // Physics runs before first-frame steps: a pair whose components have not started yet is
+        // left to be found again next step rather than reported to nobody.
+        if (!wasInside && !(ReadyForEntries(trigger.GameObject) && ReadyForEntries(other.GameObject))) return;
+        current.Add(key);
+        if (!wasInside) entries.Add((trigger, other));
     }
+
+    private static bool Apart(ReadOnlySpan<DynamicTree.Node> nodes, IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        nodes[a.NodePtr].ExpandedBox.Disjoint(nodes[b.NodePtr].ExpandedBox);
 
     private static bool ReadyForEntries(GameObject obj)
     {
@@ -95,4 +121,8 @@ internal sealed class TriggerTracker
     }
 
     private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    // A cached delegate: sorting with a comparer object would wrap it in a new one every time.
+    private static readonly Comparison<(Collider Trigger, Collider Other)> EntryOrder = static (x, y) =>
+        x.Trigger.Id != y.Trigger.Id ? x.Trigger.Id.CompareTo(y.Trigger.Id) : x.Other.Id.CompareTo(y.Other.Id);
 }

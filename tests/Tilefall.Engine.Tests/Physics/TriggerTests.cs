@@ -82,4 +82,41 @@ public class TriggerTests
 
         Assert.Contains(bot.GetComponent<CapsuleCollider>()!, recorder.Entries);
     }
+
+    [Theory]
+    [InlineData(4f)]
+    [InlineData(60f)]
+    public void Coming_back_from_near_or_far_is_a_new_entry(float away)
+    {
+        var scene = new PhysicsScene();
+        scene.Tile(Vector3.Zero, size: 200f);
+        BoxCollider trigger = scene.Trigger(new Vector3(0, 1, 0), new Vector3(2, 2, 2));
+        EntryRecorder volume = trigger.GameObject.AddComponent<EntryRecorder>();
+        Rigidbody body = scene.Capsule(new Vector3(0, 0.1f, 0));
+        scene.Run(0.5f);
+
+        for (int visit = 0; visit < 3; visit++)
+        {
+            body.MoveTo(new Vector3(away, 0.1f, 0), Quaternion.Identity);
+            scene.Run(0.5f);
+            body.MoveTo(new Vector3(0, 0.1f, 0), Quaternion.Identity);
+            scene.Run(0.5f);
+        }
+
+        Assert.Equal(4, volume.Entries.Count);
+    }
+
+    [Fact]
+    public void Entries_of_one_step_arrive_in_the_order_the_triggers_were_made()
+    {
+        var scene = new PhysicsScene();
+        BoxCollider[] triggers = new BoxCollider[4];
+        for (int i = 0; i < triggers.Length; i++) triggers[i] = scene.Trigger(new Vector3(i * 0.01f, 0, 0), new Vector3(4, 1, 4), "Trigger " + i);
+        Rigidbody body = scene.Capsule(new Vector3(0, 3, 0));
+        EntryRecorder faller = body.GameObject.AddComponent<EntryRecorder>();
+
+        scene.Run(2f);
+
+        Assert.Equal(triggers, faller.Entries);
+    }
 }
