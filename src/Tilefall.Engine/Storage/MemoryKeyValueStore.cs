@@ -4,13 +4,22 @@ namespace Tilefall.Engine;
 public sealed class MemoryKeyValueStore : IKeyValueStore
 {
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+    private readonly List<IReadOnlyDictionary<string, string>> preserved = new();
 
     public int SaveCount { get; private set; }
 
     /// <summary>When false, <see cref="Save"/> fails as a full or read-only disk would.</summary>
     public bool SavesSucceed { get; set; } = true;
 
+    /// <summary>The failure a refused save reports.</summary>
+    public SaveFailureKind RefusalKind { get; set; } = SaveFailureKind.DiskFull;
+
     public IReadOnlyDictionary<string, string> Values => values;
+
+    /// <summary>The copies <see cref="PreserveLoaded"/> kept, oldest first.</summary>
+    public IReadOnlyList<IReadOnlyDictionary<string, string>> Preserved => preserved;
+
+    public SaveFailure? LastSaveFailure { get; private set; }
 
     public bool HasKey(string key) => values.ContainsKey(key);
     public string? GetString(string key) => values.TryGetValue(key, out string? v) ? v : null;
@@ -20,7 +29,14 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public bool Save()
     {
         SaveCount++;
+        LastSaveFailure = SavesSucceed ? null : new SaveFailure(RefusalKind, "the store refused the write");
         if (!SavesSucceed) Log.Error("Saving preferences failed: the store refused the write.");
         return SavesSucceed;
+    }
+
+    public string? PreserveLoaded()
+    {
+        preserved.Add(new Dictionary<string, string>(values, StringComparer.Ordinal));
+        return "memory copy " + preserved.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

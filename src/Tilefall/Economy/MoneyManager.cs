@@ -15,7 +15,7 @@ public sealed class MoneyManager : Singleton<MoneyManager>
 
     public Text? moneyText;
 
-    /// <summary>Nothing clamps it: removing more than the balance leaves it negative.</summary>
+    /// <summary>Removing more than the balance leaves it negative; it stops at the 32-bit limits rather than wrap.</summary>
     public int money;
 
     private InputState? input;
@@ -30,7 +30,7 @@ public sealed class MoneyManager : Singleton<MoneyManager>
     protected override void Update()
     {
         if (input == null || !input.GetKeyDown(Key.E)) return;
-        money += DevelopmentGold;
+        money = Saturating.Add(money, DevelopmentGold);
         SaveMoney();
         UpdateMoneyText();
     }
@@ -44,7 +44,7 @@ public sealed class MoneyManager : Singleton<MoneyManager>
 
     public void AddMoney(int amount)
     {
-        money += amount;
+        money = Saturating.Add(money, amount);
         SaveMoney();
         UpdateMoneyText();
     }
@@ -58,7 +58,7 @@ public sealed class MoneyManager : Singleton<MoneyManager>
     public bool SpendMoney(int amount)
     {
         if (money < amount) return false;
-        money -= amount;
+        money = Saturating.Subtract(money, amount);
         SaveMoney();
         UpdateMoneyText();
         return true;
@@ -68,7 +68,7 @@ public sealed class MoneyManager : Singleton<MoneyManager>
 
     public void RemoveMoney(int amount)
     {
-        money -= amount;
+        money = Saturating.Subtract(money, amount);
         SaveMoney();
         UpdateMoneyText();
     }
@@ -97,7 +97,7 @@ public sealed class MoneyManager : Singleton<MoneyManager>
         public void CountTo(int value)
         {
             if (value != Counted) SoundEffects.Play(SoundId.CoinTick);
-            wallet.money += value - Counted;
+            wallet.money = Saturating.Add(wallet.money, value - Counted);
             Counted = value;
         }
     }

@@ -115,7 +115,8 @@ public partial class GameManager : Singleton<GameManager>
         // Key H and the end of the win sequence can land in one frame: the level advances once per load.
         if (leavingLevel) return;
         leavingLevel = true;
-        currentLevel += 1;
+        // At the last level a 32-bit number can hold, the level stays: wrapping would start the player over.
+        currentLevel = Saturating.Add(currentLevel, 1);
         Nexo2.saves.Level = currentLevel;
         Nexo2.SaveProgress();
         Nexo2.InterstitialAdvShow();
@@ -136,7 +137,7 @@ public partial class GameManager : Singleton<GameManager>
     }
 
     /// <summary>"关卡 " and the level counted from 1.</summary>
-    public static string LevelTitle(int level) => LevelTitlePrefix + (level + 1).ToString(CultureInfo.InvariantCulture);
+    public static string LevelTitle(int level) => LevelTitlePrefix + (level + 1L).ToString(CultureInfo.InvariantCulture);
 
     protected override void Update()
     {

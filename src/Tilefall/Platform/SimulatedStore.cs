@@ -78,22 +78,30 @@ public sealed class SimulatedStore : IPurchaseStore
 
     private void LoadOwned()
     {
-        if (!File.Exists(ownedPath)) return;
-        try
+        StoredFileRead read = StoredFile.Read(ownedPath);
+        if (read.State == StoredFileState.Missing) return;
+        string? fault = read.Fault;
+        if (read.Bytes != null)
         {
-            using JsonDocument document = JsonDocument.Parse(File.ReadAllText(ownedPath));
-            foreach (JsonElement id in document.RootElement.GetProperty("owned").EnumerateArray())
+            try
             {
-                string? value = id.GetString();
-                if (!string.IsNullOrEmpty(value) && !owned.Contains(value)) owned.Add(value);
+                using JsonDocument document = JsonDocument.Parse(read.Bytes);
+                foreach (JsonElement id in document.RootElement.GetProperty("owned").EnumerateArray())
+                {
+                    string? value = id.GetString();
+                    if (!string.IsNullOrEmpty(value) && !owned.Contains(value)) owned.Add(value);
+                }
+                return;
+            }
+            catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException)
+            {
+                fault = e.Message;
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException)
-        {
-            owned.Clear();
-            string aside = DataFile.MoveAside(ownedPath, clock.UtcNow);
-            Log.Warning("Store: the owned-products file could not be read (" + e.Message + "); kept as " + aside);
-        }
+        owned.Clear();
+        string? aside = EvidenceFile.KeepAside(ownedPath, "unreadable", clock.UtcNow.UtcDateTime, out string? error);
+        Log.Warning("Store: the owned-products file could not be read (" + fault + "); " +
+            (aside != null ? "kept as " + aside : "it could not be kept aside (" + error + ")"));
     }
 
     private void SaveOwned()
@@ -109,7 +117,7 @@ public sealed class SimulatedStore : IPurchaseStore
         }
         try
         {
-            DataFile.WriteAtomically(ownedPath, System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
+            AtomicFile.Write(ownedPath, buffer.ToArray());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -40,7 +40,7 @@ public sealed class PublishingSdk : Component
         Settings = settings;
         pause = GamePause.Install(Engine);
         Scheduler = new RealtimeScheduler(realtime);
-        Saves = SavesNexoLoader.Load(store, clock);
+        Saves = SavesNexoLoader.Load(store);
         Module = createModule(Scheduler);
     }
 
@@ -66,7 +66,7 @@ public sealed class PublishingSdk : Component
             Log.Error("Do not use methods to save progress until PluginNexo2 is fully initialized.");
             return;
         }
-        Saves.idSave++;
+        Saves.idSave = Saturating.Add(Saves.idSave, 1);
         store.SetString(Nexo2.SavesKey, SavesNexoFormat.Write(Saves));
         store.Save();
         GameTrace.SaveAccepted(Saves.idSave);

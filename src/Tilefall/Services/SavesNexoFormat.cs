@@ -10,10 +10,9 @@ namespace Tilefall.Services;
 /// </summary>
 public static class SavesNexoFormat
 {
-    // A win saves the bar's fill a tenth higher and resets a full bar only half a second later, so a record
-    // saved in between holds a full bar a little past 1 (ten single-precision tenths make 1.0000001, a win on a
-    // bar loaded full 1.1). Read back as a full bar, so the next win completes it, as it would have.
-    private const float FullBarAwaitingReset = 1.1f;
+    // Ten single-precision tenths make 1.0000001, and a tenth win saves that half a second before it resets the
+    // bar: a fill this close above 1 is a full bar awaiting its reset, read as full without a fault.
+    private const float FullBarRounding = 1.0000003f;
 
     private static readonly string[] MemberNames =
         { "RewardSkinId", "SelectedSkinId", "UnlockedSkins", "Level", "Money", "idSave", "FillAmountSkin" };
@@ -95,8 +94,8 @@ public static class SavesNexoFormat
     }
 
     /// <summary>
-    /// A whole number at or above <paramref name="minimum"/>. One below falls back to the default; one beyond
-    /// the 32-bit range is held at its nearest end, so a huge balance (or debt) is capped rather than lost.
+    /// A whole number from <paramref name="minimum"/> up to the 32-bit limit; anything else is a fault and
+    /// falls back to the default, since a value the game cannot hold was not written by it.
     /// </summary>
     private static int ReadInt(string name, JsonElement value, int minimum, int fallback, List<string> problems)
     {
@@ -105,36 +104,30 @@ public static class SavesNexoFormat
             problems.Add(name + " is not a whole number (" + Describe(value) + "), " + fallback.ToString(CultureInfo.InvariantCulture) + " used");
             return fallback;
         }
-        if (number < int.MinValue)
-        {
-            problems.Add(name + " out of range (" + Describe(value) + "), held at " + int.MinValue.ToString(CultureInfo.InvariantCulture));
-            return int.MinValue;
-        }
-        if (number < minimum)
+        if (number < minimum || number > int.MaxValue)
         {
             problems.Add(name + " out of range (" + Describe(value) + "), " + fallback.ToString(CultureInfo.InvariantCulture) + " used");
             return fallback;
-        }
-        if (number > int.MaxValue)
-        {
-            problems.Add(name + " out of range (" + Describe(value) + "), held at " + int.MaxValue.ToString(CultureInfo.InvariantCulture));
-            return int.MaxValue;
         }
         return (int)number;
     }
 
     private static float ReadFill(JsonElement value, List<string> problems)
     {
-        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out double number))
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out double number) || !double.IsFinite(number))
         {
             problems.Add("FillAmountSkin is not a number (" + Describe(value) + "), 0 used");
             return 0f;
         }
         if (number is >= 0 and <= 1) return (float)number;
-        if (number <= FullBarAwaitingReset) return 1f;
-        float held = number < 0 ? 0f : 1f;
-        problems.Add("FillAmountSkin out of range (" + Describe(value) + "), held at " + held.ToString(CultureInfo.InvariantCulture));
-        return held;
+        if (number > 1 && number <= FullBarRounding) return 1f;
+        if (number < 0)
+        {
+            problems.Add("FillAmountSkin out of range (" + Describe(value) + "), 0 used");
+            return 0f;
+        }
+        problems.Add("FillAmountSkin out of range (" + Describe(value) + "), held at 1");
+        return 1f;
     }
 
     /// <summary>Entries keep their positions, since a position is a skin's identity; an unreadable entry reads as not owned.</summary>

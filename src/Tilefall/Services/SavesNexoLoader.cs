@@ -1,16 +1,15 @@
-using System.Globalization;
 using Tilefall.Engine;
-using Tilefall.PlatformServices;
 
 namespace Tilefall.Services;
 
 /// <summary>
 /// Loads the save record at start-up. A record with faults loads what it can and names the faults in one
-/// warning; one that is not a JSON object at all is copied aside in the store, and the game starts fresh.
+/// warning; one that is not a JSON object at all starts the game from defaults. Either way the stored data is
+/// copied aside as it was before the first save can write over it.
 /// </summary>
 public static class SavesNexoLoader
 {
-    public static SavesNexo Load(IKeyValueStore store, IClock clock)
+    public static SavesNexo Load(IKeyValueStore store)
     {
         string? json = store.GetString(Nexo2.SavesKey);
         if (json == null) return new SavesNexo();
@@ -18,15 +17,14 @@ public static class SavesNexoLoader
         SavesNexo? record = SavesNexoFormat.Read(json, problems);
         if (record == null)
         {
-            string asideKey = Nexo2.SavesKey + ".unreadable-" +
-                clock.UtcNow.UtcDateTime.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-            store.SetString(asideKey, json);
-            store.Save();
-            Log.Warning("Save record " + Nexo2.SavesKey + " could not be read; kept as " + asideKey + ", starting from defaults");
+            Log.Warning("Save record " + Nexo2.SavesKey + " could not be read; " + KeptAs(store.PreserveLoaded()) + ", starting from defaults");
             return new SavesNexo();
         }
         if (problems.Count > 0)
-            Log.Warning("Save record " + Nexo2.SavesKey + " loaded with faults: " + string.Join("; ", problems));
+            Log.Warning("Save record " + Nexo2.SavesKey + " loaded with faults: " + string.Join("; ", problems) + "; " + KeptAs(store.PreserveLoaded()));
         return record;
     }
+
+    private static string KeptAs(string? copy) =>
+        copy != null ? "the record as it was is kept in " + copy : "no copy of it could be kept yet, so nothing is saved over it until one is";
 }

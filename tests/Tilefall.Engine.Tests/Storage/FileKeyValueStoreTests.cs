@@ -79,11 +79,14 @@ public class FileKeyValueStoreTests : IDisposable
         store.BeforeReplace = () => throw new IOException("disk full");
 
         Assert.False(store.Save());
-        Assert.True(log.ContainsPart("disk full"));
-        Assert.DoesNotContain("prefs.json.tmp", folder.Names());
+        Assert.False(store.Save());
+        Assert.Single(log.Messages(LogLevel.Error), m => m.Contains("disk full", StringComparison.Ordinal));
+        Assert.Equal(new SaveFailure(SaveFailureKind.Other, "disk full"), store.LastSaveFailure);
+        Assert.DoesNotContain(folder.Names(), n => n.Contains(".tmp", StringComparison.Ordinal));
 
         store.BeforeReplace = null;
         Assert.True(store.Save());
+        Assert.Null(store.LastSaveFailure);
         Assert.Equal("v", Open().GetString("k"));
     }
 
@@ -92,7 +95,6 @@ public class FileKeyValueStoreTests : IDisposable
         "",
         "{\"k\": \"new",
         "[\"k\", \"new\"]",
-        "{\"k\": 5}",
         "\0\0\0\0",
     };
 

@@ -8,6 +8,11 @@ public sealed class MemoryKeyValues : IKeyValueStore
     public Dictionary<string, string> Values { get; } = new();
     public int SaveCount { get; private set; }
 
+    /// <summary>Copies of the values that <see cref="PreserveLoaded"/> kept, oldest first.</summary>
+    public List<Dictionary<string, string>> Preserved { get; } = new();
+
+    public SaveFailure? LastSaveFailure => null;
+
     public bool HasKey(string key) => Values.ContainsKey(key);
     public string? GetString(string key) => Values.TryGetValue(key, out string? v) ? v : null;
     public void SetString(string key, string value) => Values[key] = value;
@@ -17,5 +22,11 @@ public sealed class MemoryKeyValues : IKeyValueStore
     {
         SaveCount++;
         return true;
+    }
+
+    public string? PreserveLoaded()
+    {
+        Preserved.Add(new Dictionary<string, string>(Values));
+        return "memory copy " + Preserved.Count;
     }
 }

@@ -40,21 +40,12 @@ public class SaveRecordTests
         Assert.Equal((3, 2, 7, 1234, 9), (back.RewardSkinId, back.SelectedSkinId, back.Level, back.Money, back.idSave));
     }
 
-    /// <summary>A tenth win's fill, and a win's on a bar that was loaded full: what the game saves before it resets the bar.</summary>
-    public static TheoryData<float> FullBarsAwaitingReset
+    [Fact]
+    public void A_full_bar_saved_just_before_its_reset_loads_as_full_without_a_fault()
     {
-        get
-        {
-            float tenWins = 0f;
-            for (int i = 0; i < 10; i++) tenWins += GameManager.RewardBarStep;
-            return new TheoryData<float> { tenWins, 1f + GameManager.RewardBarStep };
-        }
-    }
-
-    [Theory]
-    [MemberData(nameof(FullBarsAwaitingReset))]
-    public void A_full_bar_saved_just_before_its_reset_loads_as_full_without_a_fault(float fill)
-    {
+        // A tenth win's fill, what the game saves half a second before it resets the bar.
+        float fill = 0f;
+        for (int i = 0; i < 10; i++) fill += GameManager.RewardBarStep;
         string json = SavesNexoFormat.Write(new SavesNexo { RewardSkinId = 2, FillAmountSkin = fill });
         using var rig = new ServicesRig(savedJson: json, loadScene: false);
 
@@ -129,11 +120,22 @@ public class SaveRecordTests
           "unknown member Gems ignored",
           "{\"RewardSkinId\":-1,\"SelectedSkinId\":0,\"UnlockedSkins\":[true],\"Level\":1,\"Money\":5,\"idSave\":1,\"FillAmountSkin\":0}" },
         { "{\"RewardSkinId\":-7,\"SelectedSkinId\":-1,\"UnlockedSkins\":[true],\"Level\":-2,\"Money\":9999999999,\"idSave\":1,\"FillAmountSkin\":1.5}",
-          "RewardSkinId out of range (-7), -1 used; SelectedSkinId out of range (-1), 0 used; Level out of range (-2), 0 used; Money out of range (9999999999), held at 2147483647; FillAmountSkin out of range (1.5), held at 1",
-          "{\"RewardSkinId\":-1,\"SelectedSkinId\":0,\"UnlockedSkins\":[true],\"Level\":0,\"Money\":2147483647,\"idSave\":1,\"FillAmountSkin\":1}" },
+          "RewardSkinId out of range (-7), -1 used; SelectedSkinId out of range (-1), 0 used; Level out of range (-2), 0 used; Money out of range (9999999999), 0 used; FillAmountSkin out of range (1.5), held at 1",
+          "{\"RewardSkinId\":-1,\"SelectedSkinId\":0,\"UnlockedSkins\":[true],\"Level\":0,\"Money\":0,\"idSave\":1,\"FillAmountSkin\":1}" },
         { "{\"RewardSkinId\":-1,\"SelectedSkinId\":0,\"UnlockedSkins\":[],\"Level\":0,\"Money\":-9999999999,\"idSave\":1,\"FillAmountSkin\":0}",
-          "Money out of range (-9999999999), held at -2147483648",
-          "{\"RewardSkinId\":-1,\"SelectedSkinId\":0,\"UnlockedSkins\":[],\"Level\":0,\"Money\":-2147483648,\"idSave\":1,\"FillAmountSkin\":0}" },
+          "Money out of range (-9999999999), 0 used",
+          "{\"RewardSkinId\":-1,\"SelectedSkinId\":0,\"UnlockedSkins\":[],\"Level\":0,\"Money\":0,\"idSave\":1,\"FillAmountSkin\":0}" },
+        // One past the 32-bit limit was never written by the game: a fault, not a value to keep.
+        { "{\"RewardSkinId\":-1,\"SelectedSkinId\":0,\"UnlockedSkins\":[],\"Level\":2147483648,\"Money\":2147483648,\"idSave\":2147483648,\"FillAmountSkin\":0}",
+          "Level out of range (2147483648), 0 used; Money out of range (2147483648), 0 used; idSave out of range (2147483648), 0 used",
+          "{\"RewardSkinId\":-1,\"SelectedSkinId\":0,\"UnlockedSkins\":[],\"Level\":0,\"Money\":0,\"idSave\":0,\"FillAmountSkin\":0}" },
+        // An empty bar is never below 0; only the rounding of a tenth win's fill reads past 1 without a fault.
+        { "{\"RewardSkinId\":1,\"SelectedSkinId\":0,\"UnlockedSkins\":[],\"Level\":0,\"Money\":0,\"idSave\":1,\"FillAmountSkin\":-1}",
+          "FillAmountSkin out of range (-1), 0 used",
+          "{\"RewardSkinId\":1,\"SelectedSkinId\":0,\"UnlockedSkins\":[],\"Level\":0,\"Money\":0,\"idSave\":1,\"FillAmountSkin\":0}" },
+        { "{\"RewardSkinId\":1,\"SelectedSkinId\":0,\"UnlockedSkins\":[],\"Level\":0,\"Money\":0,\"idSave\":1,\"FillAmountSkin\":1.1}",
+          "FillAmountSkin out of range (1.1), held at 1",
+          "{\"RewardSkinId\":1,\"SelectedSkinId\":0,\"UnlockedSkins\":[],\"Level\":0,\"Money\":0,\"idSave\":1,\"FillAmountSkin\":1}" },
         { "{\"RewardSkinId\":-1,\"SelectedSkinId\":0,\"UnlockedSkins\":[true,1,\"yes\",false],\"Level\":1,\"Money\":5,\"idSave\":1,\"FillAmountSkin\":0}",
           "UnlockedSkins[1] is not true or false (1), false used; UnlockedSkins[2] is not true or false (\"yes\"), false used",
           "{\"RewardSkinId\":-1,\"SelectedSkinId\":0,\"UnlockedSkins\":[true,false,false,false],\"Level\":1,\"Money\":5,\"idSave\":1,\"FillAmountSkin\":0}" },
@@ -152,6 +154,7 @@ public class SaveRecordTests
         Assert.Single(warnings);
         Assert.Contains(named, warnings[0]);
         Assert.Equal(expected, SavesNexoFormat.Write(Nexo2.saves));
+        Assert.Equal(json, Assert.Single(rig.KeyValues.Preserved)[Nexo2.SavesKey]);
     }
 
     [Theory]
@@ -165,9 +168,8 @@ public class SaveRecordTests
 
         Assert.Equal(0, Nexo2.saves.Level);
         Assert.Equal(-1, Nexo2.saves.RewardSkinId);
-        string asideKey = Assert.Single(rig.KeyValues.Values.Keys, k => k.StartsWith(Nexo2.SavesKey + ".unreadable-", StringComparison.Ordinal));
-        Assert.Equal(json, rig.KeyValues.Values[asideKey]);
-        Assert.True(rig.KeyValues.SaveCount > 0);
-        Assert.Contains(rig.LogLines.Messages(LogLevel.Warning), m => m.Contains(asideKey, StringComparison.Ordinal));
+        Dictionary<string, string> copy = Assert.Single(rig.KeyValues.Preserved);
+        Assert.Equal(json, copy[Nexo2.SavesKey]);
+        Assert.Contains(rig.LogLines.Messages(LogLevel.Warning), m => m.Contains("kept in memory copy 1", StringComparison.Ordinal));
     }
 }
