@@ -16,13 +16,16 @@ namespace Tilefall.Desktop;
 internal sealed class DesktopGame : IDisposable
 {
     private readonly FileKeyValueStore store;
+    private readonly DataFolderLock folderLock;
     private readonly FileLogSink logFile;
-    private readonly ConsoleLogSink console = new();
+    private static readonly ConsoleLogSink ConsoleSink = new();
     private readonly IAudioOutput audio;
     private bool disposed;
 
-    private DesktopGame(TilefallApp app, AutomationSession automation, DesktopPlatform platform, FileKeyValueStore store, FileLogSink logFile, IAudioOutput audio, string dataFolder)
+    private DesktopGame(TilefallApp app, AutomationSession automation, DesktopPlatform platform, FileKeyValueStore store,
+        DataFolderLock folderLock, FileLogSink logFile, IAudioOutput audio, string dataFolder)
     {
+        this.folderLock = folderLock;
         App = app;
         Automation = automation;
         Platform = platform;
@@ -43,16 +46,20 @@ internal sealed class DesktopGame : IDisposable
     /// <param name="openAudio">Opens the sound output; called once, after the log is in place.</param>
     /// <param name="screenshot">Saves the next drawn frame to the file given, for the script's screenshot lines.</param>
     /// <exception cref="ScriptError">The script does not read; nothing is left open.</exception>
+    /// <exception cref="DataFolderInUseException">Another game runs on the data folder; nothing is left open.</exception>
     public static DesktopGame Create(DesktopOptions options, Func<IAudioOutput> openAudio, Action<string> screenshot)
     {
         string dataFolder = Tilefall.Engine.DataFolder.Resolve(options.DataDirectory);
-        Directory.CreateDirectory(dataFolder);
+        DataFolderLock folderLock = DataFolderLock.Take(dataFolder);
         FileLogSink logFile = FileLogSink.InDataFolder(dataFolder);
         var game = default(DesktopGame);
         AutomationSession? automation = null;
         try
         {
             var engine = new GameEngine();
+            // The log first: what the store finds in the data folder as it loads is worth keeping.
+            engine.LogSinks.Add(logFile);
+            engine.LogSinks.Add(ConsoleSink);
             automation = AutomationSession.Install(engine, AutomationFor(options, screenshot));
             var store = new FileKeyValueStore(dataFolder);
             DesktopPlatform platform = DesktopPlatform.Create(engine, dataFolder, new AdNetworkSettings { LoadFailureRate = options.AdLoadFailureRate });
@@ -63,15 +70,16 @@ internal sealed class DesktopGame : IDisposable
             {
                 Clock = platform.Clock,
                 CreateAdModule = scheduler => new PlatformNexo2(platform.AdNetwork, scheduler, AdUnitIds.Default),
-                LogSink = logFile,
                 Seed = options.Seed,
                 AudioOutput = audio,
                 PauseOnFocusLoss = options.ScriptFile == null,
                 Settings = settings,
             });
-            game = new DesktopGame(app, automation, platform, store, logFile, audio, dataFolder);
-            engine.LogSinks.Add(game.console);
+            game = new DesktopGame(app, automation, platform, store, folderLock, logFile, audio, dataFolder);
             Log.Info($"Data folder: {dataFolder}");
+            if (folderLock.Problem != null) Log.Warning($"The data folder's lock could not be taken ({folderLock.Problem}); running without it.");
+            if (logFile.OpenFailure != null) Log.Warning($"No log file this run: {logFile.OpenFailure}");
+            automation.OpenTrace();
             engine.LoadSceneNow(SceneZero.Index);
             return game;
         }
@@ -82,6 +90,7 @@ internal sealed class DesktopGame : IDisposable
             {
                 automation?.Dispose();
                 logFile.Dispose();
+                folderLock.Dispose();
             }
             throw;
         }
@@ -114,8 +123,9 @@ internal sealed class DesktopGame : IDisposable
         store.Save();
         Automation.Dispose();
         (audio as IDisposable)?.Dispose();
-        Engine.LogSinks.Remove(console);
+        Engine.LogSinks.Remove(ConsoleSink);
         Engine.LogSinks.Remove(logFile);
         logFile.Dispose();
+        folderLock.Dispose();
     }
 }

@@ -10,6 +10,7 @@ public static class Program
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
     public const int ExitNoDisplay = 3;
+    public const int ExitDataFolderInUse = HeadlessRun.ExitDataFolderInUse;
 
     public static int Main(string[] args)
     {
@@ -36,6 +37,11 @@ public static class Program
         try
         {
             if (options.Headless) return HeadlessRun.Run(HeadlessOptions(options));
+            if (options.TraceFile != null && TraceTarget.Refusal(options.TraceFile, DataFolder.Resolve(options.DataDirectory)) is { } refusal)
+            {
+                Console.Error.WriteLine("error: " + refusal);
+                return ExitUsage;
+            }
             if (!DisplayProbe.CanOpenDisplay())
             {
                 Console.Error.WriteLine("error: no display available; run with --headless or under a virtual display");
@@ -47,6 +53,11 @@ public static class Program
         {
             Console.Error.WriteLine(e.Message);
             return ExitUsage;
+        }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            return ExitDataFolderInUse;
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException)
         {

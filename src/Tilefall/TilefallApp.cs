@@ -12,9 +12,9 @@ namespace Tilefall;
 /// <summary>
 /// The game's set-up, shared by the desktop executable and the tests: the engine with its physics,
 /// tweens, input and UI, the key-value store, the log, the publishing SDK started before the first
-/// scene, the screens that outlive every scene (advertisement and store overlays, pause menu), the sound,
-/// and scene 0 registered and loaded. Everything of the run belongs to the app and its engine's services, so
-/// two apps in one process do not see each other.
+/// scene, the screens that outlive every scene (advertisement and store overlays, pause menu, the notice that
+/// saves are failing), the sound, and scene 0 registered and loaded. Everything of the run belongs to the app
+/// and its engine's services, so two apps in one process do not see each other.
 /// </summary>
 public sealed class TilefallApp
 {
@@ -84,6 +84,7 @@ public sealed class TilefallApp
         InstallOverlays();
         Menu = PauseMenu.Install(Engine);
         Menu.PauseOnFocusLoss = options.PauseOnFocusLoss;
+        SaveFailureNotice.Install(Engine, store);
         Sound = SoundEffects.Install(Engine, options.AudioOutput ?? new SilentAudioOutput(), store);
         ArtLibrary art = Art;
         Engine.RegisterScene(SceneZero.Index, engine => SceneZero.Build(engine, art));

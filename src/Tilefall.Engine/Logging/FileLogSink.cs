@@ -5,15 +5,20 @@ namespace Tilefall.Engine;
 
 /// <summary>
 /// Writes this run's log to its own timestamped file in a logs folder and prunes the folder down to the
-/// newest runs. Lines are flushed as they come, so a crash keeps everything logged before it.
+/// newest runs. Each line goes to the file as it comes, so a crash keeps everything logged before it. It never
+/// stops the game: a line the disk refuses (full, gone) is dropped and counted, and the count is written once
+/// the file takes lines again; when no file can be made at all, every line is dropped.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     public const string FilePrefix = "tilefall-";
     public const string FileExtension = ".log";
     public const int DefaultRunsKept = 10;
+    private const int MostNameClashes = 1000;
 
-    private readonly StreamWriter writer;
+    private static readonly UTF8Encoding Utf8 = new(false);
+
+    private readonly FileStream? file;
     private readonly Func<DateTime> utcNow;
     private readonly object gate = new();
     private bool disposed;
@@ -22,12 +27,18 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         if (runsKept < 1) throw new ArgumentOutOfRangeException(nameof(runsKept), "At least this run's log is kept.");
         this.utcNow = utcNow ?? (() => DateTime.UtcNow);
-        Directory.CreateDirectory(logsFolder);
-        FilePath = NewFilePath(logsFolder, this.utcNow());
-        writer = new StreamWriter(new FileStream(FilePath, FileMode.CreateNew, FileAccess.Write, FileShare.Read), new UTF8Encoding(false))
+        FilePath = Path.Combine(logsFolder, FilePrefix + Stamp(this.utcNow()) + FileExtension);
+        try
         {
-            AutoFlush = true,
-        };
+            Directory.CreateDirectory(logsFolder);
+            file = CreateNew(logsFolder, this.utcNow(), out string path);
+            FilePath = path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            OpenFailure = e.Message;
+            return;
+        }
         Prune(logsFolder, runsKept);
     }
 
@@ -37,14 +48,22 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public string FilePath { get; }
 
+    /// <summary>Why no log file could be made, or null when this run has one.</summary>
+    public string? OpenFailure { get; }
+
+    /// <summary>Lines dropped since the file last took one.</summary>
+    public int Dropped { get; private set; }
+
     public void Write(LogLevel level, string message)
     {
-        string stamp = utcNow().ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture);
         string tag = level switch { LogLevel.Info => "info", LogLevel.Warning => "warning", _ => "error" };
         lock (gate)
         {
             if (disposed) return;
-            writer.WriteLine($"{stamp} [{tag}] {message}");
+            string stamp = utcNow().ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture);
+            if (Dropped > 0 && TryWrite($"{stamp} [warning] {Dropped} earlier log lines could not be written to this file and are missing.\n"))
+                Dropped = 0;
+            if (Dropped > 0 || !TryWrite($"{stamp} [{tag}] {message}\n")) Dropped++;
         }
     }
 
@@ -54,22 +73,80 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             if (disposed) return;
             disposed = true;
-            writer.Dispose();
+            try
+            {
+                file?.Dispose();
+            }
+            catch (IOException)
+            {
+                // Nothing is buffered; closing can only fail to report an earlier write.
+            }
         }
     }
 
-    private static string NewFilePath(string folder, DateTime now)
+    private bool TryWrite(string line)
     {
-        string stamp = now.ToString("yyyyMMdd'-'HHmmss'-'fff", CultureInfo.InvariantCulture);
-        string path = Path.Combine(folder, FilePrefix + stamp + FileExtension);
-        for (int n = 1; File.Exists(path); n++) path = Path.Combine(folder, $"{FilePrefix}{stamp}-{n}{FileExtension}");
-        return path;
+        if (file == null) return false;
+        long end = file.Length;
+        try
+        {
+            // Unbuffered, so a refused line leaves nothing behind to be written twice or out of order.
+            file.Write(Utf8.GetBytes(line));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            CutBackTo(end);
+            return false;
+        }
     }
+
+    /// <summary>Drops the part of a refused line that did reach the file, so the file holds whole lines only.</summary>
+    private void CutBackTo(long end)
+    {
+        try
+        {
+            file!.SetLength(end);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // The next line that is written starts where the refused one did, over its remains.
+        }
+    }
+
+    /// <summary>Creates this run's file; a name another run took in the same instant gets a number.</summary>
+    private static FileStream CreateNew(string folder, DateTime now, out string path)
+    {
+        string stamp = Stamp(now);
+        for (int n = 0; ; n++)
+        {
+            path = Path.Combine(folder, n == 0 ? FilePrefix + stamp + FileExtension : $"{FilePrefix}{stamp}-{n}{FileExtension}");
+            try
+            {
+                return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read, bufferSize: 0);
+            }
+            catch (IOException) when (n < MostNameClashes && File.Exists(path))
+            {
+                // Checking first and then creating would race another run; creating new and trying the next name does not.
+            }
+        }
+    }
+
+    private static string Stamp(DateTime now) => now.ToString("yyyyMMdd'-'HHmmss'-'fff", CultureInfo.InvariantCulture);
 
     private void Prune(string folder, int runsKept)
     {
         // Names carry the start time, so ordinal order is age order.
-        string[] logs = Directory.GetFiles(folder, FilePrefix + "*" + FileExtension);
+        string[] logs;
+        try
+        {
+            logs = Directory.GetFiles(folder, FilePrefix + "*" + FileExtension);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Write(LogLevel.Warning, $"Could not list the old logs in {folder}: {e.Message}");
+            return;
+        }
         Array.Sort(logs, StringComparer.Ordinal);
         for (int i = 0; i < logs.Length - runsKept; i++)
         {

@@ -18,11 +18,22 @@ public sealed class LogSinks
         lock (sinks) sinks.Remove(sink);
     }
 
+    /// <summary>Hands the line to every sink. A sink that fails (a closed console, a full disk) loses the line; the game goes on.</summary>
     public void Write(LogLevel level, string message)
     {
         lock (sinks)
         {
-            for (int i = 0; i < sinks.Count; i++) sinks[i].Write(level, message);
+            for (int i = 0; i < sinks.Count; i++)
+            {
+                try
+                {
+                    sinks[i].Write(level, message);
+                }
+                catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+                {
+                    // Logging is never a reason to stop.
+                }
+            }
         }
     }
 }

@@ -6,26 +6,27 @@ namespace Tilefall.Automation;
 /// <summary>
 /// The automation of one run, window or not: the script, the trace, autoplay and the stop conditions on one
 /// engine. Install it on a fresh engine before the game is set up on it (its input has to come first in the
-/// frame), step frames until <see cref="ShouldStop"/>, then <see cref="Finish"/>.
+/// frame), open the trace once the game is set up, step frames until <see cref="ShouldStop"/>, then
+/// <see cref="Finish"/>.
 /// </summary>
 public sealed class AutomationSession : IDisposable
 {
     private readonly GameEngine engine;
-    private readonly TraceFile? trace;
+    private readonly string? tracePath;
     private readonly IReadOnlyList<ITraceListener> listeners;
+    private TraceFile? trace;
     private bool finished;
 
-    private AutomationSession(GameEngine engine, AutomationOptions options, IReadOnlyList<ScriptAction>? script, TraceFile? trace)
+    private AutomationSession(GameEngine engine, AutomationOptions options, IReadOnlyList<ScriptAction>? script)
     {
         this.engine = engine;
-        this.trace = trace;
+        tracePath = options.TraceFile;
         listeners = options.Listeners;
         Monitor = new RunMonitor(options.Levels, options.MaxSeconds);
         if (script != null) Script = ScriptRunner.Install(engine, script, options.ScriptFile!, options.Screenshot);
         if (options.Autoplay) Autoplay = Autoplay.Install(engine);
         foreach (ITraceListener listener in listeners) GameTrace.AddListener(engine, listener);
         GameTrace.AddListener(engine, Monitor);
-        if (trace != null) GameTrace.AddListener(engine, trace);
         engine.SceneLoaded += OnSceneLoaded;
     }
 
@@ -34,17 +35,27 @@ public sealed class AutomationSession : IDisposable
     public Autoplay? Autoplay { get; }
 
     /// <summary>
-    /// Reads the script (a bad one throws <see cref="ScriptError"/>: print its message and exit with 2), opens
-    /// the trace and adds the script runner and autoplay to <paramref name="engine"/>, which must not have its
-    /// input state yet.
+    /// Reads the script (a bad one throws <see cref="ScriptError"/>: print its message and exit with 2) and adds
+    /// the script runner and autoplay to <paramref name="engine"/>, which must not have its input state yet.
+    /// The trace opens later, with <see cref="OpenTrace"/>.
     /// </summary>
     public static AutomationSession Install(GameEngine engine, AutomationOptions options)
     {
         if (engine.GetService<InputState>() != null)
             throw new InvalidOperationException("Install the automation before the game is set up on the engine.");
         IReadOnlyList<ScriptAction>? script = options.ScriptFile != null ? ScriptParser.ParseFile(options.ScriptFile) : null;
-        TraceFile? trace = options.TraceFile != null ? TraceFile.Create(options.TraceFile, engine.Time) : null;
-        return new AutomationSession(engine, options, script, trace);
+        return new AutomationSession(engine, options, script);
+    }
+
+    /// <summary>
+    /// Opens the asked-for trace file. Called once the game is set up, so the store has read its files before
+    /// anything of the trace's can touch the disk; the first scene's load is its first line.
+    /// </summary>
+    public void OpenTrace()
+    {
+        if (tracePath == null || trace != null || finished) return;
+        trace = TraceFile.Create(tracePath, engine.Time);
+        GameTrace.AddListener(engine, trace);
     }
 
     /// <summary>The script quit, the window asked to close, or a stop condition was met.</summary>

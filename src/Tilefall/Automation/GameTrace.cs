@@ -14,7 +14,7 @@ public static class GameTrace
     {
         "round_started", "target_shown", "countdown", "tiles_dropped", "tiles_returned", "bot_knocked_down",
         "bot_fallen", "player_fallen", "level_won", "level_lost", "ad_opened", "ad_closed", "save_accepted",
-        "level_loaded",
+        "level_loaded", "save_failed",
     };
 
     private sealed class Listeners : List<ITraceListener>;
@@ -51,10 +51,14 @@ public static class GameTrace
 
     public static void SaveAccepted(int idSave) => Send(new TraceRecord(TraceEvent.SaveAccepted, idSave, default));
 
+    public static void SaveFailed(int idSave, SaveFailureKind reason) =>
+        Send(new TraceRecord(TraceEvent.SaveFailed, idSave, default, reason));
+
     public static void LevelLoaded(int level) => Send(new TraceRecord(TraceEvent.LevelLoaded, level, default));
 
     public static bool CarriesValue(TraceEvent e) =>
-        e is TraceEvent.Countdown or TraceEvent.AdOpened or TraceEvent.AdClosed or TraceEvent.SaveAccepted or TraceEvent.LevelLoaded;
+        e is TraceEvent.Countdown or TraceEvent.AdOpened or TraceEvent.AdClosed or TraceEvent.SaveAccepted or TraceEvent.LevelLoaded
+            or TraceEvent.SaveFailed;
 
     private static void Send(in TraceRecord record)
     {

@@ -17,17 +17,35 @@ public static class HeadlessRun
     public const float FrameTime = 1f / 60f;
     public const int ExitOk = 0;
     public const int ExitCrashed = 1;
-    public const int ExitBadScript = 2;
+    /// <summary>A bad script or option.</summary>
+    public const int ExitUsage = 2;
+    public const int ExitDataFolderInUse = 4;
 
     public static int Run(HeadlessRunOptions options)
     {
         var console = new WriterLogSink(options.Output);
         string folder = DataFolder.Resolve(options.DataDirectory);
+        if (options.Automation.TraceFile is { } tracePath && TraceTarget.Refusal(tracePath, folder) is { } refusal)
+        {
+            options.ErrorOutput.WriteLine("error: " + refusal);
+            return ExitUsage;
+        }
+        DataFolderLock folderLock;
+        try
+        {
+            folderLock = DataFolderLock.Take(folder);
+        }
+        catch (DataFolderInUseException e)
+        {
+            options.ErrorOutput.WriteLine("error: " + e.Message);
+            return ExitDataFolderInUse;
+        }
         var engine = new GameEngine();
         engine.LogSinks.Add(console);
         FileLogSink? fileLog = null;
         try
         {
+            if (folderLock.Problem != null) Log.Warning($"The data folder's lock could not be taken ({folderLock.Problem}); running without it.");
             fileLog = FileLogSink.InDataFolder(folder);
             engine.LogSinks.Add(fileLog);
             AutomationSession session;
@@ -38,13 +56,14 @@ public static class HeadlessRun
             catch (ScriptError e)
             {
                 options.ErrorOutput.WriteLine(e.Message);
-                return ExitBadScript;
+                return ExitUsage;
             }
             using (session)
             {
                 try
                 {
                     SetUpGame(engine, folder, options);
+                    session.OpenTrace();
                     engine.LoadSceneNow(SceneZero.Index);
                     while (!session.ShouldStop) engine.Step(FrameTime);
                 }
@@ -68,6 +87,7 @@ public static class HeadlessRun
                 engine.LogSinks.Remove(fileLog);
                 fileLog.Dispose();
             }
+            folderLock.Dispose();
         }
     }
 

@@ -44,8 +44,8 @@ public sealed class RunMonitor : ITraceListener
         levelsDone || (MaxSeconds is double limit && time.UnscaledTimeAsDouble >= limit);
 
     /// <summary>The closing line, with the saved gold and the level the player is on, counted from 1.</summary>
-    public string Summary() => FormatSummary(Won, Lost, Nexo2.saves.Money, Nexo2.saves.Level + 1);
+    public string Summary() => FormatSummary(Won, Lost, Nexo2.saves.Money, Nexo2.saves.Level + 1L);
 
-    public static string FormatSummary(int won, int lost, int gold, int level) =>
+    public static string FormatSummary(int won, int lost, int gold, long level) =>
         string.Create(CultureInfo.InvariantCulture, $"summary: won {won}, lost {lost}, gold {gold}, level {level}");
 }

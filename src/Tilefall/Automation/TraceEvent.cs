@@ -22,4 +22,6 @@ public enum TraceEvent
     SaveAccepted,
     /// <summary>Carries the saved 0-based level the load plays.</summary>
     LevelLoaded,
+    /// <summary>Carries the save record's idSave and why the write did not reach the disk.</summary>
+    SaveFailed,
 }

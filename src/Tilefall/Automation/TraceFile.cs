@@ -7,8 +7,9 @@ namespace Tilefall.Automation;
 
 /// <summary>
 /// Writes the game's events as JSON lines: <c>{"t": game seconds, "u": unscaled seconds, "event": name, ...}</c>,
-/// both times counted from when the file was opened. Lines are formatted into a reused buffer and written
-/// through a buffered writer, flushed when the file is closed.
+/// both times counted from when the file was opened. Lines are formatted into a reused buffer and each is
+/// flushed as it is written, so the file is whole up to the last event after any kill. A disk that refuses a
+/// line ends the trace with a warning; the game goes on.
 /// </summary>
 public sealed class TraceFile : ITraceListener, IDisposable
 {
@@ -18,6 +19,7 @@ public sealed class TraceFile : ITraceListener, IDisposable
     private readonly double unscaledStart;
     private readonly char[] line = new char[160];
     private bool disposed;
+    private bool refused;
 
     public TraceFile(TextWriter writer, GameTime time)
     {
@@ -32,13 +34,13 @@ public sealed class TraceFile : ITraceListener, IDisposable
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var stream = new StreamWriter(path, append: false, new UTF8Encoding(false), bufferSize: 1 << 16);
+        var stream = new StreamWriter(path, append: false, new UTF8Encoding(false), bufferSize: 1024);
         return new TraceFile(stream, time);
     }
 
     public void OnTrace(in TraceRecord record)
     {
-        if (disposed) return;
+        if (disposed || refused) return;
         int n = 0;
         Put("{\"t\": ", ref n);
         PutSeconds(time.TimeAsDouble - gameStart, ref n);
@@ -65,9 +67,28 @@ public sealed class TraceFile : ITraceListener, IDisposable
                 Put(", \"level\": ", ref n);
                 PutInt(record.Number, ref n);
                 break;
+            case TraceEvent.SaveFailed:
+                Put(", \"idSave\": ", ref n);
+                PutInt(record.Number, ref n);
+                Put(record.Failure switch
+                {
+                    SaveFailureKind.DiskFull => ", \"reason\": \"disk_full\"",
+                    SaveFailureKind.NoPermission => ", \"reason\": \"no_permission\"",
+                    _ => ", \"reason\": \"write_error\"",
+                }, ref n);
+                break;
         }
         Put("}\n", ref n);
-        writer.Write(line, 0, n);
+        try
+        {
+            writer.Write(line, 0, n);
+            writer.Flush();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            refused = true;
+            Log.Warning("The trace stopped: its file refused a line (" + e.Message + ").");
+        }
     }
 
     public void Flush() => writer.Flush();
@@ -76,8 +97,14 @@ public sealed class TraceFile : ITraceListener, IDisposable
     {
         if (disposed) return;
         disposed = true;
-        writer.Flush();
-        writer.Dispose();
+        try
+        {
+            writer.Dispose();
+        }
+        catch (IOException)
+        {
+            // Every line was flushed as it came; closing has nothing left to lose.
+        }
     }
 
     private void Put(string text, ref int n)

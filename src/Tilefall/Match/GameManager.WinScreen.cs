@@ -15,6 +15,9 @@ public partial class GameManager
     public const string MultiplierPlacement = "RewardedRotation";
     public const string RewardSkinPlacement = "GetSkinInGame";
     public const float RewardBarStep = 0.1f;
+
+    /// <summary>The fill ten steps reach in single precision: the most a saved bar ever holds.</summary>
+    public const float CompletedBar = 1.0000001f;
     public const float PayoutCountDuration = 1f;
     public const float PayoutCountDelay = 1.7f;
     public const float NextLevelDelay = 4f;
@@ -177,8 +180,10 @@ public partial class GameManager
             }
             yield return Wait.ForSeconds(1f);
 
-            // Added in single precision: ten steps of 0.1f reach 1.0000001 and so complete the bar.
-            float next = Nexo2.saves.FillAmountSkin + RewardBarStep;
+            // Added in single precision: ten steps of 0.1f reach 1.0000001 and so complete the bar. A bar that
+            // is already full (saved in the half second before its reset) stays at that value rather than pass it,
+            // so the record never holds a fill the loader would call damaged.
+            float next = MathF.Min(Nexo2.saves.FillAmountSkin + RewardBarStep, CompletedBar);
             Nexo2.saves.FillAmountSkin = next;
             Nexo2.SaveProgress();
             rewardBarTarget = next;

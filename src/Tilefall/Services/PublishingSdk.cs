@@ -30,6 +30,9 @@ public sealed class PublishingSdk : Component
     public bool IsInitialized { get; private set; }
     public bool IsAdOpen => openKind != null;
 
+    /// <summary>Why saves are not reaching the disk, or null while they are.</summary>
+    public SaveFailure? SaveFailure => store.LastSaveFailure;
+
     /// <summary>Real seconds left before an interstitial may be shown; 0 when the timer is not running.</summary>
     public double PacingSecondsLeft => Math.Max(0, pacingEnds - clock.RealtimeSeconds);
 
@@ -68,8 +71,9 @@ public sealed class PublishingSdk : Component
         }
         Saves.idSave = Saturating.Add(Saves.idSave, 1);
         store.SetString(Nexo2.SavesKey, SavesNexoFormat.Write(Saves));
-        store.Save();
-        GameTrace.SaveAccepted(Saves.idSave);
+        // Accepted only once it is on the disk; a failed write stays pending and the next save tries again.
+        if (store.Save()) GameTrace.SaveAccepted(Saves.idSave);
+        else GameTrace.SaveFailed(Saves.idSave, store.LastSaveFailure?.Kind ?? SaveFailureKind.Other);
     }
 
     public void InterstitialAdvShow()

@@ -46,4 +46,28 @@ public class FileLogSinkTests
         Assert.EndsWith("[info] Уровень 关卡", reader.ReadLine());
         Assert.Equal(Path.Combine(folder.Path, "logs"), Path.GetDirectoryName(sink.FilePath));
     }
+
+    [Fact]
+    public void A_logs_folder_that_cannot_be_made_drops_every_line_and_never_throws()
+    {
+        using var folder = new TempFolder();
+        string blocked = folder.File("logs");
+        File.WriteAllText(blocked, "a file where the folder should be");
+
+        using var sink = new FileLogSink(blocked);
+        sink.Write(LogLevel.Error, "nowhere to go");
+        Log.AddSink(sink);
+        try
+        {
+            Log.Info("still nowhere");
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+
+        Assert.NotNull(sink.OpenFailure);
+        Assert.Equal(2, sink.Dropped);
+        Assert.Equal("a file where the folder should be", File.ReadAllText(blocked));
+    }
 }

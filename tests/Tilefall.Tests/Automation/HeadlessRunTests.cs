@@ -144,6 +144,45 @@ public sealed class HeadlessRunTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("prefs.json")]
+    [InlineData("prefs.json.bak")]
+    [InlineData("tilefall.lock")]
+    [InlineData("logs/tilefall-20250101-120000-000.log")]
+    [InlineData("purchases.json")]
+    public void A_trace_over_the_games_own_files_is_refused_and_leaves_them_as_they_were(string name)
+    {
+        string data = Path.Combine(folder, "data");
+        string target = Path.Combine(data, name);
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        File.WriteAllText(target, "{\"kept\": \"as it was\"}");
+
+        int code = Run(new AutomationOptions { TraceFile = target, MaxSeconds = 1 });
+
+        Assert.Equal(HeadlessRun.ExitUsage, code);
+        Assert.Contains("--trace", errors.ToString());
+        Assert.Equal("{\"kept\": \"as it was\"}", File.ReadAllText(target));
+        Assert.Equal(string.Empty, output.ToString());
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_data_folder_is_told_which_folder_is_in_use_and_exits()
+    {
+        string data = Path.Combine(folder, "data");
+        int code;
+        using (Tilefall.Engine.DataFolderLock.Take(data))
+        {
+            code = Run(new AutomationOptions { MaxSeconds = 1 });
+        }
+
+        Assert.Equal(HeadlessRun.ExitDataFolderInUse, code);
+        Assert.Contains("the data folder " + data + " is in use by another Tilefall", errors.ToString());
+        Assert.Contains("--data-dir", errors.ToString());
+        Assert.False(File.Exists(Path.Combine(data, "prefs.json")));
+
+        Assert.Equal(HeadlessRun.ExitOk, Run(new AutomationOptions { MaxSeconds = 1 }));
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);

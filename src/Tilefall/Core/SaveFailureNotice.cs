@@ -1,0 +1,81 @@
+using System.Numerics;
+using Tilefall.Content.Ui;
+using Tilefall.Engine;
+using Tilefall.PlatformServices;
+using static Tilefall.PlatformServices.OverlayWidgets;
+
+namespace Tilefall.Core;
+
+/// <summary>
+/// A small strip at the foot of the screen, shown while saves do not reach the disk: it says that progress is
+/// not being saved and why, and goes away with the first save that lands. It takes no touches and holds
+/// nothing, so play goes on under it. Lives for the whole run.
+/// </summary>
+public sealed class SaveFailureNotice : Component
+{
+    public const string ObjectName = "SaveFailureNotice";
+
+    /// <summary>Above the pause menu, so the player sees it there too; below the advertisement and store overlays.</summary>
+    public const int SortOrder = 950;
+
+    public const string DiskFullCaption = "Progress is not being saved: the disk is full";
+    public const string NoPermissionCaption = "Progress is not being saved: no permission to write the data folder";
+    public const string WriteErrorCaption = "Progress is not being saved: the data folder cannot be written";
+
+    private IKeyValueStore store = null!;
+    private PanelGroup panel = null!;
+    private Text caption = null!;
+    private SaveFailure? shown;
+
+    public PanelGroup Panel => panel;
+    public Text Caption => caption;
+    public bool IsShown => shown != null;
+
+    /// <summary>Builds the notice (once per run), hidden, over the store the game saves to.</summary>
+    public static SaveFailureNotice Install(GameEngine engine, IKeyValueStore store)
+    {
+        SaveFailureNotice? existing = engine.GetService<SaveFailureNotice>();
+        if (existing != null && IsAlive(existing)) return existing;
+        GameObject root = engine.CreatePersistentObject(ObjectName);
+        Canvas canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = SortOrder;
+        SaveFailureNotice notice = root.AddComponent<SaveFailureNotice>();
+        notice.store = store;
+        notice.Build(root);
+        notice.panel.Hide();
+        engine.SetService(notice);
+        return notice;
+    }
+
+    public static string CaptionFor(SaveFailureKind kind) => kind switch
+    {
+        SaveFailureKind.DiskFull => DiskFullCaption,
+        SaveFailureKind.NoPermission => NoPermissionCaption,
+        _ => WriteErrorCaption,
+    };
+
+    // After every update, so a save that failed in this frame is shown in this frame.
+    protected override void LateUpdate()
+    {
+        SaveFailure? failure = store.LastSaveFailure;
+        if (ReferenceEquals(failure, shown)) return;
+        shown = failure;
+        if (failure == null)
+        {
+            panel.Hide();
+            return;
+        }
+        caption.Content = CaptionFor(failure.Kind);
+        panel.Show();
+        // Shown, it still lets every touch through to the game beneath.
+        panel.BlocksTouches = false;
+    }
+
+    private void Build(GameObject root)
+    {
+        panel = Panel(root, "saveFailurePanel");
+        Image strip = Box(panel.GameObject, "saveFailureStrip", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(1400, 84), UiPalette.Close, 24f);
+        strip.RaycastTarget = false;
+        caption = Label(strip.GameObject, "saveFailureCaption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1360, 70), WriteErrorCaption, 36f, Color32.White);
+    }
+}
