@@ -25,11 +25,11 @@ public static class AtomicFile
         try
         {
             using (var stream = new FileStream(temp, new FileStreamOptions
-                   {
-                       Mode = FileMode.CreateNew,
-                       Access = FileAccess.Write,
-                       Share = FileShare.None,
-                   }))
+            {
+                Mode = FileMode.CreateNew,
+                Access = FileAccess.Write,
+                Share = FileShare.None,
+            }))
             {
                 KeepMode(stream, path);
                 stream.Write(contents);

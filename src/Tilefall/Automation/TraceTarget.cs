@@ -12,7 +12,7 @@ public static class TraceTarget
     private static readonly string[] GameFiles =
     {
         FileKeyValueStore.FileName, DataFolderLock.FileName, JsonLinesAnalyticsService.FileName,
-        JsonLinesAttributionService.FileName, SimulatedStore.OwnedFileName,
+        JsonLinesAttributionService.FileName, SimulatedStore.OwnedFileName, Settings.SettingsFile.FileName,
     };
 
     /// <summary>Why <paramref name="tracePath"/> may not take the trace, or null when it may.</summary>

@@ -40,7 +40,7 @@ public sealed class SettingsFile
         if (text == lastWritten) return true;
         try
         {
-            DataFile.WriteAtomically(FilePath, text);
+            AtomicFile.Write(FilePath, System.Text.Encoding.UTF8.GetBytes(text));
             lastWritten = text;
             return true;
         }
@@ -66,8 +66,10 @@ public sealed class SettingsFile
         }
         if (!TryRead(text, out List<string> rejected))
         {
-            string aside = DataFile.MoveAside(FilePath, clock.UtcNow);
-            Log.Warning($"Settings file {FilePath} is damaged; moved it aside as {aside} and using the defaults.");
+            string? aside = EvidenceFile.KeepAside(FilePath, "unreadable", clock.UtcNow.UtcDateTime, out string? error);
+            Log.Warning(aside != null
+                ? $"Settings file {FilePath} is damaged; moved it aside as {aside} and using the defaults."
+                : $"Settings file {FilePath} is damaged and could not be moved aside ({error}); using the defaults.");
             return;
         }
         lastWritten = text;

@@ -127,20 +127,21 @@ public sealed class SettingsFileTests : IDisposable
                 settings.FrameLimit.Value, settings.TextSize.Value));
     }
 
-    [Fact]
+    [SmallDiskFact]
     public void A_write_that_fails_is_logged_the_game_goes_on_and_the_old_file_is_intact()
     {
-        GameSettings settings = Open();
+        using var disk = new SmallDisk();
+        string path = Path.Combine(disk.Path, SettingsFile.FileName);
+        GameSettings settings = SettingsFile.Open(disk.Path, clock).Settings;
         settings.MusicVolume.Set(0.1f);
-        string before = File.ReadAllText(FilePath);
-        // A folder where the temp file goes makes every write fail, as a full or read-only disk would.
-        Directory.CreateDirectory(FilePath + ".tmp");
+        string before = File.ReadAllText(path);
+        disk.Fill();
 
         settings.MusicVolume.Set(0.9f);
 
         Assert.Equal(0.9f, settings.MusicVolume.Value);
-        Assert.Contains(log.Messages(LogLevel.Error), m => m.StartsWith("Saving settings to " + FilePath + " failed", StringComparison.Ordinal));
-        Assert.Equal(before, File.ReadAllText(FilePath));
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.StartsWith("Saving settings to " + path + " failed", StringComparison.Ordinal));
+        Assert.Equal(before, File.ReadAllText(path));
     }
 
     [Fact]
