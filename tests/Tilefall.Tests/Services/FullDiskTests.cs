@@ -29,7 +29,7 @@ public sealed class FullDiskTests : IDisposable, ITraceListener
         File.WriteAllBytes(Path.Combine(folder, Main), StoreFile(Newer));
         var store = new FileKeyValueStore(folder);
         TilefallApp app = FakedServicesGame.Start(store, new ManualClock(), networkSeed: 3);
-        GameTrace.AddListener(this);
+        GameTrace.AddListener(app.Engine, this);
         try
         {
             app.Step(1f / 60f);
@@ -62,7 +62,7 @@ public sealed class FullDiskTests : IDisposable, ITraceListener
         }
         finally
         {
-            GameTrace.RemoveListener(this);
+            GameTrace.RemoveListener(app.Engine, this);
             app.Engine.Shutdown();
         }
     }

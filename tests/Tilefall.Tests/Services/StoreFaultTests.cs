@@ -214,7 +214,7 @@ public sealed class StoreFaultTests : IDisposable
     private void StartAndCheck(int level, int money, EvidenceCheck evidence)
     {
         var store = new FileKeyValueStore(folder);
-        TilefallApp app = FakedServicesGame.Start(store, new ManualClock(), networkSeed: 3);
+        TilefallApp app = FakedServicesGame.Start(store, new ManualClock(), networkSeed: 3, log: log);
         try
         {
             for (int i = 0; i < 5; i++) app.Step(1f / 60f);
