@@ -11,9 +11,9 @@ namespace Tilefall.Desktop.Input;
 internal sealed class DesktopInput
 {
     private const float StickDeadZone = 0.2f;
-    private const string Horizontal = "Horizontal";
-    private const string Vertical = "Vertical";
-    private const string Jump = "Jump";
+    private const string Horizontal = VirtualControls.Horizontal;
+    private const string Vertical = VirtualControls.Vertical;
+    private const string Jump = VirtualControls.Jump;
 
     private static readonly (KeyboardKey Device, Key Game)[] KeyMap = BuildKeyMap();
 

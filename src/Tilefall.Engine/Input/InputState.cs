@@ -14,9 +14,6 @@ public sealed class InputState : IFrameSystem
     public const int MaxSources = 16;
     public const int MaxTouches = 10;
 
-    public static readonly string[] StandardAxes = { "Horizontal", "Vertical", "LookX", "LookY" };
-    public static readonly string[] StandardButtons = { "Jump", "Up", "Down" };
-
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     private readonly PressState[] keys = new PressState[KeyCount];
@@ -36,8 +33,8 @@ public sealed class InputState : IFrameSystem
     public InputState()
     {
         Unblocked = new UnblockedInput(this);
-        foreach (string name in StandardAxes) RegisterAxis(name);
-        foreach (string name in StandardButtons) RegisterButton(name);
+        foreach (string name in VirtualControls.Axes) RegisterAxis(name);
+        foreach (string name in VirtualControls.Buttons) RegisterButton(name);
     }
 
     /// <summary>Gives the engine its input state (once) and runs its latch at the start of every frame.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tilefall.Content.Arena;
 using Tilefall.Match;
 using Tilefall.Opponents;
 
@@ -8,7 +9,7 @@ namespace Tilefall.Automation;
 public static class ArenaReading
 {
     /// <summary>Half a tile's width: a point this close to a tile's rest centre on both axes is over it.</summary>
-    public const float TileHalfWidth = 1f;
+    public const float TileHalfWidth = ArenaContent.TileSize / 2f;
 
     /// <summary>How far from its tile's centre the character goes after a bot, to stay on the tile.</summary>
     public const float KeepInside = 0.55f;

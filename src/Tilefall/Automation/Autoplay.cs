@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tilefall.Content.Ui;
 using Tilefall.Engine;
 using Tilefall.Match;
 using Tilefall.Opponents;
@@ -18,12 +19,10 @@ namespace Tilefall.Automation;
 /// </summary>
 public sealed class Autoplay : IFrameSystem
 {
-    public const string HorizontalAxis = "Horizontal";
-    public const string VerticalAxis = "Vertical";
-    public const string StartButton = "startButton";
-    public const string NextLevelButton = "nextLevelButton";
-    public const string RotationButton = "rotationButton";
-    public const string RestartButton = "restartButton";
+    private const string StartButton = HudContent.StartButtonName;
+    private const string NextLevelButton = WinPanelLayout.NextLevelButtonName;
+    private const string RotationButton = WinPanelLayout.RotationButtonName;
+    private const string RestartButton = HudContent.RestartButtonName;
 
     /// <summary>Close enough to a tile's aim point to stop pushing the stick.</summary>
     public const float ArriveRadius = 0.3f;
@@ -205,8 +204,8 @@ public sealed class Autoplay : IFrameSystem
 
     private void Steer(float horizontal, float vertical)
     {
-        input!.SetAxisSource(InputSources.Script, HorizontalAxis, horizontal);
-        input.SetAxisSource(InputSources.Script, VerticalAxis, vertical);
+        input!.SetAxisSource(InputSources.Script, VirtualControls.Horizontal, horizontal);
+        input.SetAxisSource(InputSources.Script, VirtualControls.Vertical, vertical);
     }
 
     private enum Screen

@@ -1,4 +1,7 @@
 using System.Globalization;
+using Tilefall.Content.Ui;
+using Tilefall.Economy;
+using Tilefall.PlatformServices;
 
 namespace Tilefall.Automation;
 
@@ -8,15 +11,16 @@ namespace Tilefall.Automation;
 /// </summary>
 public static class ScriptButtonNames
 {
-    public const string SkinPrefix = "skin:";
-    public const string SkinAdPrefix = "skinad:";
+    public const string SkinPrefix = ShopCell.SkinButtonPrefix;
+    public const string SkinAdPrefix = ShopCell.AdvertButtonPrefix;
 
     public static readonly string[] Fixed =
-    {
-        "startButton", "restartButton", "nextLevelButton", "rotationButton", "getRewardSkinButton",
-        "openShopButton", "closeShopButton", "buySkinButton", "rewardAddMoneyButton", "noAdsButton",
-        "purchaseBuyButton", "purchaseCancelButton", "adCloseButton",
-    };
+    [
+        HudContent.StartButtonName, HudContent.RestartButtonName, WinPanelLayout.NextLevelButtonName,
+        WinPanelLayout.RotationButtonName, WinPanelLayout.RewardSkinButtonName, ShopLayout.OpenButtonName,
+        ShopLayout.CloseButtonName, ShopLayout.BuySkinButtonName, ShopLayout.AdvertGoldButtonName, NoAdsButton.ButtonName,
+        PurchaseDialog.BuyButtonName, PurchaseDialog.CancelButtonName, AdOverlay.CloseButtonName,
+    ];
 
     public static string SkinButton(int index) => SkinPrefix + index.ToString(CultureInfo.InvariantCulture);
 

@@ -86,7 +86,7 @@ public static class ScriptParser
                     if (words.Length < 4) throw Fail("axis needs a control and a value");
                     if (words.Length > 4) throw Fail($"unexpected '{words[4]}' after the value");
                     string control = words[2];
-                    if (Array.IndexOf(InputState.StandardAxes, control) < 0) throw Fail($"unknown axis '{control}'");
+                    if (Array.IndexOf(VirtualControls.Axes, control) < 0) throw Fail($"unknown axis '{control}'");
                     if (!float.TryParse(words[3], NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float value)
                         || !float.IsFinite(value))
                         throw Fail($"expected an axis value, got '{words[3]}'");
@@ -96,7 +96,7 @@ public static class ScriptParser
             case "press":
                 {
                     string name = Single(words, "press needs a virtual button", Fail);
-                    if (Array.IndexOf(InputState.StandardButtons, name) < 0) throw Fail($"unknown virtual button '{name}'");
+                    if (Array.IndexOf(VirtualControls.Buttons, name) < 0) throw Fail($"unknown virtual button '{name}'");
                     return new ScriptAction(time, ScriptActionKind.Press, name, Key.None, 0f, line);
                 }
             case "screenshot":

@@ -15,13 +15,13 @@ namespace Tilefall.Player;
 /// </summary>
 public class PlayerController : Component
 {
-    public const string HorizontalAxis = "Horizontal";
-    public const string VerticalAxis = "Vertical";
-    public const string JumpButton = "Jump";
-    public const string LookXAxis = "LookX";
-    public const string LookYAxis = "LookY";
-    public const string ZoomInButton = "Up";
-    public const string ZoomOutButton = "Down";
+    public const string HorizontalAxis = VirtualControls.Horizontal;
+    public const string VerticalAxis = VirtualControls.Vertical;
+    public const string JumpButton = VirtualControls.Jump;
+    public const string LookXAxis = VirtualControls.LookX;
+    public const string LookYAxis = VirtualControls.LookY;
+    public const string ZoomInButton = VirtualControls.Up;
+    public const string ZoomOutButton = VirtualControls.Down;
     public const float MaxGroundSpeedInPlay = 10f;
     public const float ZoomStep = 0.1f;
     public const float LookScale = 2f;

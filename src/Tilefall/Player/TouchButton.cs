@@ -8,7 +8,7 @@ namespace Tilefall.Player;
 /// </summary>
 public sealed class TouchButton : OnScreenControl
 {
-    public string ButtonName = "Jump";
+    public string ButtonName = VirtualControls.Jump;
 
     protected override void Pressed(in PointerEvent e) => Input.PressButton(InputSources.OnScreen, ButtonName);
 

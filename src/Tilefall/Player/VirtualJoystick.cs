@@ -11,8 +11,8 @@ namespace Tilefall.Player;
 /// </summary>
 public sealed class VirtualJoystick : OnScreenControl
 {
-    public string HorizontalAxis = "Horizontal";
-    public string VerticalAxis = "Vertical";
+    public string HorizontalAxis = VirtualControls.Horizontal;
+    public string VerticalAxis = VirtualControls.Vertical;
 
     /// <summary>How far the knob travels from the centre at full deflection, in canvas units.</summary>
     public float Travel = 110f;

@@ -11,6 +11,9 @@ namespace Tilefall.Content.Ui;
 /// </summary>
 public static class HudContent
 {
+    public const string StartButtonName = "startButton";
+    public const string RestartButtonName = "restartButton";
+
     public const int MarkerCount = 5;
 
     public const string HowToPlay = "When the count ends, stand on a tile with the picture!\nBump the others off the arena to win.";
@@ -94,7 +97,7 @@ public static class HudContent
         GameObject root = panel.GameObject;
         Backdrop(root, UiPalette.Veil);
         refs.LevelTitles.Add(Label(root, "StartLevelTitle", "", 130f, Centre, new Vector2(0, -170), new Vector2(900, 180)));
-        refs.StartButton = Button(root, "startButton", "PLAY", Centre, new Vector2(0, 120), new Vector2(520, 170), UiPalette.Go);
+        refs.StartButton = Button(root, StartButtonName, "PLAY", Centre, new Vector2(0, 120), new Vector2(520, 170), UiPalette.Go);
         refs.NoAdsButtonArea = Element(root, "NoAdsButtonArea", BottomLeft, new Vector2(60, -60), new Vector2(320, 150));
         refs.OpenShopButtonArea = Element(root, "OpenShopButtonArea", BottomRight, new Vector2(-60, -60), new Vector2(320, 150));
         HowToPlayCard(root, "StartHowToPlay", new Vector2(0, -60), new Vector2(1100, 224));
@@ -155,7 +158,7 @@ public static class HudContent
         Label(sheet, "LoseTitle", "YOU FELL!", 120f, Top, new Vector2(0, 116), new Vector2(1000, 150));
         Text hint = Label(sheet, "LoseHint", "Stay on the tiles that show the picture.", 44f, Top, new Vector2(0, 275), new Vector2(1000, 70));
         hint.Color = UiPalette.Hint;
-        refs.RestartButton = Button(sheet, "restartButton", "TRY AGAIN", Bottom, new Vector2(0, -60), new Vector2(600, 170), UiPalette.Retry);
+        refs.RestartButton = Button(sheet, RestartButtonName, "TRY AGAIN", Bottom, new Vector2(0, -60), new Vector2(600, 170), UiPalette.Retry);
         panel.SetShown(false);
         refs.LosePanel = panel;
     }

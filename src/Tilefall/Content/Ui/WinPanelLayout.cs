@@ -13,6 +13,9 @@ namespace Tilefall.Content.Ui;
 /// </summary>
 public static class WinPanelLayout
 {
+    public const string NextLevelButtonName = "nextLevelButton";
+    public const string RotationButtonName = "rotationButton";
+    public const string RewardSkinButtonName = "getRewardSkinButton";
     public const float WheelRadius = 300f;
     public const float LabelRadius = WheelRadius * 0.76f;
     /// <summary>The arrow's length from the hub to its tip: short of the labels, so it points at them without hiding them.</summary>
@@ -37,7 +40,7 @@ public static class WinPanelLayout
 
         game.rotationArrow = BuildWheel(root, icons);
         BuildMultiplierButton(root, icons, game);
-        game.nextLevelButton = Button(root, "nextLevelButton", "NEXT LEVEL", BottomRight, new Vector2(-70f, -60f), new Vector2(460f, 130f), UiPalette.Go);
+        game.nextLevelButton = Button(root, NextLevelButtonName, "NEXT LEVEL", BottomRight, new Vector2(-70f, -60f), new Vector2(460f, 130f), UiPalette.Go);
         StartsHidden(game.nextLevelButton);
         BuildRewardSkin(root, icons, game);
 
@@ -95,7 +98,7 @@ public static class WinPanelLayout
 
     private static void BuildMultiplierButton(GameObject root, UiIcons icons, GameManager game)
     {
-        Button button = Button(root, "rotationButton", "", Centre, WheelHub + new Vector2(0f, 120f), new Vector2(640f, 140f), UiPalette.Advert);
+        Button button = Button(root, RotationButtonName, "", Centre, WheelHub + new Vector2(0f, 120f), new Vector2(640f, 140f), UiPalette.Advert);
         GameObject face = button.GameObject;
         Icon(face, "AdIcon", new Vector2(0f, 0.5f), new Vector2(24f, 0f), 104f, icons.Advert);
         Text amount = Label(face, "rotationMoneyText", "", 66f, Centre, new Vector2(20f, -26f), new Vector2(220f, 80f));
@@ -131,7 +134,7 @@ public static class WinPanelLayout
         game.barRewardSkin = bar;
         BuildProgressBar(column, silhouette, bar);
 
-        Button claim = Button(column, "getRewardSkinButton", "GET SKIN", Bottom, new Vector2(20f, -24f), new Vector2(300f, 100f), UiPalette.Advert);
+        Button claim = Button(column, RewardSkinButtonName, "GET SKIN", Bottom, new Vector2(20f, -24f), new Vector2(300f, 100f), UiPalette.Advert);
         Icon(claim.GameObject, "AdIcon", new Vector2(0f, 0.5f), new Vector2(-36f, 0f), 84f, icons.Advert);
         claim.GameObject.SetActive(false);
         game.getRewardSkinButton = claim;
