@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tilefall.Desktop.Input;
 using Tilefall.Settings;
 
 namespace Tilefall.Desktop;
@@ -31,6 +32,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(WindowSize.MinimumWidth, WindowSize.MinimumHeight);
         // Escape belongs to the game's screens, not to quitting.
         Raylib.SetExitKey(KeyboardKey.Null);
+        MouseButtonEvents.Hook();
         ApplySettings();
     }
 

@@ -76,7 +76,8 @@ internal sealed class DesktopInput
     private static void PollPointer(InputState input)
     {
         input.SetPointerPosition(Raylib.GetMousePosition());
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.SetPointerButton(true);
+        // A press whose release came in the same poll shows only in the window system's events.
+        if (MouseButtonEvents.TakePresses() > 0 || Raylib.IsMouseButtonPressed(MouseButton.Left)) input.SetPointerButton(true);
         input.SetPointerButton(Raylib.IsMouseButtonDown(MouseButton.Left));
         input.AddScroll(Raylib.GetMouseWheelMove());
     }

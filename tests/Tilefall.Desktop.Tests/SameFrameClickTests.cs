@@ -1,0 +1,56 @@
+using System.Diagnostics;
+
+namespace Tilefall.Desktop.Tests;
+
+/// <summary>
+/// A click whose press and release reach the window together (as a touchpad tap or <c>xdotool click</c>
+/// sends it) presses the button under the pointer like a slow click does.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class SameFrameClickTests
+{
+    [DisplayFact]
+    public void A_press_and_release_in_one_frame_start_the_game()
+    {
+        string root = Path.Combine(Path.GetTempPath(), $"tilefall-click-{Guid.NewGuid():N}");
+        string trace = Path.Combine(root, "trace.jsonl");
+        Directory.CreateDirectory(root);
+        try
+        {
+            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (string arg in new[] { Path.Combine(AppContext.BaseDirectory, "Tilefall.Desktop.dll"), "--max-seconds", "6", "--trace", trace,
+                         "--data-dir", Path.Combine(root, "data"), "--language", "en" })
+                start.ArgumentList.Add(arg);
+            using Process game = Process.Start(start)!;
+            Task<string> output = game.StandardOutput.ReadToEndAsync();
+            Task<string> errors = game.StandardError.ReadToEndAsync();
+
+            // Wait for the window, then click once on the start button in the lower middle of the start screen.
+            Assert.True(XDoTool("search", "--sync", "--onlyvisible", "--name", "^Tilefall$") == 0, "the window never appeared");
+            Thread.Sleep(1500);
+            Assert.Equal(0, XDoTool("search", "--name", "^Tilefall$", "mousemove", "--window", "%1", "640", "440", "click", "1"));
+
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not end");
+            Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {output.Result}{errors.Result}");
+            Assert.Contains("\"round_started\"", File.ReadAllText(trace));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    private static int XDoTool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true };
+        foreach (string arg in args) start.ArgumentList.Add(arg);
+        using Process tool = Process.Start(start)!;
+        tool.StandardOutput.ReadToEnd();
+        if (!tool.WaitForExit(TimeSpan.FromSeconds(20)))
+        {
+            tool.Kill();
+            return -1;
+        }
+        return tool.ExitCode;
+    }
+}
