@@ -24,9 +24,9 @@ internal sealed class DesktopSession : IDisposable
     private readonly DesktopInput devices = new();
     private readonly InputState input;
     private readonly UiRoot uiRoot;
-    private readonly List<Camera> cameras = new();
     private readonly DesktopGame game;
     private readonly WindowRequests windowRequests;
+    private readonly FocusNavigator focus;
     private bool wasFocused;
     private readonly bool followTargetFrameRate;
     private int targetFps = int.MinValue;
@@ -54,6 +54,7 @@ internal sealed class DesktopSession : IDisposable
         input = InputState.Install(Engine);
         uiRoot = UiRoot.Install(Engine);
         windowRequests = WindowRequests.Install(Engine);
+        focus = FocusNavigator.Install(Engine);
         windowRequests.IsFullscreen = window.IsFullscreen;
         wasFocused = window.IsFocused;
     }
@@ -83,24 +84,15 @@ internal sealed class DesktopSession : IDisposable
         if (wasFocused && !focused) game.Menu.OnFocusLost();
         wasFocused = focused;
         uiRoot.ScreenSize = new Vector2(window.Width, window.Height);
-        devices.Poll(input, MainCameraRotation());
+        devices.Poll(input);
         Engine.Update(Math.Min(Raylib.GetFrameTime(), LongestFrame));
 
         Raylib.BeginDrawing();
         scene.Draw(Engine, window.Width, window.Height);
-        ui.Draw(uiRoot);
+        ui.Draw(uiRoot, focus.RingVisible ? focus.Focused : null);
         if (screenshot != null) ScreenshotWriter.Write(screenshot);
         Raylib.EndDrawing();
         Engine.EndFrame();
-    }
-
-    private Quaternion MainCameraRotation()
-    {
-        cameras.Clear();
-        Engine.FindObjectsOfType(cameras);
-        for (int i = 0; i < cameras.Count; i++)
-            if (cameras[i].IsMain && cameras[i].IsActiveAndEnabled) return cameras[i].Transform.Rotation;
-        return Quaternion.Identity;
     }
 
     public void Dispose()

@@ -1,6 +1,7 @@
 using Tilefall.Audio;
 using Tilefall.Content;
 using Tilefall.Content.Art;
+using Tilefall.Controls;
 using Tilefall.Core;
 using Tilefall.Engine;
 using Tilefall.PlatformServices;
@@ -85,6 +86,8 @@ public sealed class TilefallApp
         Menu = PauseMenu.Install(Engine);
         Menu.PauseOnFocusLoss = options.PauseOnFocusLoss;
         SaveFailureNotice.Install(Engine, store);
+        DeviceControls.Install(Engine);
+        MenuControls.Install(Engine, Menu);
         Sound = SoundEffects.Install(Engine, options.AudioOutput ?? new SilentAudioOutput(), store);
         ArtLibrary art = Art;
         Engine.RegisterScene(SceneZero.Index, engine => SceneZero.Build(engine, art));

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tilefall.Desktop.Input;
+using Tilefall.Controls;
 using Tilefall.Engine;
 
 namespace Tilefall.Desktop.Tests;

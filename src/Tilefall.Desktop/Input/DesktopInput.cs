@@ -5,16 +5,11 @@ using Tilefall.Engine;
 namespace Tilefall.Desktop.Input;
 
 /// <summary>
-/// Copies the keyboard, mouse, touch screen and first gamepad into the engine's input state once a frame,
+/// Copies the keyboard, mouse, touch screen and every gamepad into the engine's input state once a frame,
 /// before the engine latches it.
 /// </summary>
 internal sealed class DesktopInput
 {
-    private const float StickDeadZone = 0.2f;
-    private const string Horizontal = VirtualControls.Horizontal;
-    private const string Vertical = VirtualControls.Vertical;
-    private const string Jump = VirtualControls.Jump;
-
     private static readonly (KeyboardKey Device, Key Game)[] KeyMap = BuildKeyMap();
 
     private readonly int[] touchIds = new int[InputState.MaxTouches];
@@ -22,11 +17,10 @@ internal sealed class DesktopInput
     private readonly int[] currentIds = new int[InputState.MaxTouches];
     private int touchCount;
 
-    public void Poll(InputState input, Quaternion cameraRotation)
+    public void Poll(InputState input)
     {
         PollKeys(input);
-        PollMovementKeys(input, cameraRotation);
-        PollGamepad(input, cameraRotation);
+        PollGamepads(input.Pads);
         PollPointer(input);
         PollTouches(input);
     }
@@ -42,35 +36,37 @@ internal sealed class DesktopInput
         }
     }
 
-    private static void PollMovementKeys(InputState input, Quaternion cameraRotation)
-    {
-        var screen = new Vector2(
-            Held(KeyboardKey.D, KeyboardKey.Right) - Held(KeyboardKey.A, KeyboardKey.Left),
-            Held(KeyboardKey.W, KeyboardKey.Up) - Held(KeyboardKey.S, KeyboardKey.Down));
-        (float h, float v) = ScreenDirectionMapping.ToControls(screen, cameraRotation);
-        input.SetAxisSource(InputSources.Keyboard, Horizontal, h);
-        input.SetAxisSource(InputSources.Keyboard, Vertical, v);
-        if (Raylib.IsKeyPressed(KeyboardKey.Space)) input.PressButton(InputSources.Keyboard, Jump);
-        input.SetButtonSource(InputSources.Keyboard, Jump, Raylib.IsKeyDown(KeyboardKey.Space));
-    }
+    private static readonly (GamepadButton Device, PadButton Game)[] PadMap =
+    [
+        (GamepadButton.RightFaceDown, PadButton.South), (GamepadButton.RightFaceRight, PadButton.East),
+        (GamepadButton.RightFaceLeft, PadButton.West), (GamepadButton.RightFaceUp, PadButton.North),
+        (GamepadButton.LeftFaceUp, PadButton.DPadUp), (GamepadButton.LeftFaceDown, PadButton.DPadDown),
+        (GamepadButton.LeftFaceLeft, PadButton.DPadLeft), (GamepadButton.LeftFaceRight, PadButton.DPadRight),
+        (GamepadButton.LeftTrigger1, PadButton.LeftShoulder), (GamepadButton.RightTrigger1, PadButton.RightShoulder),
+        (GamepadButton.MiddleLeft, PadButton.Back), (GamepadButton.MiddleRight, PadButton.Start),
+        (GamepadButton.LeftThumb, PadButton.LeftStick), (GamepadButton.RightThumb, PadButton.RightStick),
+    ];
 
-    private static float Held(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1f : 0f;
-
-    private static void PollGamepad(InputState input, Quaternion cameraRotation)
+    // Every pad the window sees, not only the first; the game maps them through the player's bindings.
+    private static void PollGamepads(Gamepads pads)
     {
-        if (!Raylib.IsGamepadAvailable(0))
+        for (int pad = 0; pad < Gamepads.MaxPads; pad++)
         {
-            input.ReleaseSource(InputSources.Gamepad);
-            return;
+            bool available = Raylib.IsGamepadAvailable(pad);
+            if (available != pads.IsConnected(pad)) pads.SetConnected(pad, available);
+            if (!available) continue;
+            for (int i = 0; i < PadMap.Length; i++)
+            {
+                (GamepadButton device, PadButton game) = PadMap[i];
+                if (Raylib.IsGamepadButtonPressed(pad, device)) pads.SetButton(pad, game, true);
+                pads.SetButton(pad, game, Raylib.IsGamepadButtonDown(pad, device));
+            }
+            // The sticks' Y axes point down; the game's point up.
+            pads.SetAxis(pad, PadAxis.LeftX, Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX));
+            pads.SetAxis(pad, PadAxis.LeftY, -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+            pads.SetAxis(pad, PadAxis.RightX, Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX));
+            pads.SetAxis(pad, PadAxis.RightY, -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY));
         }
-        // The stick's Y axis points down; the screen direction's points up.
-        var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-        if (stick.Length() < StickDeadZone) stick = Vector2.Zero;
-        (float h, float v) = ScreenDirectionMapping.ToControls(stick, cameraRotation);
-        input.SetAxisSource(InputSources.Gamepad, Horizontal, h);
-        input.SetAxisSource(InputSources.Gamepad, Vertical, v);
-        if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown)) input.PressButton(InputSources.Gamepad, Jump);
-        input.SetButtonSource(InputSources.Gamepad, Jump, Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
     }
 
     private static void PollPointer(InputState input)

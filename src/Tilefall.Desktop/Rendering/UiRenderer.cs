@@ -26,10 +26,15 @@ internal sealed unsafe class UiRenderer
     /// <summary>How much of a disabled button's caption still shows.</summary>
     private const float DisabledCaptionOpacity = 0.6f;
 
+    /// <summary>The focus ring's gap outside the button and its width, in canvas units.</summary>
+    private const float FocusGap = 10f;
+    private const float FocusWidth = 7f;
+
     private readonly UiFont font;
     private readonly PictureTextures pictures;
     private readonly List<UiRect> drawOrder = new();
     private int[] codepoints = new int[64];
+    private Button? focus;
 
     public UiRenderer(UiFont font, PictureTextures pictures)
     {
@@ -37,8 +42,10 @@ internal sealed unsafe class UiRenderer
         this.pictures = pictures;
     }
 
-    public void Draw(UiRoot root)
+    /// <param name="focus">The button the keyboard or pad focus is on, ringed where it is drawn; null for none.</param>
+    public void Draw(UiRoot root, Button? focus)
     {
+        this.focus = focus;
         drawOrder.Clear();
         root.CollectDrawOrder(drawOrder);
         Rlgl.DisableBackfaceCulling();
@@ -105,6 +112,15 @@ internal sealed unsafe class UiRenderer
             if (roundness > 0f) Raylib.DrawRectangleRoundedLinesEx(dst, roundness, CornerSegments, image.OutlineWidth, outline);
             else Raylib.DrawRectangleLinesEx(dst, image.OutlineWidth, outline);
         }
+        if (focus != null && image.TintSource == focus) DrawFocusRing(dst, roundness);
+    }
+
+    // Drawn with the button itself, so a dialog in front covers the ring as it covers the button.
+    private static void DrawFocusRing(Rectangle face, float roundness)
+    {
+        var ring = new Rectangle(face.X - FocusGap, face.Y - FocusGap, face.Width + 2 * FocusGap, face.Height + 2 * FocusGap);
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, CornerSegments, FocusWidth + 4f, new Color(20, 24, 48, 255));
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, CornerSegments, FocusWidth, new Color(255, 226, 60, 255));
     }
 
     private static void DrawLip(Button button, Rectangle face, float roundness, Color tint)

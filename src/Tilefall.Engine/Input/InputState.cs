@@ -17,6 +17,7 @@ public sealed class InputState : IFrameSystem
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     private readonly PressState[] keys = new PressState[KeyCount];
+    private readonly Gamepads gamepads = new();
     private readonly Dictionary<string, VirtualAxis> axes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, VirtualButton> buttons = new(StringComparer.Ordinal);
     private readonly List<VirtualAxis> axisList = new();
@@ -59,6 +60,9 @@ public sealed class InputState : IFrameSystem
         if (frame == latchedFrame) return;
         latchedFrame = frame;
         for (int i = 0; i < keys.Length; i++) keys[i].Latch();
+        gamepads.Latch();
+        // The game's own mappings turn this frame's keys and pads into named controls before those latch.
+        DevicesLatched?.Invoke();
         for (int i = 0; i < axisList.Count; i++) axisList[i].Latch(unscaledDelta);
         for (int i = 0; i < buttonList.Count; i++) buttonList[i].Latch();
         PointerPosition = livePointerPosition;
@@ -67,6 +71,12 @@ public sealed class InputState : IFrameSystem
         liveScroll = 0f;
         LatchTouches();
     }
+
+    /// <summary>
+    /// Raised in the latch once keys and pads hold this frame's state and before the named controls latch, so
+    /// controls set from keys and pads here take effect in the same frame.
+    /// </summary>
+    public event Action? DevicesLatched;
 
     // ---------------------------------------------------------------- gate
 
@@ -102,11 +112,20 @@ public sealed class InputState : IFrameSystem
     public void ReleaseAll()
     {
         for (int i = 0; i < keys.Length; i++) keys[i].Set(false);
+        gamepads.ReleaseAll();
         for (int source = 0; source < MaxSources; source++) ReleaseSource(source);
         pointer.Set(false);
         for (int i = 0; i < touchSlots.Length; i++)
             if (touchSlots[i].InUse) touchSlots[i].Press.Set(false);
     }
+
+    // ---------------------------------------------------------------- gamepads
+
+    /// <summary>Every gamepad, past the gate (the host writes them; overlays read them); read the game's view through <see cref="GetPadButton"/>.</summary>
+    public Gamepads Pads => gamepads;
+
+    public bool GetPadButton(PadButton button) => !GameInputBlocked && gamepads.Held(button);
+    public bool GetPadButtonDown(PadButton button) => !GameInputBlocked && gamepads.WentDown(button);
 
     // ---------------------------------------------------------------- pointer
 

@@ -14,6 +14,9 @@ public sealed class Button : Component, IPointerHandler
 
     public UiEvent OnClick { get; } = new();
 
+    /// <summary>What the button is to keyboard and gamepad navigation.</summary>
+    public FocusRole FocusRole { get; set; }
+
     /// <summary>The button's own switch; panel groups above it can also disable it.</summary>
     public bool Interactable { get; set; } = true;
 

@@ -93,13 +93,6 @@ public sealed class PauseMenu : Component
         soundCaption.Content = SoundEffects.SoundOn ? SoundOnCaption : SoundOffCaption;
     }
 
-    // Esc is read past the input gate (the menu is what the gate lets through) but not over an advertisement,
-    // which the player can only close, nor over the store's dialog, which the player answers first.
-    protected override void Update()
-    {
-        if (input.Unblocked.GetKeyDown(Key.Escape) && !pause.IsHeldFor(PauseReason.Advertisement | PauseReason.Store)) Toggle();
-    }
-
     private void Build(GameObject root)
     {
         panel = OverlayWidgets.Panel(root, "pausePanel");

@@ -11,7 +11,8 @@ public sealed class GameSettings
 {
     public GameSettings()
     {
-        All = [MasterVolume, EffectsVolume, MusicVolume, SoundOn, DisplayMode, WindowSize, VSync, FrameLimit, Language, TextSize, ReduceMotion];
+        All = [MasterVolume, EffectsVolume, MusicVolume, SoundOn, DisplayMode, WindowSize, VSync, FrameLimit, Language, TextSize, ReduceMotion,
+            .. Bindings.All];
         foreach (ISetting setting in All) setting.Changed += OnAnyChanged;
     }
 
@@ -34,6 +35,9 @@ public sealed class GameSettings
 
     /// <summary>Calms the screen: no camera shake, flashes or bouncing effects.</summary>
     public Setting<bool> ReduceMotion { get; } = new("reduceMotion", false);
+
+    /// <summary>The key and gamepad button of every action.</summary>
+    public ControlBindings Bindings { get; } = new();
 
     /// <summary>Every setting, in the order the settings file writes them.</summary>
     public IReadOnlyList<ISetting> All { get; }

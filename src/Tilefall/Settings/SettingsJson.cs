@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Tilefall.Engine;
 
 namespace Tilefall.Settings;
 
@@ -32,6 +33,16 @@ public static class SettingsJson
             writer.WriteString(settings.Language.Name, LanguageCode(settings.Language.Stored));
             writer.WriteString(settings.TextSize.Name, EnumName(settings.TextSize.Stored));
             writer.WriteBoolean(settings.ReduceMotion.Name, settings.ReduceMotion.Stored);
+            foreach (ControlAction action in ControlBindings.Actions)
+            {
+                Setting<Key> key = settings.Bindings.KeyFor(action);
+                writer.WriteString(key.Name, key.Stored.ToString());
+            }
+            foreach (ControlAction action in ControlBindings.Actions)
+            {
+                Setting<PadButton> pad = settings.Bindings.PadFor(action);
+                writer.WriteString(pad.Name, EnumName(pad.Stored));
+            }
             writer.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
@@ -53,6 +64,11 @@ public static class SettingsJson
         ReadText(root, settings.Language, ParseLanguage, rejected);
         ReadText(root, settings.TextSize, ParseEnum<TextSize>, rejected);
         ReadBool(root, settings.ReduceMotion, rejected);
+        foreach (ControlAction action in ControlBindings.Actions)
+        {
+            ReadText(root, settings.Bindings.KeyFor(action), text => Enum.TryParse(text, out Key k) && Enum.IsDefined(k) && k != Key.None ? k : null, rejected);
+            ReadText(root, settings.Bindings.PadFor(action), ParseEnum<PadButton>, rejected);
+        }
         return rejected;
     }
 

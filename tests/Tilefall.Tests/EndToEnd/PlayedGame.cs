@@ -157,8 +157,16 @@ public sealed class PlayedGame : IDisposable, ITraceListener
         HoldStick(horizontal, vertical);
     }
 
+    /// <summary>Replaces the scripted stick with other hands (keys, a gamepad) that take the same stick values.</summary>
+    public Action<float, float>? StickHands { get; set; }
+
     public void HoldStick(float horizontal, float vertical)
     {
+        if (StickHands != null)
+        {
+            StickHands(horizontal, vertical);
+            return;
+        }
         App.Input.SetAxisSource(InputSources.Script, PlayerController.HorizontalAxis, horizontal);
         App.Input.SetAxisSource(InputSources.Script, PlayerController.VerticalAxis, vertical);
     }

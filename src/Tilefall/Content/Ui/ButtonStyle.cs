@@ -21,6 +21,7 @@ public static class ButtonStyle
         face.OutlineWidth = EdgeWidth;
         face.OutlineColor = UiPalette.Outline;
         button.TargetImage = face;
+        button.FocusRole = FocusRoles.Of(button.Name);
         SetColour(button, colour);
     }
 

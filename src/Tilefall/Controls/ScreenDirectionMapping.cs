@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tilefall.Desktop.Input;
+namespace Tilefall.Controls;
 
 /// <summary>
 /// Turns a direction on screen (keys or a gamepad stick: +X right, +Y up) into the game's "Horizontal"
