@@ -87,7 +87,6 @@ public sealed class TilefallApp
         Menu.PauseOnFocusLoss = options.PauseOnFocusLoss;
         SaveFailureNotice.Install(Engine, store);
         DeviceControls.Install(Engine);
-        MenuControls.Install(Engine, Menu);
         Sound = SoundEffects.Install(Engine, options.AudioOutput ?? new SilentAudioOutput(), store);
         ArtLibrary art = Art;
         Engine.RegisterScene(SceneZero.Index, engine => SceneZero.Build(engine, art));

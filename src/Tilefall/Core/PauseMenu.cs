@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tilefall.Audio;
 using Tilefall.Content.Ui;
+using Tilefall.Controls;
 using Tilefall.Engine;
 using Tilefall.PlatformServices;
 using Tilefall.Services;
@@ -56,6 +57,8 @@ public sealed class PauseMenu : Component
         menu.Build(root);
         menu.panel.Hide();
         engine.SetService(menu);
+        // Esc, the pad's back and Start, and the keys that move the focus come with the menu they can open.
+        MenuControls.Install(engine, menu);
         return menu;
     }
 

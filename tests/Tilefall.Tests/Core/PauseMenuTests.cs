@@ -87,20 +87,22 @@ public class PauseMenuTests
     }
 
     [Fact]
-    public void Esc_over_an_open_advertisement_does_nothing_and_the_menu_cannot_be_clicked_through_the_card()
+    public void Esc_over_an_open_advertisement_closes_the_card_first_and_the_menu_cannot_be_clicked_through_it()
     {
         using var rig = new OverlayRig();
         rig.Run(60);
         Nexo2.InterstitialAdvShow();
         rig.Frame();
-
-        rig.PressKey(Key.Escape);
-        Assert.False(rig.Menu.IsOpen);
-
         rig.Menu.Open();
         rig.Frame();
         Assert.False(rig.Ui.TryClickByName(PauseMenu.ResumeButtonName));
-        Assert.True(rig.Menu.IsOpen);
+
+        rig.PressKey(Key.Escape);
+        rig.Frame();
+        Assert.False(rig.AdOverlay.IsOpen, "Esc pressed the card's close button");
+        Assert.True(rig.Menu.IsOpen, "the menu under the card stays");
+        rig.PressKey(Key.Escape);
+        Assert.False(rig.Menu.IsOpen);
     }
 
     [Theory]
