@@ -78,10 +78,6 @@ public class PurchaseDialogViewTests
         Assert.False(rig.Input.GetKeyDown(Key.G));
         Assert.Equal(0f, rig.Input.GetAxis("Horizontal"));
         Assert.Equal(heldAt, rig.Engine.Time.TimeAsDouble);
-        // Esc does not put the pause menu under a dialog that waits for its answer.
-        rig.PressKey(Key.Escape);
-        Assert.False(rig.Menu.IsOpen);
-
         Assert.True(rig.Ui.TryClickByName(answer));
         rig.Frame();
         rig.Input.TapKey(Key.G);
@@ -90,5 +86,18 @@ public class PurchaseDialogViewTests
         Assert.False(rig.Pause.IsPaused);
         Assert.True(rig.Input.GetKeyDown(Key.G));
         Assert.True(rig.Input.GetAxis("Horizontal") > 0f);
+    }
+
+    [Fact]
+    public void Esc_answers_the_dialog_as_its_cancel_button_does_and_puts_no_pause_menu_under_it()
+    {
+        using OverlayRig rig = RigWithDialogOpen();
+        rig.PressKey(Key.Escape);
+        rig.Frame();
+
+        Assert.False(rig.Services.Store.Dialog.IsOpen);
+        Assert.Empty(rig.Services.Store.OwnedProductIds);
+        Assert.False(rig.Menu.IsOpen);
+        Assert.False(rig.Pause.IsPaused);
     }
 }
