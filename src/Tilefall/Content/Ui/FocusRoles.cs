@@ -9,9 +9,9 @@ public static class FocusRoles
 {
     private static readonly (string Button, FocusRole Role)[] Roles =
     [
-        ("startButton", FocusRole.Default),
-        ("nextLevelButton", FocusRole.Default),
-        ("restartButton", FocusRole.Default),
+        (HudContent.StartButtonName, FocusRole.Default),
+        (WinPanelLayout.NextLevelButtonName, FocusRole.Default),
+        (HudContent.RestartButtonName, FocusRole.Default),
         (ShopLayout.BuySkinButtonName, FocusRole.Default),
         (ShopLayout.CloseButtonName, FocusRole.Cancel),
         (PauseMenu.ResumeButtonName, FocusRole.Default | FocusRole.Cancel),
