@@ -34,6 +34,8 @@ public static class PlayerContent
     public static PlayerScene Build(SceneRefs refs)
     {
         PlayerScene scene = Build(refs.Engine, refs.Canvas.GameObject);
+        BuildTag(refs.Hud.GameObject, scene);
+        refs.LoseReason.player = scene.Player;
         refs.Player = scene.Player.GameObject;
         refs.PlayerController = scene.Player;
         refs.MainCamera = scene.GameplayCamera.GameObject;
@@ -51,6 +53,29 @@ public static class PlayerContent
         return new PlayerScene(player, gameplayCamera, followCamera, touchControls);
     }
 
+    /// <summary>The "YOU" tag over the character, in the HUD, placed by the main camera.</summary>
+    private static void BuildTag(GameObject hud, PlayerScene scene)
+    {
+        PanelGroup group = UiBuilder.Panel(hud, "PlayerTagGroup");
+        Image pill = UiBuilder.Image(group.GameObject, "PlayerTag", UiBuilder.TopLeft, Vector2.Zero, new Vector2(170, 76), UiPalette.Gold, cornerRadius: 38f);
+        pill.RaycastTarget = false;
+        pill.OutlineWidth = 5f;
+        pill.OutlineColor = UiPalette.Outline;
+        UiRect rect = pill.GetComponent<UiRect>()!;
+        rect.Pivot = new Vector2(0.5f, 1f);
+        Text you = UiBuilder.Label(pill.GameObject, "PlayerTagText", TagText, 54f, UiBuilder.Centre, Vector2.Zero, new Vector2(170, 76));
+        you.Color = UiPalette.Ink;
+        you.OutlineWidth = 0f;
+        PlayerTag tag = scene.GameplayCamera.GameObject.AddComponent<PlayerTag>();
+        tag.player = scene.Player.Transform;
+        tag.tag = rect;
+        tag.group = group;
+    }
+
+    public const string TagText = "YOU";
+    public static readonly Color32 RingColor = Color32.FromHex(0xFFD23F);
+    public const float RingRadius = 0.8f;
+
     private static PlayerController BuildCharacter(GameEngine engine)
     {
         GameObject obj = engine.CreateObject("Player");
@@ -62,6 +87,12 @@ public static class PlayerContent
         movement.Orientation = OrientationMode.TowardsMovement;
         PlayerController controller = obj.AddComponent<PlayerController>();
         controller.Character = movement;
+        // The ring under the player's own character, so it stands out in any crowd.
+        MeshRenderer ring = obj.CreateChild("PlayerRing", new Vector3(0f, 0.02f, 0f)).AddComponent<MeshRenderer>();
+        ring.Shape = MeshShape.Cylinder;
+        ring.Radius = RingRadius;
+        ring.Height = 0.04f;
+        ring.Color = RingColor;
         return controller;
     }
 

@@ -41,6 +41,8 @@ public sealed class SceneRefs
     public Text CountdownText = null!;
     /// <summary>The HUD's copy of the target picture; the arena builder hands it the target display.</summary>
     public TargetCard TargetCard = null!;
+    /// <summary>The lose screen's reason line; the player builder hands it the character.</summary>
+    public LoseReasonText LoseReason = null!;
     public GameObject LevelStrip = null!;
     public Image StripCurrentIcon = null!;
     public Image StripNextIcon = null!;

@@ -43,6 +43,12 @@ public class PlayerController : Component
     /// <summary>The record handed to the movement controller this frame.</summary>
     public CharacterInputs LastInputs { get; private set; }
 
+    /// <summary>Why the character fell; <see cref="FallReason.None"/> until it does.</summary>
+    public FallReason FallReason { get; private set; }
+
+    /// <summary>The tile the character last stood on, to tell a dropped tile from a walk off the edge.</summary>
+    private Platform? lastTile;
+
     private bool InPlay => gameManager != null && gameManager.isGameActive;
 
     protected override void Awake() => input = InputState.Install(Engine);
@@ -54,6 +60,13 @@ public class PlayerController : Component
     {
         HandleCharacterInput();
         HandleAnimations();
+        RememberTileUnderFoot();
+    }
+
+    private void RememberTileUnderFoot()
+    {
+        Collider? ground = Character != null ? Character.Motor.Grounding.GroundCollider : null;
+        if (ground != null) lastTile = ground.GameObject.GetComponent<Platform>();
     }
 
     protected override void LateUpdate()
@@ -139,6 +152,9 @@ public class PlayerController : Component
     public void DieFull()
     {
         Log.Info("Player died");
+        // A tile that left its place under the character took it down; otherwise it went over the edge.
+        bool tileDropped = lastTile != null && Vector3.DistanceSquared(lastTile.Transform.Position, lastTile.initialPosition) > 0.01f;
+        FallReason = tileDropped ? FallReason.TileDropped : FallReason.WalkedOffEdge;
         GameTrace.Emit(TraceEvent.PlayerFallen);
         SoundEffects.Play(SoundId.Fall);
         if (topDownCamera != null) topDownCamera.DieCamera();

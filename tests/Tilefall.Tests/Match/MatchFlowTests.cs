@@ -1,4 +1,5 @@
 using Tilefall.Content;
+using Tilefall.Core;
 using Tilefall.Engine;
 using Tilefall.Match;
 using Tilefall.Opponents;
@@ -305,6 +306,8 @@ public class MatchFlowTests
             rig.Click(MatchRig.Game.startButton);
             End(rig, Ending.LoseGame);
             GameManager lost = MatchRig.Game;
+            // The lose card comes in once the fall has been seen.
+            rig.Run(HeldReveal.HoldSeconds + HeldReveal.FadeSeconds + 0.1f);
             rig.Click(lost.restartButton);
             rig.Frame();
             Assert.False(EngineObject.IsAlive(lost), "the level's scene was reloaded");

@@ -139,7 +139,8 @@ public sealed class PlayerControllerTests : IDisposable
         arena.Host.Step();
 
         var children = new List<string>();
-        foreach (Transform child in arena.Player.Transform.Children) children.Add(child.GameObject.Name);
+        foreach (Transform child in arena.Player.Transform.Children)
+            if (child.GameObject.Name != "PlayerRing") children.Add(child.GameObject.Name);
         Assert.Equal(["Second"], children);
         Assert.Same(arena.Player.skinObject, arena.Player.animator!.GameObject);
         Assert.Equal("Second", arena.Player.skinObject!.Name);

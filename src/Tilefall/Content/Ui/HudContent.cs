@@ -1,5 +1,7 @@
 using System.Numerics;
+using Tilefall.Core;
 using Tilefall.Engine;
+using Tilefall.Match;
 using static Tilefall.Content.Ui.UiBuilder;
 
 namespace Tilefall.Content.Ui;
@@ -44,6 +46,7 @@ public static class HudContent
         refs.StartPanel.GameObject.AddComponent<PanelCover>().covered = [title];
         BuildLevelStrip(refs, hud.GameObject);
         BuildTargetCard(refs, hud.GameObject);
+        BuildBotsLeftCounter(hud.GameObject);
         // Beside the arena on the right, under the wallet, pivoting on its middle so the pops grow in place:
         // clear of the target card on the left and of the character in the middle of the screen.
         refs.CountdownText = Label(hud.GameObject, "Countdown", "", 200f, TopRight, CountdownCentre, CountdownSize);
@@ -55,17 +58,34 @@ public static class HudContent
     public static readonly Vector2 CountdownSize = new(300, 260);
     public const string TargetCaption = "FIND";
 
+    /// <summary>Bots still standing out of the roster, with a small figure, under the level title.</summary>
+    private static void BuildBotsLeftCounter(GameObject hud)
+    {
+        PanelGroup group = Panel(hud, "BotsLeftGroup");
+        Image pill = Shows(Image(group.GameObject, "BotsLeft", TopLeft, new Vector2(48, 150), new Vector2(300, 84), UiPalette.Pill, cornerRadius: 42f));
+        pill.GetComponent<UiRect>()!.Pivot = Centre;
+        pill.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(48 + 150, 150 + 42);
+        Shows(Image(pill.GameObject, "BotsLeftHead", new Vector2(0f, 0.5f), new Vector2(34, -14), new Vector2(30, 30), UiPalette.Marker, cornerRadius: 15f));
+        Shows(Image(pill.GameObject, "BotsLeftBody", new Vector2(0f, 0.5f), new Vector2(28, 20), new Vector2(42, 30), UiPalette.Marker, cornerRadius: 12f));
+        Text count = Label(pill.GameObject, "BotsLeftText", "", 56f, new Vector2(0f, 0.5f), new Vector2(90, 0), new Vector2(200, 84));
+        count.Alignment = TextAlignment.Left;
+        BotsLeftCounter counter = hud.AddComponent<BotsLeftCounter>();
+        counter.label = count;
+        counter.pulsed = pill.Transform;
+        counter.group = group;
+    }
+
     /// <summary>The round's target picture on a card beside the arena on the left, under the level title.</summary>
     private static void BuildTargetCard(SceneRefs refs, GameObject hud)
     {
         PanelGroup group = Panel(hud, "TargetCardGroup");
-        Image card = Shows(Image(group.GameObject, "TargetCard", TopLeft, new Vector2(48, 150), new Vector2(300, 350), UiPalette.Card, cornerRadius: 32f));
+        Image card = Shows(Image(group.GameObject, "TargetCard", TopLeft, new Vector2(48, 250), new Vector2(300, 350), UiPalette.Card, cornerRadius: 32f));
         card.OutlineWidth = 5f;
         card.OutlineColor = UiPalette.Gold;
         Label(card.GameObject, "TargetCaption", TargetCaption, 54f, Top, new Vector2(0, 12), new Vector2(280, 70)).Color = UiPalette.Gold;
         Image paper = Shows(Image(card.GameObject, "TargetPaper", Bottom, new Vector2(0, -20), new Vector2(256, 256), UiPalette.Paper, cornerRadius: 20f));
         Image picture = Shows(Image(paper.GameObject, "TargetCardPicture", Centre, Vector2.Zero, new Vector2(236, 236), Color32.White));
-        refs.TargetCard = refs.Hud.GameObject.AddComponent<Match.TargetCard>();
+        refs.TargetCard = refs.Hud.GameObject.AddComponent<TargetCard>();
         refs.TargetCard.picture = picture;
         refs.TargetCard.card = group;
     }
@@ -150,14 +170,21 @@ public static class HudContent
     private static void BuildLosePanel(SceneRefs refs, GameObject canvas)
     {
         PanelGroup panel = Panel(canvas, "LosePanel");
-        GameObject root = panel.GameObject;
+        panel.GameObject.AddComponent<PanelCover>().covered = [refs.Hud];
+        // The card waits a moment after the fall, so the player sees the character go down first.
+        PanelGroup card = Panel(panel.GameObject, "LoseCard");
+        HeldReveal reveal = panel.GameObject.AddComponent<HeldReveal>();
+        reveal.panel = panel;
+        reveal.content = card;
+        GameObject root = card.GameObject;
         Backdrop(root, UiPalette.LoseDim);
-        root.AddComponent<PanelCover>().covered = [refs.Hud];
         GameObject sheet = Sheet(root, "LoseSheet", Centre, new Vector2(0, -10), new Vector2(1100, 640)).GameObject;
         refs.LevelTitles.Add(Label(sheet, "LoseLevelTitle", "", 56f, Top, new Vector2(0, 36), new Vector2(420, 80)));
         Label(sheet, "LoseTitle", "YOU FELL!", 120f, Top, new Vector2(0, 116), new Vector2(1000, 150));
-        Text hint = Label(sheet, "LoseHint", "Stay on the tiles that show the picture.", 44f, Top, new Vector2(0, 275), new Vector2(1000, 70));
+        Text hint = Label(sheet, "LoseHint", LoseReasonText.TileDroppedText, 44f, Top, new Vector2(0, 275), new Vector2(1000, 70));
         hint.Color = UiPalette.Hint;
+        refs.LoseReason = hint.GameObject.AddComponent<LoseReasonText>();
+        refs.LoseReason.label = hint;
         refs.RestartButton = Button(sheet, RestartButtonName, "TRY AGAIN", Bottom, new Vector2(0, -60), new Vector2(600, 170), UiPalette.Retry);
         panel.SetShown(false);
         refs.LosePanel = panel;
