@@ -47,6 +47,10 @@ public partial class GameManager
     private float rewardBarTarget;
 
     private Action? onMultiplierRewarded;
+    private Action? onMultiplierMissed;
+
+    /// <summary>Set once either paying button has paid; the level is then on its way out.</summary>
+    private bool paying;
     private Action? onRewardSkinClaimed;
 
     /// <summary>
@@ -100,7 +104,15 @@ public partial class GameManager
         if (!isRotating) return;
         isRotating = false;
         rotationSequence.Kill();
-        NoAds.Instance?.ShowRewardedAd(MultiplierPlacement, onMultiplierRewarded ??= PayMultipliedReward);
+        NoAds.Instance?.ShowRewardedAd(MultiplierPlacement, onMultiplierRewarded ??= PayMultipliedReward, onMultiplierMissed ??= RestartWheel);
+    }
+
+    // An advertisement that failed or was closed early pays nothing; the wheel swings again, so its button
+    // works again instead of sitting frozen and looking live.
+    private void RestartWheel()
+    {
+        if (paying) return;
+        StartArrowRotation();
     }
 
     private void PayMultipliedReward()
@@ -126,6 +138,7 @@ public partial class GameManager
 
     private IEnumerator<Wait> FinishMatchSteps()
     {
+        paying = true;
         if (nextLevelButton != null) nextLevelButton.Interactable = false;
         if (rotationButton != null) rotationButton.Interactable = false;
         yield return Wait.ForSeconds(NextLevelDelay);

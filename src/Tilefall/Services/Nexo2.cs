@@ -72,7 +72,7 @@ public static class Nexo2
 
     public static void InterstitialAdvShow() => Sdk?.InterstitialAdvShow();
 
-    public static void RewardedAdvShow(string? id, Action? callback) => Sdk?.RewardedAdvShow(id, callback);
+    public static void RewardedAdvShow(string? id, Action? callback, Action? onNotRewarded = null) => Sdk?.RewardedAdvShow(id, callback, onNotRewarded);
 
     public static void InitializeRewardedAds() => Sdk?.Module.InitializeRewardedAds();
 

@@ -21,6 +21,7 @@ public sealed class PublishingSdk : Component
     private AdKind? openKind;
     private double rewardedOpenedAt;
     private Action? pendingReward;
+    private Action? pendingNoReward;
     private bool rewardEarned;
 
     public Nexo2Settings Settings { get; private set; } = new();
@@ -81,9 +82,12 @@ public sealed class PublishingSdk : Component
         if (CanShowInterstitial()) Module.InterstitialAdvShow();
     }
 
-    public void RewardedAdvShow(string? id, Action? callback)
+    /// <param name="callback">Runs once if the advertisement is watched to its reward.</param>
+    /// <param name="onNotRewarded">Runs once if it ends any other way (not ready, failed, closed early), so the caller can undo its wait.</param>
+    public void RewardedAdvShow(string? id, Action? callback, Action? onNotRewarded = null)
     {
         pendingReward = callback;
+        pendingNoReward = onNotRewarded;
         rewardEarned = false;
         if (IsAdOpen) return;
         Module.RewardedAdvShow(string.IsNullOrEmpty(id) ? "null" : id);
@@ -119,18 +123,18 @@ public sealed class PublishingSdk : Component
             GameTrace.AdClosed(AdKind.Rewarded);
         }
         Resume();
-        if (!rewardEarned) return;
-        Action? reward = pendingReward;
-        pendingReward = null;
-        rewardEarned = false;
-        reward?.Invoke();
+        if (!rewardEarned)
+        {
+            EndWithoutReward();
+            return;
+        }
+        Deliver();
     }
 
     public void ErrorRewardedAdv()
     {
         Log.Info("Nexo2: the rewarded advertisement failed, no reward");
-        pendingReward = null;
-        rewardEarned = false;
+        EndWithoutReward();
     }
 
     /// <summary>A reward counts only while a rewarded advertisement is open and has been for more than half a second.</summary>
@@ -148,9 +152,25 @@ public sealed class PublishingSdk : Component
             rewardEarned = true;
             return;
         }
-        Action reward = pendingReward;
+        Deliver();
+    }
+
+    private void Deliver()
+    {
+        Action? reward = pendingReward;
         pendingReward = null;
-        reward();
+        pendingNoReward = null;
+        rewardEarned = false;
+        reward?.Invoke();
+    }
+
+    private void EndWithoutReward()
+    {
+        Action? notRewarded = pendingNoReward;
+        pendingReward = null;
+        pendingNoReward = null;
+        rewardEarned = false;
+        notRewarded?.Invoke();
     }
 
     private bool CanShowInterstitial()

@@ -22,7 +22,7 @@ public class AdGateAndPurchaseTests
     }
 
     [Fact]
-    public void With_advertisements_on_every_request_is_reported_even_when_nothing_is_shown()
+    public void With_advertisements_on_only_a_delivered_reward_is_reported_not_a_request_that_showed_nothing()
     {
         using var rig = new ServicesRig();
         rig.Run(2);
@@ -35,8 +35,24 @@ public class AdGateAndPurchaseTests
         rig.Run(10);
 
         Assert.Equal(1, runs);
-        Assert.Equal(2, rig.Analytics.Sent.Count(e => e.Name == "reward_received"));
+        Assert.Equal(1, rig.Analytics.Sent.Count(e => e.Name == "reward_received"));
         Assert.All(rig.Analytics.Sent, e => Assert.Equal(new KeyValuePair<string, object>("reward_type", "Rewarded200GoldMenu"), Assert.Single(e.Parameters)));
+    }
+
+    [Fact]
+    public void An_advertisement_that_is_not_ready_reports_no_reward_and_tells_the_caller_it_missed()
+    {
+        using var rig = new ServicesRig();
+        rig.Frame();
+        int rewarded = 0, missed = 0;
+
+        NoAds.Instance!.ShowRewardedAd("RewardedSkinInShop_8", () => rewarded++, () => missed++);
+        rig.Run(10);
+
+        Assert.True(rig.LogLines.Contains("Реклама не готова"));
+        Assert.Equal((0, 1), (rewarded, missed));
+        Assert.DoesNotContain(rig.Analytics.Sent, e => e.Name == "reward_received");
+        Assert.False(rig.LogLines.ContainsPart("Analytics: Reward received"));
     }
 
     [Theory]

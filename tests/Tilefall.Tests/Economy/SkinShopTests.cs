@@ -127,7 +127,7 @@ public class SkinShopTests
         using EconomyRig rig = ShopRig(EconomyRig.Skins(counts), adsEnabled: true);
         rig.Run(3f);
         Button(index).rewardButton!.Click();
-        rig.Run(0.5f);
+        rig.RunUntil(() => Button(index).rewardCount == 1, 20f, "the advertisement was watched through");
         var sent = rig.Analytics.Sent.Single(e => e.Name == "reward_received");
         Assert.Equal("RewardedSkinInShop_" + index, Assert.Single(sent.Parameters).Value);
     }

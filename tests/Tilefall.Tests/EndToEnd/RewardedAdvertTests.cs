@@ -26,8 +26,7 @@ public sealed class RewardedAdvertTests
         Assert.True(game.Pause.IsAdvertisementOpen);
         Assert.Equal(0f, game.Engine.Time.TimeScale);
         Assert.True(game.App.Input.GameInputBlocked);
-        var request = game.Analytics.Sent.Single(e => e.Name == "reward_received");
-        Assert.Equal([new("reward_type", "Rewarded200GoldMenu")], request.Parameters);
+        Assert.DoesNotContain(game.Analytics.Sent, e => e.Name == "reward_received");
 
         double gameTime = game.Engine.Time.TimeAsDouble;
         float arrow = game.Match.ArrowAngle();
@@ -48,6 +47,9 @@ public sealed class RewardedAdvertTests
         Assert.Equal(60 + paid, MoneyManager.Instance.GetMoney());
         Assert.Equal((60 + paid).ToString(), MoneyManager.Instance.moneyText!.Content);
         Assert.Equal(60 + paid, game.Stored.Money);
+        // Reported with the reward it names, never for an advertisement closed before its end.
+        Assert.Equal(paid > 0 ? [[new("reward_type", "Rewarded200GoldMenu")]] : Array.Empty<List<KeyValuePair<string, object>>>(),
+            game.Analytics.Sent.Where(e => e.Name == "reward_received").Select(e => e.Parameters).ToArray());
         game.Step(3);
         Assert.True(game.Engine.Time.TimeAsDouble > gameTime);
         Assert.NotEqual(arrow, game.Match.ArrowAngle());

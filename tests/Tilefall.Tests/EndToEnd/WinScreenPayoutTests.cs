@@ -67,7 +67,7 @@ public sealed class WinScreenPayoutTests : IDisposable
         Assert.True(game.AdCard.IsOpen);
         Assert.Equal(AdKind.Rewarded, game.AdCard.Kind);
         Assert.True(game.Pause.IsAdvertisementOpen);
-        Assert.Contains(game.Analytics.Sent, e => e.Name == "reward_received" && Equals(e.Parameters[0].Value, "RewardedRotation"));
+        Assert.DoesNotContain(game.Analytics.Sent, e => e.Name == "reward_received");
 
         game.Run(8.1);
         Assert.True(game.AdCard.RewardEarned);
@@ -77,6 +77,7 @@ public sealed class WinScreenPayoutTests : IDisposable
         Assert.False(game.AdCard.IsOpen);
         Assert.False(game.Pause.IsPaused);
         Assert.False(game.Click("nextLevelButton"), "paying locks the plain button");
+        Assert.Contains(game.Analytics.Sent, e => e.Name == "reward_received" && Equals(e.Parameters[0].Value, "RewardedRotation"));
 
         game.Run(2.8);
         int paid = GoldBefore + multiplier * 90;
@@ -85,5 +86,28 @@ public sealed class WinScreenPayoutTests : IDisposable
         Assert.Equal((multiplier * 90).ToString(), Match.rotationMoneyText.Content);
         Assert.Equal(stoppedAt, Match.ArrowAngle());
         Assert.False(game.Saw(TraceEvent.LevelLost));
+    }
+
+    [Fact]
+    public void A_multiplier_advertisement_closed_early_pays_nothing_and_the_wheel_swings_and_takes_a_press_again()
+    {
+        new TilePilot(game).WinLevel();
+        Assert.True(game.RunUntil(() => TakesTouches(Match.rotationButton!), 4), "the wheel's button should come in");
+        game.Press("rotationButton", "the wheel takes touches");
+        Assert.False(Match.isRotating);
+        game.Run(2);
+
+        game.Press(AdOverlay.CloseButtonName, "the card's close button is always up");
+
+        Assert.False(game.AdCard.IsOpen);
+        Assert.True(Match.isRotating, "the wheel swings again");
+        float before = Match.ArrowAngle();
+        game.Run(0.5);
+        Assert.NotEqual(before, Match.ArrowAngle());
+        Assert.Equal(GoldBefore, MoneyManager.Instance!.GetMoney());
+        Assert.DoesNotContain(game.Analytics.Sent, e => e.Name == "reward_received");
+        game.Run(2); // the next advertisement loads
+        game.Press("rotationButton", "the wheel's button is live again");
+        Assert.True(game.AdCard.IsOpen);
     }
 }
