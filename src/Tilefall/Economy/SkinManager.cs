@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tilefall.Core;
 using Tilefall.Engine;
 using Tilefall.Player;
@@ -18,7 +19,9 @@ public sealed class SkinManager : Singleton<SkinManager>
     /// <summary>The catalogue; a skin's index here is its identity in the save record and placement ids.</summary>
     public List<SkinData> availableSkins = new();
 
-    public int skinPrice = 500;
+    public const int DefaultSkinPrice = 500;
+
+    public int skinPrice = DefaultSkinPrice;
 
     /// <summary>Raised once, at the end of the first-frame step; subscribe before it runs.</summary>
     public event Action? OnSkinsInitialized;
@@ -56,7 +59,9 @@ public sealed class SkinManager : Singleton<SkinManager>
 
     /// <summary>
     /// Applies the saved ownership to the skins it covers (later skins keep their scene flags, extra saved
-    /// entries are dropped at the next save), then wears the saved skin when it is a valid owned one.
+    /// entries are dropped at the next save), then wears the saved skin. A saved skin that is locked or no
+    /// longer in the catalogue would leave the character without a model, so the first owned skin is worn
+    /// instead; with nothing owned at all, the starter skin is given back.
     /// </summary>
     public void LoadSkinsData()
     {
@@ -64,8 +69,22 @@ public sealed class SkinManager : Singleton<SkinManager>
         if (saved.Count == 0) return;
         int covered = Math.Min(saved.Count, availableSkins.Count);
         for (int i = 0; i < covered; i++) availableSkins[i].IsUnlocked = saved[i];
+        if (availableSkins.Count == 0) return;
         int selected = Nexo2.saves.SelectedSkinId;
-        if (IsValidIndex(selected)) SelectSkin(selected);
+        if (IsValidIndex(selected) && availableSkins[selected].IsUnlocked)
+        {
+            SelectSkin(selected);
+            return;
+        }
+        int worn = availableSkins.FindIndex(static skin => skin.IsUnlocked);
+        if (worn < 0)
+        {
+            worn = 0;
+            availableSkins[0].IsUnlocked = true;
+        }
+        Log.Warning(string.Create(CultureInfo.InvariantCulture,
+            $"The saved skin {selected} is locked or not in the catalogue; wearing skin {worn} instead."));
+        SelectSkin(worn);
     }
 
     public void SaveSkinsData()

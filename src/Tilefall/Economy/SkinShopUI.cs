@@ -10,7 +10,6 @@ namespace Tilefall.Economy;
 /// </summary>
 public sealed class SkinShopUI : Singleton<SkinShopUI>
 {
-    public const int RandomSkinCharge = 500;
     public const int AdvertGold = 200;
     public const string AdvertGoldPlacement = "Rewarded200GoldMenu";
 
@@ -115,7 +114,8 @@ public sealed class SkinShopUI : Singleton<SkinShopUI>
     {
         MoneyManager? wallet = MoneyManager.Instance;
         if (catalogue == null || wallet == null) return;
-        if (catalogue.TryBuyRandomSkin(wallet.GetMoney())) wallet.RemoveMoney(RandomSkinCharge);
+        // The charge is the price the purchase was checked against, whatever the catalogue's price is set to.
+        if (catalogue.TryBuyRandomSkin(wallet.GetMoney())) wallet.RemoveMoney(catalogue.skinPrice);
     }
 
     public void OnRewardAddMoneyButtonClicked() =>

@@ -164,8 +164,10 @@ public partial class GameManager
         int rewardSkin = Nexo2.saves.RewardSkinId;
         SetAlpha(rotationButton, 0f);
         SetAlpha(nextLevelButton, 0f);
-        // A saved index the catalogue no longer has would point at nothing; choose afresh instead.
-        if (catalogue == null || rewardSkin < 0 || rewardSkin >= catalogue.availableSkins.Count) rewardSkin = -1;
+        // A saved index the catalogue no longer has would point at nothing, and one the player has come to own
+        // (bought or unlocked meanwhile) would fill toward a skin the claim cannot give: choose afresh instead.
+        if (catalogue == null || rewardSkin < 0 || rewardSkin >= catalogue.availableSkins.Count ||
+            !IsEligibleRewardSkin(catalogue.availableSkins[rewardSkin])) rewardSkin = -1;
         if (rewardSkin == -1)
         {
             rewardSkin = FirstEligibleRewardSkin(catalogue, -1);
@@ -239,9 +241,12 @@ public partial class GameManager
         if (catalogue == null) return -1;
         List<SkinData> skins = catalogue.availableSkins;
         for (int i = 0; i < skins.Count; i++)
-            if (i != except && !skins[i].IsUnlocked && skins[i].rewardCount != 0) return i;
+            if (i != except && IsEligibleRewardSkin(skins[i])) return i;
         return -1;
     }
+
+    /// <summary>Not yet owned, and won by advertisements.</summary>
+    private static bool IsEligibleRewardSkin(SkinData skin) => !skin.IsUnlocked && skin.rewardCount != 0;
 
     private static void SetAlpha(Button? button, float alpha)
     {

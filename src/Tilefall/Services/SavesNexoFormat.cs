@@ -130,7 +130,10 @@ public static class SavesNexoFormat
         return 1f;
     }
 
-    /// <summary>Entries keep their positions, since a position is a skin's identity; an unreadable entry reads as not owned.</summary>
+    /// <summary>
+    /// Entries keep their positions, since a position is a skin's identity. An unreadable entry reads as not
+    /// owned, except the starter skin's (entry 0), which every player owns from the first start.
+    /// </summary>
     private static void ReadSkins(List<bool> skins, JsonElement value, List<string> problems)
     {
         if (value.ValueKind != JsonValueKind.Array)
@@ -144,8 +147,10 @@ public static class SavesNexoFormat
             if (entry.ValueKind is JsonValueKind.True or JsonValueKind.False) skins.Add(entry.GetBoolean());
             else
             {
-                skins.Add(false);
-                problems.Add("UnlockedSkins[" + index.ToString(CultureInfo.InvariantCulture) + "] is not true or false (" + Describe(entry) + "), false used");
+                bool owned = index == 0;
+                skins.Add(owned);
+                problems.Add("UnlockedSkins[" + index.ToString(CultureInfo.InvariantCulture) + "] is not true or false (" + Describe(entry) + "), " +
+                             (owned ? "true (the starter skin)" : "false") + " used");
             }
             index++;
         }

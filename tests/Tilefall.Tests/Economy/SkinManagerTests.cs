@@ -69,14 +69,30 @@ public class SkinManagerTests
         Assert.Same(skins[1], Catalogue.GetSelectedSkin());
     }
 
+    /// <summary>A locked or missing saved skin would leave the character with no model: the first owned skin is worn and saved instead.</summary>
     [Theory]
-    [InlineData(1)]
-    [InlineData(9)]
-    public void A_saved_selection_of_a_locked_or_missing_skin_is_not_applied(int selected)
+    [InlineData(1, "[false,false,true]", 2)]
+    [InlineData(9, "[false,true,false]", 1)]
+    [InlineData(1, "[false,false,false]", 0)]
+    public void A_saved_selection_of_a_locked_or_missing_skin_wears_the_first_owned_skin(int selected, string owned, int worn)
     {
-        List<SkinData> skins = EconomyRig.Skins(0, 0);
-        using EconomyRig rig = CatalogueRig(skins, "{\"SelectedSkinId\":" + selected + ",\"UnlockedSkins\":[true,false]}");
-        Assert.Null(Catalogue.GetSelectedSkin());
+        List<SkinData> skins = EconomyRig.Skins(0, 0, 0);
+        using EconomyRig rig = CatalogueRig(skins, "{\"SelectedSkinId\":" + selected + ",\"UnlockedSkins\":" + owned + "}");
+
+        Assert.Same(skins[worn], Catalogue.GetSelectedSkin());
+        Assert.True(skins[worn].IsUnlocked);
+        Assert.Equal(worn, rig.Saves.SelectedSkinId);
+        Assert.True(rig.Log.ContainsPart("The saved skin " + selected + " is locked or not in the catalogue; wearing skin " + worn));
+    }
+
+    [Fact]
+    public void An_unreadable_entry_for_the_starter_skin_keeps_it_owned_and_worn()
+    {
+        List<SkinData> skins = EconomyRig.Skins(0, 0, 0);
+        using EconomyRig rig = CatalogueRig(skins, "{\"SelectedSkinId\":0,\"UnlockedSkins\":[\"yes\",null,true]}");
+
+        Assert.Equal([true, false, true], skins.Select(s => s.IsUnlocked));
+        Assert.Same(skins[0], Catalogue.GetSelectedSkin());
     }
 
     [Fact]

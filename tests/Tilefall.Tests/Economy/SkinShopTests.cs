@@ -173,6 +173,23 @@ public class SkinShopTests
         Assert.Equal(won ? Color32.White : Color32.Black, Button(1).icon!.Color);
     }
 
+    /// <summary>The catalogue's price is what the purchase is checked against, and so what it costs.</summary>
+    [Theory]
+    [InlineData(300, 300, true, 0)]
+    [InlineData(800, 799, false, 799)]
+    [InlineData(800, 1000, true, 200)]
+    public void Buying_charges_the_price_the_purchase_was_checked_against(int price, int gold, bool won, int left)
+    {
+        List<SkinData> skins = EconomyRig.Skins(0, 0);
+        using EconomyRig rig = ShopRig(skins, gold);
+        SkinManager.Instance!.skinPrice = price;
+
+        Shop.buySkinButton!.Click();
+
+        Assert.Equal(won, skins[1].IsUnlocked);
+        Assert.Equal((left, left), (MoneyManager.Instance!.GetMoney(), rig.Saves.Money));
+    }
+
     [Fact]
     public void Buying_when_every_gold_skin_is_owned_charges_nothing()
     {

@@ -233,6 +233,24 @@ public class WinScreenTests
         Assert.Same(skins[1].SkinIcon, Game.barRewardSkin!.Picture);
     }
 
+    /// <summary>A bar toward a skin the player owns would offer that skin forever: it moves to the next eligible one, or stands still.</summary>
+    [Theory]
+    [InlineData("[true,true,false]", 2, 0.4f)]
+    [InlineData("[true,true,true]", -1, 0.3f)]
+    public void A_saved_reward_skin_the_player_has_come_to_own_is_no_longer_the_bars_target(string owned, int target, float fill)
+    {
+        List<SkinData> skins = [EconomyRig.Skin("Free"), EconomyRig.Skin("A", 2), EconomyRig.Skin("B", 3)];
+        using EconomyRig rig = WinRig(skins, savedJson: "{\"RewardSkinId\":1,\"UnlockedSkins\":" + owned + ",\"FillAmountSkin\":0.3}");
+        rig.Frame();
+        Game.AnimationWinGame();
+        rig.Run(1.6f);
+
+        Assert.Equal(target == -1 ? 1 : target, rig.Saves.RewardSkinId);
+        Assert.Equal(fill, rig.Saves.FillAmountSkin, 5);
+        Assert.Equal(target != -1, Game.iconRewardSkin!.GameObject.ActiveSelf);
+        if (target != -1) Assert.Same(skins[target].SkinIcon, Game.barRewardSkin!.Picture);
+    }
+
     [Fact]
     public void A_multiplier_advertisement_pays_after_it_is_watched()
     {

@@ -92,7 +92,7 @@ public sealed class RuleWatch(MemoryKeyValues device, CaptureLogSink log)
             for (int i = 0; i < stored.UnlockedSkins.Count; i++)
                 if (stored.UnlockedSkins[i] && !IsOwned(record, i)) problems.Add($"the stored record lost skin {i}");
             int bought = Owned(record) - Owned(stored);
-            if (record.Money < stored.Money - SkinShopUI.RandomSkinCharge * Math.Max(0, bought))
+            if (record.Money < stored.Money - SkinManager.DefaultSkinPrice * Math.Max(0, bought))
                 problems.Add($"the stored gold fell from {stored.Money} to {record.Money} with {bought} skin(s) gained");
         }
         stored = record;
@@ -103,7 +103,7 @@ public sealed class RuleWatch(MemoryKeyValues device, CaptureLogSink log)
         SavesNexo record = Nexo2.saves;
         int owned = Owned(record);
         if (record.Money < 0) problems.Add($"the save record in memory holds {record.Money} gold");
-        if (record.Money < recordMoney - SkinShopUI.RandomSkinCharge * Math.Max(0, owned - ownedAtRecord))
+        if (record.Money < recordMoney - SkinManager.DefaultSkinPrice * Math.Max(0, owned - ownedAtRecord))
             problems.Add($"the save record's gold fell from {recordMoney} to {record.Money} with {owned - ownedAtRecord} skin(s) gained");
         (recordMoney, ownedAtRecord) = (record.Money, owned);
 
@@ -112,7 +112,7 @@ public sealed class RuleWatch(MemoryKeyValues device, CaptureLogSink log)
         int money = current.GetMoney();
         if (money < 0) problems.Add($"the wallet holds {money} gold");
         // A new wallet (a reload) starts from the record, which a count-up cut short never reached.
-        if (ReferenceEquals(current, wallet) && money < walletMoney - SkinShopUI.RandomSkinCharge * Math.Max(0, owned - ownedAtWallet))
+        if (ReferenceEquals(current, wallet) && money < walletMoney - SkinManager.DefaultSkinPrice * Math.Max(0, owned - ownedAtWallet))
             problems.Add($"the wallet fell from {walletMoney} to {money} gold with {owned - ownedAtWallet} skin(s) gained");
         (wallet, walletMoney, ownedAtWallet) = (current, money, owned);
     }
