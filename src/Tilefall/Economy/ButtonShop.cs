@@ -1,4 +1,5 @@
 using Tilefall.Engine;
+using Tilefall.Services;
 
 namespace Tilefall.Economy;
 
@@ -17,7 +18,7 @@ public sealed class ButtonShop : Component
     public Button? rewardButton;
     public Text? rewardCountText;
 
-    /// <summary>Advertisements watched on this button; kept only while the button lives.</summary>
+    /// <summary>Advertisements watched on this button, kept with the save record so they survive the next level.</summary>
     public int rewardCount;
 
     public bool isSelected;
@@ -34,6 +35,7 @@ public sealed class ButtonShop : Component
 
     public void SetSkinInfo(SkinData skinData, int index)
     {
+        if (index != skinIndex) rewardCount = Nexo2.shopAdverts?.Watched(index) ?? 0;
         skin = skinData;
         skinIndex = index;
         isUnlocked = skinData.IsUnlocked;
@@ -80,7 +82,14 @@ public sealed class ButtonShop : Component
     {
         rewardCount++;
         WriteProgress();
-        if (skin == null || rewardCount < skin.rewardCount) return;
+        bool unlocks = skin != null && rewardCount >= skin.rewardCount;
+        // Owned, the skin needs no count; the unlock's own save writes the change.
+        Nexo2.shopAdverts?.Set(skinIndex, unlocks ? 0 : rewardCount);
+        if (!unlocks)
+        {
+            Nexo2.SaveProgress();
+            return;
+        }
         SkinManager.Instance?.UpdateSkinData(skinIndex, true);
         isUnlocked = true;
         UpdateButtonState();

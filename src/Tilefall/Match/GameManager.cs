@@ -33,6 +33,7 @@ public partial class GameManager : Singleton<GameManager>
     public int currentLevel;
 
     private InputState? input;
+    private GamePause? pause;
 
     /// <summary>Set once this load has moved on to the next level; the reload comes at the end of the frame.</summary>
     private bool leavingLevel;
@@ -54,6 +55,7 @@ public partial class GameManager : Singleton<GameManager>
         rotationButton?.OnClick.AddListener(this, static g => g.RewardClick());
         SetLevelText();
         input = Engine.GetService<InputState>();
+        pause = Engine.GetService<GamePause>();
     }
 
     public void StartGame()
@@ -141,10 +143,12 @@ public partial class GameManager : Singleton<GameManager>
 
     protected override void Update()
     {
-        // Development shortcuts, kept in the game: G wins the level, H skips to the next one.
-        if (input == null) return;
-        if (input.GetKeyDown(Key.G)) WinGame();
-        if (input.GetKeyDown(Key.H)) NextLevel();
+        // Development shortcuts, kept in the game: G wins the level, H skips to the next one. They are read in
+        // every frame whatever the state, an advertisement's card included, so past the input gate; only the
+        // pause menu and the store's dialog, which the player answers first, hold them.
+        if (input == null || pause?.IsHeldFor(PauseReason.Menu | PauseReason.Store) == true) return;
+        if (input.Unblocked.GetKeyDown(Key.G)) WinGame();
+        if (input.Unblocked.GetKeyDown(Key.H)) NextLevel();
     }
 
     protected override void OnDestroy() => rotationSequence.Kill();

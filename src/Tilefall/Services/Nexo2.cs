@@ -25,6 +25,9 @@ public static class Nexo2
     /// <summary>The live save record; the game writes its fields, then calls <see cref="SaveProgress"/>.</summary>
     public static SavesNexo saves => Sdk?.Saves ?? RecordBeforeStart();
 
+    /// <summary>Advertisements watched toward each shop skin; change it, then <see cref="SaveProgress"/>. Null without the SDK.</summary>
+    public static ShopAdvertProgress? shopAdverts => Sdk?.ShopAdverts;
+
     public static Nexo2Settings Settings => Sdk?.Settings ?? DefaultSettings;
 
     public static bool IsInitialized => Sdk is { } running && running.IsInitialized;

@@ -26,6 +26,9 @@ public sealed class PublishingSdk : Component
 
     public Nexo2Settings Settings { get; private set; } = new();
     public SavesNexo Saves { get; private set; } = new();
+
+    /// <summary>Advertisements watched toward the shop's multi-advertisement skins, saved with the record.</summary>
+    public ShopAdvertProgress ShopAdverts { get; private set; } = new();
     public IPlatformsNexo2 Module { get; private set; } = null!;
     public RealtimeScheduler Scheduler { get; private set; } = null!;
     public bool IsInitialized { get; private set; }
@@ -45,6 +48,7 @@ public sealed class PublishingSdk : Component
         pause = GamePause.Install(Engine);
         Scheduler = new RealtimeScheduler(realtime);
         Saves = SavesNexoLoader.Load(store);
+        ShopAdverts = ShopAdvertProgress.Load(store);
         Module = createModule(Scheduler);
     }
 
@@ -72,6 +76,7 @@ public sealed class PublishingSdk : Component
         }
         Saves.idSave = Saturating.Add(Saves.idSave, 1);
         store.SetString(Nexo2.SavesKey, SavesNexoFormat.Write(Saves));
+        if (ShopAdverts.IsChanged) store.SetString(ShopAdvertProgress.Key, ShopAdverts.Write());
         // Accepted only once it is on the disk; a failed write stays pending and the next save tries again.
         if (store.Save()) GameTrace.SaveAccepted(Saves.idSave);
         else GameTrace.SaveFailed(Saves.idSave, store.LastSaveFailure?.Kind ?? SaveFailureKind.Other);

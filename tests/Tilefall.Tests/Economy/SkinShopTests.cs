@@ -1,5 +1,6 @@
 using Tilefall.Economy;
 using Tilefall.Engine;
+using Tilefall.Services;
 
 namespace Tilefall.Tests.Economy;
 
@@ -104,17 +105,25 @@ public class SkinShopTests
         Assert.Equal(3, rig.Analytics.Sent.Count(e => e.Name == "reward_received"));
     }
 
+    /// <summary>Watched advertisements are kept in their own stored key, so the next level (or the next start) goes on from them.</summary>
     [Fact]
-    public void Advertisement_progress_starts_again_when_the_scene_is_loaded_again()
+    public void Advertisement_progress_is_kept_when_the_scene_is_loaded_again_and_in_its_own_stored_key()
     {
-        using EconomyRig rig = ShopRig(EconomyRig.Skins(0, 3));
+        using EconomyRig rig = ShopRig(EconomyRig.Skins(0, 3, 2));
         Button(1).rewardButton!.Click();
         Button(1).rewardButton!.Click();
+        Button(2).rewardButton!.Click();
         Assert.Equal("2/3", Button(1).rewardCountText!.Content);
 
         rig.Reload();
 
-        Assert.Equal("0/3", Button(1).rewardCountText!.Content);
+        Assert.Equal(("2/3", "1/2"), (Button(1).rewardCountText!.Content, Button(2).rewardCountText!.Content));
+        Assert.Equal("{\"1\":2,\"2\":1}", rig.KeyValues.GetString(ShopAdvertProgress.Key));
+        Assert.DoesNotContain("Watched", rig.KeyValues.GetString(Nexo2.SavesKey));
+
+        Button(1).rewardButton!.Click();
+        Assert.True(SkinManager.Instance!.availableSkins[1].IsUnlocked);
+        Assert.Equal("{\"2\":1}", rig.KeyValues.GetString(ShopAdvertProgress.Key));
     }
 
     [Theory]

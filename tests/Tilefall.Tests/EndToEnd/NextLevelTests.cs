@@ -38,4 +38,27 @@ public sealed class NextLevelTests
         Assert.Equal([new("level_number", 1), new("result", "win")], game.Analytics.Sent[3].Parameters);
         Assert.Equal(1, game.Stored.Level);
     }
+
+    /// <summary>The skip key is read in every frame whatever the state, an advertisement's card over the game included; the pause menu holds it.</summary>
+    [Fact]
+    public void Key_H_skips_to_the_next_level_under_an_advertisement_card_but_not_under_the_pause_menu()
+    {
+        using var game = new PlayedGame(3);
+        game.Run(2); // the rewarded unit loads
+        game.Press("openShopButton", "the start screen has the shop's button");
+        game.Press("rewardAddMoneyButton", "the shop window is open");
+        Assert.True(game.AdCard.IsOpen);
+
+        game.TapKey(Engine.Key.H);
+        game.Step();
+
+        Assert.Equal(2, game.SceneLoads);
+        Assert.Equal(1, game.Stored.Level);
+
+        game.App.Menu.Open();
+        game.TapKey(Engine.Key.H);
+        game.Step();
+        Assert.Equal(2, game.SceneLoads);
+        Assert.Equal(1, game.Stored.Level);
+    }
 }
