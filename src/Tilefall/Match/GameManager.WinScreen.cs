@@ -11,7 +11,7 @@ namespace Tilefall.Match;
 /// </summary>
 public partial class GameManager
 {
-    public const int BaseReward = 90;
+    public const int BaseReward = SinglePlayerRule.Payout;
     public const string MultiplierPlacement = "RewardedRotation";
     public const string RewardSkinPlacement = "GetSkinInGame";
     public const float RewardBarStep = 0.1f;
@@ -129,7 +129,7 @@ public partial class GameManager
     public void OnNextLevelButtonClick()
     {
         if (nextLevelParticle != null) nextLevelParticle.Play();
-        MoneyManager.Instance?.AddMoneyAnimation(BaseReward, PayoutCountDuration, PayoutCountDelay);
+        MoneyManager.Instance?.AddMoneyAnimation(rule.WinPayout, PayoutCountDuration, PayoutCountDelay);
         FinishMatchAfterDelay();
     }
 

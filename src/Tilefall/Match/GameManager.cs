@@ -32,6 +32,9 @@ public partial class GameManager : Singleton<GameManager>
     public int killedBots;
     public int currentLevel;
 
+    /// <summary>Who takes part, what a fall means, when the level is decided and what a win pays.</summary>
+    public IMatchRule rule = new SinglePlayerRule();
+
     private InputState? input;
     private GamePause? pause;
 
@@ -79,7 +82,16 @@ public partial class GameManager : Singleton<GameManager>
         List<Bot> bots = botManager.bots;
         for (int i = 0; i < bots.Count; i++)
             if (bots[i] != null && bots[i].isFall) killedBots++;
-        if (killedBots >= botManager.GetCountBots()) WinGame();
+        Decide(rule.AfterBotFall(killedBots, botManager.GetCountBots()));
+    }
+
+    /// <summary>A character the player steers fell into the kill volume.</summary>
+    public void PlayerFell() => Decide(rule.AfterPlayerFall());
+
+    private void Decide(LevelDecision decision)
+    {
+        if (decision == LevelDecision.Won) WinGame();
+        else if (decision == LevelDecision.Lost) LoseGame();
     }
 
     public void WinGame()
@@ -89,7 +101,7 @@ public partial class GameManager : Singleton<GameManager>
         AnalyticsManager.Instance?.SendLevelResult(currentLevel, true);
         MobileInputManager.Instance?.ActiveMobileContainer(false);
         SetLevelText();
-        addMoney = 90;
+        addMoney = rule.WinPayout;
         isGameActive = false;
         moneyText?.SetNumber(addMoney);
         SetShown(winPanel, true);

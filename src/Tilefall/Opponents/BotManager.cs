@@ -18,6 +18,8 @@ public class BotManager : Singleton<BotManager>
     public int botCount = 3;
     private Collider? movementZone;
     public List<Bot> bots = new();
+    /// <summary>Which state each bot takes in each phase of the round, and which tile it runs for.</summary>
+    public IBotTactics tactics = new RandomSafeTileTactics();
     private Platform[]? platforms;
     private bool isInitialized;
     private readonly List<Template> shuffledTemplates = new();
@@ -69,11 +71,7 @@ public class BotManager : Singleton<BotManager>
 
     public bool IsPointInZone(Vector3 point) => movementZone != null && movementZone.Bounds.Contains(point);
 
-    public void StartRandomMovement()
-    {
-        for (int i = 0; i < bots.Count; i++)
-            if (bots[i] != null) bots[i].StartRandomMovement();
-    }
+    public void StartRandomMovement() => tactics.Wander(bots);
 
     public void AssignTargetsToBots()
     {
@@ -82,25 +80,12 @@ public class BotManager : Singleton<BotManager>
         for (int i = 0; i < platforms.Length; i++)
             if (platforms[i] != null && platforms[i].isCorrectPlatform) safePlatforms.Add(platforms[i]);
         if (safePlatforms.Count == 0) return;
-        for (int i = 0; i < bots.Count; i++)
-        {
-            // Every bot draws, fallen ones included, so the draws do not depend on who has fallen.
-            Platform tile = safePlatforms[GameRandom.Range(0, safePlatforms.Count)];
-            if (bots[i] != null) bots[i].SetTargetPlatform(tile);
-        }
+        tactics.RunForSafeTiles(bots, safePlatforms);
     }
 
-    public void RestartBots()
-    {
-        for (int i = 0; i < bots.Count; i++)
-            if (bots[i] != null) bots[i].SetTargetPlatform(null);
-    }
+    public void RestartBots() => tactics.Release(bots);
 
-    public void StopAllBots()
-    {
-        for (int i = 0; i < bots.Count; i++)
-            if (bots[i] != null && !bots[i].IsDead()) bots[i].SetState(BotState.Idle);
-    }
+    public void StopAllBots() => tactics.Stop(bots);
 
     public void DestroyAllBots()
     {

@@ -38,7 +38,11 @@ public class PlayerController : Component
 
     private static readonly Quaternion WorldFrame = EulerAngles.ToQuaternion(Vector3.Zero);
 
+    /// <summary>Where this character's moves come from; the standard virtual controls unless the scene says otherwise.</summary>
+    public IContestantInput? controls;
+
     private InputState input = null!;
+    private IContestantInput moves = null!;
 
     /// <summary>The record handed to the movement controller this frame.</summary>
     public CharacterInputs LastInputs { get; private set; }
@@ -51,7 +55,11 @@ public class PlayerController : Component
 
     private bool InPlay => gameManager != null && gameManager.isGameActive;
 
-    protected override void Awake() => input = InputState.Install(Engine);
+    protected override void Awake()
+    {
+        input = InputState.Install(Engine);
+        moves = controls ?? VirtualControlsInput.Standard(input);
+    }
 
     // The follow camera gets no target here: the gameplay view belongs to the top-down camera.
     protected override void Start() => gameManager = GameManager.Instance;
@@ -87,9 +95,9 @@ public class PlayerController : Component
             // Every device counts as a touch device; the first check also hands the pointer back.
             MobileInputManager? touch = MobileInputManager.Instance;
             if (touch != null) touch.IsMobileDevice();
-            inputs.MoveAxisForward = -input.GetAxisRaw(HorizontalAxis);
-            inputs.MoveAxisRight = input.GetAxisRaw(VerticalAxis);
-            inputs.JumpDown = input.GetButtonDown(JumpButton);
+            inputs.MoveAxisForward = -moves.Horizontal;
+            inputs.MoveAxisRight = moves.Vertical;
+            inputs.JumpDown = moves.JumpDown;
         }
         LastInputs = inputs;
         if (Character != null) Character.SetInputs(inputs);
@@ -110,9 +118,9 @@ public class PlayerController : Component
             Character.MaxGroundSpeed = MaxGroundSpeedInPlay;
             onStableGround = Character.Motor.Grounding.IsStableOnGround;
         }
-        float vertical = input.GetAxisRaw(VerticalAxis);
-        float horizontal = input.GetAxisRaw(HorizontalAxis);
-        bool jump = input.GetButtonDown(JumpButton);
+        float vertical = moves.Vertical;
+        float horizontal = moves.Horizontal;
+        bool jump = moves.JumpDown;
         if (jump && onStableGround) animator.SetTrigger(Animator.JumpTrigger);
         animator.SetInteger(Animator.StayParameter, horizontal != 0f || vertical != 0f ? 1 : 0);
     }
@@ -148,7 +156,7 @@ public class PlayerController : Component
         animator = skinObject.GetComponentInChildren<Animator>();
     }
 
-    /// <summary>The character fell into the kill volume: freeze the gameplay camera and lose the level.</summary>
+    /// <summary>The character fell into the kill volume: freeze the gameplay camera and tell the match, which loses the level.</summary>
     public void DieFull()
     {
         Log.Info("Player died");
@@ -159,6 +167,6 @@ public class PlayerController : Component
         SoundEffects.Play(SoundId.Fall);
         if (topDownCamera != null) topDownCamera.DieCamera();
         GameManager? match = GameManager.Instance;
-        if (match != null) match.LoseGame();
+        if (match != null) match.PlayerFell();
     }
 }

@@ -1,0 +1,18 @@
+namespace Tilefall.Match;
+
+/// <summary>
+/// The rule a level is played by: who the contestants are, what each one's fall means, when the level is won
+/// or lost, and what a win pays. The match controller asks it after every fall and keeps the screens; a new
+/// kind of round, or more than one player character, is a new rule.
+/// </summary>
+public interface IMatchRule
+{
+    /// <summary>What the level comes to when a bot of the roster fell; the fallen are recounted from scratch.</summary>
+    LevelDecision AfterBotFall(int fallenBots, int rosterBots);
+
+    /// <summary>What the level comes to when a character a player steers fell.</summary>
+    LevelDecision AfterPlayerFall();
+
+    /// <summary>Gold a won level pays before the reward wheel's multiplier.</summary>
+    int WinPayout { get; }
+}
