@@ -77,6 +77,7 @@ public sealed class RagdollAnimator : Component, IPhysicsStepParticipant
         for (int i = 0; i < HumanoidRig.BoneCount; i++)
         {
             colliders[i].Enabled = true;
+            bodies[i].Unpark();
             bodies[i].IsKinematic = false;
             bodies[i].UseGravity = true;
         }
@@ -102,6 +103,7 @@ public sealed class RagdollAnimator : Component, IPhysicsStepParticipant
             bodies[i].IsKinematic = true;
             bodies[i].UseGravity = false;
             colliders[i].Enabled = false;
+            bodies[i].Park();
         }
         if (rootBody != null)
         {
@@ -221,6 +223,8 @@ public sealed class RagdollAnimator : Component, IPhysicsStepParticipant
             });
             joint.ConnectedBody = bodies[(int)parent];
         }
+        // While the character is animated its bones need no simulation: they sleep, and their joints with them.
+        for (int i = 0; i < HumanoidRig.BoneCount; i++) bodies[i].Park();
         built = true;
         return true;
     }

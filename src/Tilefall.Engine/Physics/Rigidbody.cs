@@ -21,6 +21,10 @@ public sealed class Rigidbody : Component
     private bool continuousCollision;
     private RotationFreeze freezeRotation;
     private bool contactsSuppressed;
+    private bool parked;
+    // While parked: where the object was after the last step, and how fast it moved into the step after.
+    private Vector3 parkedPosition;
+    private Vector3 parkedVelocity;
     private Vector3 writtenPosition;
     private Quaternion writtenRotation = Quaternion.Identity;
     private Vector3 previousPosition;
@@ -134,8 +138,8 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>World position of the simulated body (between steps it may differ from an interpolated object).</summary>
-    public Vector3 Position => body == null ? Transform.Position : body.Position.ToNumerics();
-    public Quaternion Rotation => body == null ? Transform.Rotation : body.Orientation.ToNumerics();
+    public Vector3 Position => body == null || parked ? Transform.Position : body.Position.ToNumerics();
+    public Quaternion Rotation => body == null || parked ? Transform.Rotation : body.Orientation.ToNumerics();
 
     /// <summary>How the body turned during the last physics step (for riders and cameras that turn with it).</summary>
     public Quaternion RotationDeltaLastStep { get; private set; } = Quaternion.Identity;
@@ -153,6 +157,34 @@ public sealed class Rigidbody : Component
     }
 
     internal RigidBody? Body => body;
+
+    /// <summary>
+    /// A parked body sleeps, still and shapeless, out of the simulation's work: a ragdoll's bones while the
+    /// character is animated. The steps only note how fast its object moves, so when it is let go it takes up
+    /// its object's pose and sets off with that motion, as a kinematic body following the object would.
+    /// </summary>
+    internal bool IsParked => parked;
+
+    internal void Park()
+    {
+        if (parked) return;
+        parked = true;
+        if (body == null) return;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.SetActivationState(false);
+        parkedPosition = Transform.Position;
+        parkedVelocity = Vector3.Zero;
+    }
+
+    internal void Unpark()
+    {
+        if (!parked) return;
+        parked = false;
+        if (body == null) return;
+        SyncBodyToObject();
+        body.Velocity = parkedVelocity.ToJ();
+    }
 
     public void AddForce(Vector3 value, ForceMode mode = ForceMode.Force)
     {
@@ -284,6 +316,11 @@ public sealed class Rigidbody : Component
     internal void PreStep(float dt)
     {
         if (body == null || !IsActiveAndEnabled) return;
+        if (parked)
+        {
+            parkedVelocity = (Transform.Position - parkedPosition) / dt;
+            return;
+        }
         Vector3 objectPosition = Transform.Position;
         Quaternion objectRotation = Transform.Rotation;
         if (isKinematic)
@@ -305,6 +342,11 @@ public sealed class Rigidbody : Component
     internal void PostStep()
     {
         if (body == null || !IsActiveAndEnabled) return;
+        if (parked)
+        {
+            parkedPosition = Transform.Position;
+            return;
+        }
         Quaternion now = body.Orientation.ToNumerics();
         RotationDeltaLastStep = Quaternion.Normalize(now * Quaternion.Inverse(previousRotation));
         if (isKinematic)
@@ -333,7 +375,7 @@ public sealed class Rigidbody : Component
     /// <summary>At the end of the frame's steps: shows an interpolated pose when asked to.</summary>
     internal void PresentInterpolated(float alpha)
     {
-        if (body == null || isKinematic || !Interpolate || !IsActiveAndEnabled) return;
+        if (body == null || isKinematic || parked || !Interpolate || !IsActiveAndEnabled) return;
         Vector3 position = Vector3.Lerp(previousPosition, body.Position.ToNumerics(), alpha);
         Quaternion rotation = Quaternion.Slerp(previousRotation, body.Orientation.ToNumerics(), alpha);
         WritePose(position, rotation);

@@ -155,4 +155,33 @@ public class RagdollAnimatorTests
 
         Assert.Equal(Run(), Run());
     }
+
+    [Fact]
+    public void Bones_sleep_except_while_the_character_lies_as_a_ragdoll()
+    {
+        PhysicsScene scene = Arena(4);
+        RagdollAnimator ragdoll = Character(scene, Vector3.Zero);
+        scene.Run(0.3f);
+        AssertBones(ragdoll, simulated: false);
+
+        KnockDown(ragdoll, new Vector3(100, 300, 0));
+        scene.Run(0.1f);
+        AssertBones(ragdoll, simulated: true);
+
+        scene.Run(3f);
+        ragdoll.StartStanding();
+        ragdoll.GetComponent<Animator>()!.Enabled = true;
+        scene.Run(0.1f);
+        AssertBones(ragdoll, simulated: false);
+    }
+
+    private static void AssertBones(RagdollAnimator ragdoll, bool simulated)
+    {
+        for (int i = 0; i < HumanoidRig.BoneCount; i++)
+        {
+            Rigidbody bone = ragdoll.BodyOf((HumanoidBone)i)!;
+            Assert.Equal(!simulated, bone.IsParked);
+            Assert.Equal(simulated, bone.Body!.IsActive);
+        }
+    }
 }
