@@ -2,14 +2,16 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Perfolizer.Mathematics.OutlierDetection;
 using Tilefall.Desktop;
+using Tilefall.Settings;
 
 namespace Tilefall.Benchmarks;
 
 /// <summary>
-/// One whole desktop frame (devices, engine, scene, UI, present) of the real game during a round (arena,
-/// the full roster of bots, the player, the HUD) at 1280×720 with vsync and the frame cap off, one frame per
-/// measurement so the percentiles are per-frame times. Needs a display: run under xvfb-run for the software
-/// renderer.
+/// One whole desktop frame (devices, engine, scene, UI, present) of the real game during a round in play (arena,
+/// the full roster of bots, the player, the HUD) with vsync and the frame cap off, one frame per measurement so
+/// the percentiles are per-frame times. The round is started again, outside the measurement, before its wrong
+/// tiles drop, so every measured frame is one of play. The scene's draw calls per frame are printed at the end.
+/// Needs a display: run under xvfb-run for the software renderer.
 /// </summary>
 [MemoryDiagnoser]
 [AllStatisticsColumn]
@@ -19,22 +21,45 @@ public class DesktopFrameBenchmark
 {
     private DesktopSession session = null!;
     private string dataFolder = null!;
+    private int framesThisRound;
+    private long drawCalls;
+    private long frames;
+
+    [Params("1280x720", "1920x1080")]
+    public string Size { get; set; } = "1280x720";
 
     [GlobalSetup]
     public void Setup()
     {
         if (!DisplayProbe.CanOpenDisplay()) throw new InvalidOperationException("No display: run this benchmark under xvfb-run.");
         dataFolder = Path.Combine(Path.GetTempPath(), $"tilefall-bench-{Guid.NewGuid():N}");
-        session = new DesktopSession(new DesktopOptions { DataDirectory = dataFolder }, Desktop.Program.CreateGame, realTime: false);
+        string[] sides = Size.Split('x');
+        var options = new DesktopOptions { DataDirectory = dataFolder, WindowSize = new WindowSize(int.Parse(sides[0]), int.Parse(sides[1])) };
+        session = new DesktopSession(options, Desktop.Program.CreateGame, realTime: false);
         RoundScene.Enter(session);
     }
 
+    [IterationSetup]
+    public void KeepRoundInPlay()
+    {
+        if (framesThisRound < RoundScene.FramesOfPlay) return;
+        RoundScene.StartAgain(session);
+        framesThisRound = 0;
+    }
+
     [Benchmark]
-    public void Frame() => session.Frame(null);
+    public void Frame()
+    {
+        session.Frame(null);
+        framesThisRound++;
+        frames++;
+        drawCalls += session.SceneDrawCalls;
+    }
 
     [GlobalCleanup]
     public void Cleanup()
     {
+        Console.WriteLine($"// scene draw calls per frame at {Size}: {(double)drawCalls / Math.Max(1, frames):0.0}");
         session.Dispose();
         Directory.Delete(dataFolder, recursive: true);
     }

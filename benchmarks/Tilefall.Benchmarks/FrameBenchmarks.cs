@@ -12,7 +12,7 @@ public class FrameBenchmarks
 
     private sealed class Drifter : Component
     {
-        protected override void Update() => Transform.LocalPosition += new Vector3(0, 0, Engine.Time.DeltaTime);
+        protected internal override void Update() => Transform.LocalPosition += new Vector3(0, 0, Engine.Time.DeltaTime);
     }
 
     [GlobalSetup]

@@ -1,3 +1,5 @@
 using BenchmarkDotNet.Running;
+using Tilefall.Benchmarks;
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+if (args.Contains("--frame-profile")) FrameProfile.Run();
+else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

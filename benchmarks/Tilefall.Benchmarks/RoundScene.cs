@@ -13,6 +13,9 @@ internal static class RoundScene
 {
     public const int Bots = BotManager.MaxBotsExclusive - 1;
 
+    /// <summary>Frames from <see cref="Enter"/> to just before the round's wrong tiles drop.</summary>
+    public const int FramesOfPlay = RoundFrameBenchmark.FramesPerIteration;
+
     public static void Enter(DesktopSession session)
     {
         UiRoot ui = session.Engine.RequireService<UiRoot>();
@@ -28,6 +31,16 @@ internal static class RoundScene
             roster.botCount = Bots;
             roster.SpawnBots();
         }
-        for (int i = 0; i < 60; i++) session.Frame(null);
+        for (int i = 0; i < 15; i++) session.Frame(null);
+        // The round from its start, as the headless round frame measures it.
+        PlatformManager.Instance!.StartNewRound();
+        for (int i = 0; i < 15; i++) session.Frame(null);
+    }
+
+    /// <summary>The level built again and a new round entered, before the last one's tiles drop.</summary>
+    public static void StartAgain(DesktopSession session)
+    {
+        session.Engine.LoadSceneNow(Content.SceneZero.Index);
+        Enter(session);
     }
 }

@@ -61,6 +61,9 @@ internal sealed class DesktopSession : IDisposable
 
     public GameEngine Engine => game.Engine;
     public DesktopGame Game => game;
+
+    /// <summary>Meshes the scene drew in the last frame.</summary>
+    public int SceneDrawCalls => scene.DrawCalls;
     /// <summary>The window is closing, the game quit, or the automation's stop condition was met.</summary>
     public bool CloseRequested => window.CloseRequested || game.Automation.ShouldStop;
 

@@ -42,10 +42,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public PictureTextures Pictures => pictures;
 
+    /// <summary>Meshes drawn in the last frame, each one draw call.</summary>
+    public int DrawCalls { get; private set; }
+
     public void Draw(GameEngine engine, int width, int height)
     {
         // Clears the depth buffer too; the gradient alone would leave last frame's depths in place.
         Raylib.ClearBackground(Color.Black);
+        DrawCalls = 0;
         Camera? camera = FindMainCamera(engine);
         if (camera == null) return;
         Raylib.DrawRectangleGradientV(0, 0, width, height, ToColor(camera.Background), ToColor(camera.BackgroundBottom));
@@ -263,6 +267,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         albedo->Color = ToColor(color);
         albedo->Texture = texture;
         Raylib.DrawMesh(mesh, material, WorldFrame.ToRaylib(world));
+        DrawCalls++;
     }
 
     internal static Color ToColor(Color32 c) => new(c.R, c.G, c.B, c.A);

@@ -1,0 +1,81 @@
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Tilefall.Engine;
+
+namespace Tilefall.Benchmarks;
+
+/// <summary>
+/// A plain physics-library world holding a copy of every body and contact shape of the game's world (triggers and
+/// shapes that make no contacts left out, as the game keeps them out of contacts), with no game code around it.
+/// Before each step it takes over the game bodies' poses, velocities and sleep, so both step the same situation.
+/// </summary>
+internal sealed class BareWorldMirror : IDisposable
+{
+    private readonly List<(RigidBody Game, RigidBody Bare)> bodies = new();
+
+    public BareWorldMirror(PhysicsWorld game)
+    {
+        World source = game.World;
+        World = new World
+        {
+            SolveMode = source.SolveMode,
+            SubstepCount = source.SubstepCount,
+            Gravity = source.Gravity,
+            CcdIterations = source.CcdIterations,
+            CcdVelocityThreshold = source.CcdVelocityThreshold,
+            AllowDeactivation = source.AllowDeactivation,
+        };
+        foreach (RigidBody body in source.RigidBodies)
+        {
+            if (body == source.NullBody) continue;
+            RigidBody copy = World.CreateRigidBody();
+            foreach (RigidBodyShape shape in body.Shapes)
+                if (shape is ColliderShape { Owner.SuppressesContacts: false } own)
+                    copy.AddShape(new TransformedShape(Primitive(own.OriginalShape), own.Translation, own.Transformation), MassInertiaUpdateMode.Preserve);
+            copy.MotionType = body.MotionType;
+            if (body.MotionType == MotionType.Dynamic)
+                copy.SetMassInertia(body.InverseInertia, 1f / body.Mass, setAsInverse: true);
+            copy.AffectedByGravity = body.AffectedByGravity;
+            copy.Damping = body.Damping;
+            copy.Friction = body.Friction;
+            copy.Restitution = body.Restitution;
+            copy.EnableCcd = body.EnableCcd;
+            copy.AllowedMotion = body.AllowedMotion;
+            bodies.Add((body, copy));
+        }
+        Sync();
+    }
+
+    public World World { get; }
+
+    public int BodyCount => bodies.Count;
+
+    /// <summary>Takes over the game bodies' state: poses, velocities and whether they are awake.</summary>
+    public void Sync()
+    {
+        foreach ((RigidBody game, RigidBody bare) in bodies)
+        {
+            if (bare.Position != game.Position) bare.Position = game.Position;
+            if (bare.Orientation != game.Orientation) bare.Orientation = game.Orientation;
+            if (game.MotionType != MotionType.Static)
+            {
+                bare.Velocity = game.Velocity;
+                bare.AngularVelocity = game.AngularVelocity;
+            }
+            if (bare.IsActive != game.IsActive) bare.SetActivationState(game.IsActive);
+        }
+    }
+
+    public void Step(bool multiThread) => World.Step(PhysicsWorld.FixedTimeStep, multiThread);
+
+    private static RigidBodyShape Primitive(RigidBodyShape shape) => shape switch
+    {
+        BoxShape box => new BoxShape(box.Size),
+        CapsuleShape capsule => new CapsuleShape(capsule.Radius, capsule.Length),
+        SphereShape sphere => new SphereShape(sphere.Radius),
+        _ => throw new NotSupportedException($"No copy for a {shape.GetType().Name}."),
+    };
+
+    public void Dispose() => World.Dispose();
+}

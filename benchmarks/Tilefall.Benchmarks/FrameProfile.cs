@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using System.Globalization;
+using Tilefall.Engine;
+
+namespace Tilefall.Benchmarks;
+
+/// <summary>
+/// Where a headless frame of a round in play goes, side by side in one run: the whole frame, the game's physics,
+/// the frame without physics, and a bare physics-library world stepping the same bodies and shapes from the same
+/// state, single-threaded and multithreaded. Stopwatch figures over the same frames the round-frame benchmark
+/// measures, repeated; medians. Run with <c>--frame-profile</c>.
+/// </summary>
+internal static class FrameProfile
+{
+    private const int Repeats = 5;
+
+    public static void Run()
+    {
+        Console.WriteLine("| Case | Frame | Game physics | Frame without physics | Bare world, 1 thread | Bare world, threads | Physics ÷ bare | Bodies |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|");
+        foreach (RoundCase round in new RoundCase[] { new(7, RoundCase.AuthoredArena), new(100, 20), new(300, 20), new(1000, 20) })
+            Profile(round);
+    }
+
+    private static void Profile(RoundCase round)
+    {
+        round.ApplyLayouts();
+        using GameSession session = GameSession.Start();
+        GameEngine engine = session.Engine;
+        PhysicsWorld physics = engine.RequireService<PhysicsWorld>();
+        var timed = new TimedSystem(physics);
+        engine.RemoveSystem(physics);
+        engine.AddSystem(FramePhase.Physics, timed);
+
+        var frame = new List<double>();
+        var game = new List<double>();
+        var rest = new List<double>();
+        var bare = new List<double>();
+        var bareThreads = new List<double>();
+        int bodies = 0;
+        for (int repeat = 0; repeat < Repeats; repeat++)
+        {
+            GameRandom.Seed(11);
+            engine.LoadSceneNow(Content.SceneZero.Index);
+            session.Run(0.1f);
+            RoundInPlay.Begin(session, round.Bots);
+            using var single = new BareWorldMirror(physics);
+            using var threaded = new BareWorldMirror(physics);
+            bodies = single.BodyCount;
+            for (int i = 0; i < RoundFrameBenchmark.FramesPerIteration; i++)
+            {
+                single.Sync();
+                threaded.Sync();
+                double bareTime = Time(() => single.Step(multiThread: false));
+                double threadedTime = Time(() => threaded.Step(multiThread: true));
+                timed.Elapsed = 0;
+                double frameTime = Time(() => engine.Step(GameSession.FrameSeconds));
+                if (repeat == 0) continue;
+                frame.Add(frameTime);
+                game.Add(timed.Elapsed);
+                rest.Add(frameTime - timed.Elapsed);
+                bare.Add(bareTime);
+                bareThreads.Add(threadedTime);
+            }
+        }
+        engine.RemoveSystem(timed);
+        double gameMedian = Median(game), bareMedian = Median(bare);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"| {round} | {Median(frame):0} µs | {gameMedian:0} µs | {Median(rest):0} µs | {bareMedian:0} µs | {Median(bareThreads):0} µs | {gameMedian / bareMedian:0.00}× | {bodies} |"));
+    }
+
+    private static double Time(Action action)
+    {
+        long start = Stopwatch.GetTimestamp();
+        action();
+        return Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
+    }
+
+    /// <summary>Runs the game's physics in its place in the frame and keeps how long it took.</summary>
+    private sealed class TimedSystem(PhysicsWorld physics) : IFrameSystem
+    {
+        public double Elapsed;
+
+        public void RunPhase(GameEngine engine, FramePhase phase)
+        {
+            long start = Stopwatch.GetTimestamp();
+            physics.RunPhase(engine, phase);
+            Elapsed += Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        }
+    }
+}
