@@ -69,6 +69,12 @@ public sealed class TilefallApp
     /// <summary>Makes this game the one the static accessors reach (its managers, its save record, its log).</summary>
     public void MakeCurrent() => Engine.MakeCurrent();
 
+    /// <summary>
+    /// Settles what the player has earned before the game ends (an open card's earned reward, a running
+    /// payout and the level it raises), and saves it. Every way out of the game calls this first.
+    /// </summary>
+    public void FinishBeforeQuit() => QuitSettlement.Settle(Engine);
+
     /// <summary>Runs one whole frame of <paramref name="seconds"/>.</summary>
     public void Step(float seconds) => Engine.Step(seconds);
 

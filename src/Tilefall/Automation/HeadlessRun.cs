@@ -1,4 +1,5 @@
 using Tilefall.Content;
+using Tilefall.Core;
 using Tilefall.Engine;
 using Tilefall.PlatformServices;
 using Tilefall.Services;
@@ -62,10 +63,14 @@ public static class HeadlessRun
             {
                 try
                 {
-                    SetUpGame(engine, folder, options);
+                    TilefallApp app = SetUpGame(engine, folder, options);
                     session.OpenTrace();
                     engine.LoadSceneNow(SceneZero.Index);
-                    while (!session.ShouldStop) engine.Step(FrameTime);
+                    using (QuitSignals.Install(engine))
+                    {
+                        while (!session.ShouldStop) engine.Step(FrameTime);
+                    }
+                    app.FinishBeforeQuit();
                 }
                 catch (Exception e)
                 {
@@ -91,7 +96,7 @@ public static class HeadlessRun
         }
     }
 
-    private static void SetUpGame(GameEngine engine, string folder, HeadlessRunOptions options)
+    private static TilefallApp SetUpGame(GameEngine engine, string folder, HeadlessRunOptions options)
     {
         var clock = new FrameClock(engine.Time);
         var adSettings = new AdNetworkSettings { CloseWhenPlayedThrough = true, LoadFailureRate = options.AdLoadFailureRate };
@@ -101,7 +106,7 @@ public static class HeadlessRun
         SimulatedAdNetwork network = platform.AdNetwork;
         GameSettings settings = SettingsFile.Open(folder, clock).Settings;
         if (options.Language is Language language) settings.Language.OverrideForRun(language);
-        TilefallApp.SetUp(engine, new FileKeyValueStore(folder), new TilefallAppOptions
+        return TilefallApp.SetUp(engine, new FileKeyValueStore(folder), new TilefallAppOptions
         {
             Clock = clock,
             CreateAdModule = scheduler => new PlatformNexo2(network, scheduler, AdUnitIds.Default),

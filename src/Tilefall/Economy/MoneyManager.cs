@@ -20,6 +20,9 @@ public sealed class MoneyManager : Singleton<MoneyManager>
 
     private InputState? input;
 
+    /// <summary>The count-ups started here, so a closing game can finish them.</summary>
+    private readonly List<Tween> payouts = new();
+
     protected override void Start()
     {
         input = Engine.GetService<InputState>();
@@ -82,11 +85,30 @@ public sealed class MoneyManager : Singleton<MoneyManager>
     {
         var countUp = new CountUp(this);
         TweenSystem tweens = Engine.Tweens;
-        tweens.Sequence()
+        Tween payout = tweens.Sequence()
             .AppendInterval(delay)
             .Append(tweens.To(countUp, static c => c.Counted, static (c, value) => c.CountTo(value), amount, duration).SetEase(Ease.OutQuad))
             .OnUpdate(this, static m => m.UpdateMoneyText())
             .OnComplete(this, static m => m.SaveMoney());
+        payouts.RemoveAll(static p => !p.IsActive);
+        payouts.Add(payout);
+    }
+
+    /// <summary>
+    /// Counts every running payout to its end at once and saves, as its end would: the game is closing, and
+    /// gold the player has earned is not left behind. False when no payout was running (nothing saved).
+    /// </summary>
+    public bool FinishPayouts()
+    {
+        bool finished = false;
+        for (int i = 0; i < payouts.Count; i++)
+        {
+            if (!payouts[i].IsActive) continue;
+            payouts[i].Kill(complete: true);
+            finished = true;
+        }
+        payouts.Clear();
+        return finished;
     }
 
     /// <summary>One running count-up: how much of its amount has reached the wallet so far.</summary>

@@ -136,6 +136,19 @@ public partial class GameManager
     /// <summary>Locks both paying buttons at once, then moves on to the next level 4 s later.</summary>
     public void FinishMatchAfterDelay() => StartSequence(FinishMatchSteps());
 
+    /// <summary>
+    /// The game is closing while this level pays out: the level is raised in the record as the end of the
+    /// wait would raise it, so the payout is not earned twice. Returns whether it was (the caller saves).
+    /// </summary>
+    public bool RaiseLevelBeforeQuit()
+    {
+        if (!paying || leavingLevel) return false;
+        leavingLevel = true;
+        currentLevel = Saturating.Add(currentLevel, 1);
+        Nexo2.saves.Level = currentLevel;
+        return true;
+    }
+
     private IEnumerator<Wait> FinishMatchSteps()
     {
         paying = true;
