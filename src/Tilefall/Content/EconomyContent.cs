@@ -17,8 +17,6 @@ public static class EconomyContent
     public static void Build(SceneRefs refs)
     {
         GameObject economy = refs.Engine.CreateObject("Economy");
-        // The shop must subscribe to the catalogue before the catalogue's first frame announces its skins,
-        // and first-frame steps run in the order components were added.
         SkinShopUI shop = economy.AddComponent<SkinShopUI>();
         SkinManager catalogue = economy.AddComponent<SkinManager>();
         catalogue.availableSkins = SkinCatalogueContent.Build(refs.Art);

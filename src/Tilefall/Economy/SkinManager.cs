@@ -23,8 +23,11 @@ public sealed class SkinManager : Singleton<SkinManager>
 
     public int skinPrice = DefaultSkinPrice;
 
-    /// <summary>Raised once, at the end of the first-frame step; subscribe before it runs.</summary>
+    /// <summary>Raised once, at the end of the first-frame step; a later subscriber reads <see cref="SkinsInitialized"/>.</summary>
     public event Action? OnSkinsInitialized;
+
+    /// <summary>Whether the first-frame step has set up ownership and announced the skins.</summary>
+    public bool SkinsInitialized { get; private set; }
 
     public event Action<SkinData>? OnSkinSelected;
 
@@ -39,6 +42,7 @@ public sealed class SkinManager : Singleton<SkinManager>
     {
         if (Nexo2.saves.UnlockedSkins.Count > 0) LoadSkinsData();
         else InitializeSkins();
+        SkinsInitialized = true;
         OnSkinsInitialized?.Invoke();
     }
 

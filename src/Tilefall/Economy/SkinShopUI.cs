@@ -5,8 +5,9 @@ namespace Tilefall.Economy;
 
 /// <summary>
 /// The skin shop screen: one button per catalogue skin, a preview of the worn skin, a random skin for gold
-/// and gold for a rewarded advertisement. It follows the catalogue through its events, so it must subscribe
-/// (its first frame) before the catalogue's first frame runs.
+/// and gold for a rewarded advertisement. It follows the catalogue through its events; subscribing (its first
+/// frame) after the catalogue has announced its skins, it builds its grid at once, so the order of the two
+/// first frames does not matter.
 /// </summary>
 public sealed class SkinShopUI : Singleton<SkinShopUI>
 {
@@ -40,6 +41,7 @@ public sealed class SkinShopUI : Singleton<SkinShopUI>
         if (buySkinButton != null) buySkinButton.OnClick.AddListener(OnBuySkinButtonClicked);
         if (rewardAddMoneyButton != null) rewardAddMoneyButton.OnClick.AddListener(OnRewardAddMoneyButtonClicked);
         CloseShop();
+        if (catalogue != null && catalogue.SkinsInitialized) OnSkinsInitialized();
     }
 
     protected override void OnDestroy()

@@ -18,11 +18,12 @@ public class SkinShopTests
         shop.rewardCountText = advert.AddComponent<Text>();
     });
 
-    private static EconomyRig ShopRig(List<SkinData> skins, int gold = 0, bool adsEnabled = false)
+    /// <param name="catalogueFirst">Makes the catalogue first, so its first frame announces the skins before the screen subscribes.</param>
+    private static EconomyRig ShopRig(List<SkinData> skins, int gold = 0, bool adsEnabled = false, bool catalogueFirst = false)
     {
         var rig = new EconomyRig(engine =>
         {
-            // The screen is made first, so it subscribes before the catalogue's first frame.
+            if (catalogueFirst) engine.CreateObject("Skins").AddComponent<SkinManager>().availableSkins = skins;
             GameObject screen = engine.CreateObject("Shop");
             SkinShopUI shop = screen.AddComponent<SkinShopUI>();
             shop.shopPanel = screen.AddComponent<PanelGroup>();
@@ -32,7 +33,7 @@ public class SkinShopTests
             shop.skinModelContainer = engine.CreateObject("Preview").Transform;
             shop.buttonShopTemplate = ButtonTemplate;
             engine.CreateObject("Wallet").AddComponent<MoneyManager>();
-            engine.CreateObject("Skins").AddComponent<SkinManager>().availableSkins = skins;
+            if (!catalogueFirst) engine.CreateObject("Skins").AddComponent<SkinManager>().availableSkins = skins;
         }, adsEnabled: adsEnabled, savedJson: "{\"Money\":" + gold + "}");
         rig.Frame();
         return rig;
@@ -42,11 +43,13 @@ public class SkinShopTests
     private static ButtonShop Button(int i) => Shop.skinButtons[i];
     private static bool AdvertShown(int i) => Button(i).rewardButton!.GameObject.ActiveSelf;
 
-    [Fact]
-    public void The_grid_has_one_button_per_skin_in_order_and_the_screen_starts_hidden()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_grid_has_one_button_per_skin_in_order_and_the_screen_starts_hidden(bool catalogueFirst)
     {
         List<SkinData> skins = EconomyRig.Skins(0, 0, 3, 0);
-        using EconomyRig rig = ShopRig(skins);
+        using EconomyRig rig = ShopRig(skins, catalogueFirst: catalogueFirst);
 
         Assert.Equal(4, Shop.skinButtons.Count);
         Assert.Equal(4, Shop.skinGridContainer!.Children.Count);
