@@ -16,6 +16,7 @@ public static class MatchContent
         arena.countdownText = refs.CountdownText;
         refs.PlatformManager = arena;
 
+        match.AddComponent<HitStop>();
         GameManager game = match.AddComponent<GameManager>();
         game.winPanel = refs.WinPanel;
         game.losePanel = refs.LosePanel;

@@ -73,6 +73,8 @@ public static class PlayerContent
     }
 
     public const string TagText = "YOU";
+    /// <summary>The character's child that holds its ring and its dust, beside the worn skin.</summary>
+    public const string MarksName = "PlayerMarks";
     public static readonly Color32 RingColor = Color32.FromHex(0xFFD23F);
     public const float RingRadius = 0.8f;
 
@@ -87,12 +89,29 @@ public static class PlayerContent
         movement.Orientation = OrientationMode.TowardsMovement;
         PlayerController controller = obj.AddComponent<PlayerController>();
         controller.Character = movement;
-        // The ring under the player's own character, so it stands out in any crowd.
-        MeshRenderer ring = obj.CreateChild("PlayerRing", new Vector3(0f, 0.02f, 0f)).AddComponent<MeshRenderer>();
+        // The ring under the player's own character, so it stands out in any crowd, and the dust of its landings.
+        GameObject marks = obj.CreateChild(MarksName);
+        MeshRenderer ring = marks.CreateChild("PlayerRing", new Vector3(0f, 0.02f, 0f)).AddComponent<MeshRenderer>();
         ring.Shape = MeshShape.Cylinder;
         ring.Radius = RingRadius;
         ring.Height = 0.04f;
         ring.Color = RingColor;
+        LandingDust landing = obj.AddComponent<LandingDust>();
+        landing.character = movement;
+        landing.dust = marks.CreateChild("LandingDust", new Vector3(0f, 0.05f, 0f)).AddComponent(new ParticleEffect
+        {
+            Capacity = 16,
+            Burst = 14,
+            Duration = 0.05f,
+            Lifetime = 0.45f,
+            Speed = 2.2f,
+            SpreadDegrees = 88f,
+            Gravity = new Vector3(0f, -1.5f, 0f),
+            StartSize = 0.32f,
+            EndSize = 0.12f,
+            StartColor = Color32.FromHex(0xF4EEE2, 200),
+            EndColor = Color32.FromHex(0xD8CFC0, 0),
+        });
         return controller;
     }
 
@@ -109,6 +128,7 @@ public static class PlayerContent
         camera.gameplayOffset = GameplayOffset;
         camera.gameplayRotation = GameplayAngles;
         obj.AddComponent<GameplayFraming>().gameplayCamera = camera;
+        obj.AddComponent<CameraShake>();
         return camera;
     }
 

@@ -190,6 +190,7 @@ public class PlatformManager : Singleton<PlatformManager>
     {
         GameTrace.Countdown(n);
         SoundEffects.Play(n == 1 ? SoundId.CountdownFinalBeep : SoundId.CountdownBeep);
+        if (n == 1) WarnWrongTiles();
         if (countdownText == null) return;
         countdownText.SetNumber(n);
         countdownText.Transform.LocalScale = Vector3.Zero;
@@ -236,6 +237,17 @@ public class PlatformManager : Singleton<PlatformManager>
                     if (arena.isGameActive) arena.StartGameActive();
                     return null;
             }
+        }
+    }
+
+    /// <summary>The last second's cue: every tile that will drop flashes and trembles until it does.</summary>
+    private void WarnWrongTiles()
+    {
+        for (int i = 0; i < platforms.Length; i++)
+        {
+            if (platforms[i] == null || platforms[i].isCorrectPlatform) continue;
+            TileDropWarning? warning = platforms[i].GetComponent<TileDropWarning>();
+            if (warning != null) warning.Warn();
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tilefall.Audio;
 using Tilefall.Automation;
+using Tilefall.Core;
 using Tilefall.Engine;
 using Tilefall.Match;
 
@@ -131,11 +132,12 @@ public class Bot : Component
         isDead = true;
         if (ragdollAnimator != null) ragdollAnimator.StartFalling();
         if (deadStunEffect != null) deadStunEffect.Play();
-        if (hitEffect != null)
+        if (hitEffect != null && MotionGate.Allows(Engine))
         {
             hitEffect.Transform.Position = collisionPoint + Vector3.UnitY;
             hitEffect.Play();
         }
+        KnockDownFeedback.Play(Engine);
         Vector3 away = VectorRules.Normalize(Transform.Position - collisionPoint);
         if (ragdollAnimator != null)
         {

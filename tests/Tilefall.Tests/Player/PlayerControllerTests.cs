@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tilefall.Content;
 using Tilefall.Engine;
 using Tilefall.Player;
 
@@ -140,7 +141,7 @@ public sealed class PlayerControllerTests : IDisposable
 
         var children = new List<string>();
         foreach (Transform child in arena.Player.Transform.Children)
-            if (child.GameObject.Name != "PlayerRing") children.Add(child.GameObject.Name);
+            if (child.GameObject.Name != PlayerContent.MarksName) children.Add(child.GameObject.Name);
         Assert.Equal(["Second"], children);
         Assert.Same(arena.Player.skinObject, arena.Player.animator!.GameObject);
         Assert.Equal("Second", arena.Player.skinObject!.Name);

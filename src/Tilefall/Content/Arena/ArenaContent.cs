@@ -128,6 +128,7 @@ public static class ArenaContent
         PictureRenderer icon = face.AddComponent<PictureRenderer>();
         icon.Size = new Vector2(TileSize * 0.85f, TileSize * 0.85f);
 
+        tile.AddComponent<TileDropWarning>().slab = slab;
         Platform platform = tile.AddComponent<Platform>();
         platform.platformObject = tile;
         platform.iconSprite = icon;

@@ -36,18 +36,18 @@ public static class BotEffects
         GameObject burst = botRoot.CreateChild("HitBurst", new Vector3(0f, 1f, 0f));
         return burst.AddComponent(new ParticleEffect
         {
-            Capacity = 32,
-            Burst = 28,
+            Capacity = 40,
+            Burst = 36,
             RatePerSecond = 0f,
             Duration = 0.05f,
-            Lifetime = 0.55f,
-            Speed = 5f,
-            SpreadDegrees = 75f,
+            Lifetime = 0.5f,
+            Speed = 6.5f,
+            SpreadDegrees = 85f,
             Gravity = new Vector3(0f, -8f, 0f),
-            StartSize = 0.16f,
-            EndSize = 0.03f,
-            StartColor = Color32.FromHex(0xFFFFFF),
-            EndColor = Color32.FromHex(0xFF7A1A, 0),
+            StartSize = 0.3f,
+            EndSize = 0.05f,
+            StartColor = Color32.FromHex(0xFFF3A0),
+            EndColor = Color32.FromHex(0xFF5A1A, 0),
         });
     }
 }

@@ -31,6 +31,7 @@ public static class BotTemplates
         HumanoidRig rig = HumanoidRigBuilder.Build(root, design.Look);
         Transform head = rig[HumanoidBone.Head];
         BotAccessories.Build(head, design.Accessory, design.AccessoryColor);
+        Skins.FaceModel.Build(head);
 
         Animator animator = root.AddComponent<Animator>();
         animator.Rig = rig;

@@ -103,13 +103,13 @@ public static class AccessoryModel
     private static GameObject Box(GameObject parent, string name, Vector3 at, Vector3 size, Color32 colour) =>
         Part(parent, name, at, new MeshRenderer { Shape = MeshShape.RoundedBox, Size = size, CornerRadius = MathF.Min(size.Y, size.Z) * 0.4f, Color = colour });
 
-    private static GameObject Sphere(GameObject parent, string name, Vector3 at, float radius, Color32 colour) =>
+    internal static GameObject Sphere(GameObject parent, string name, Vector3 at, float radius, Color32 colour) =>
         Part(parent, name, at, new MeshRenderer { Shape = MeshShape.Sphere, Radius = radius, Color = colour });
 
     private static GameObject Cylinder(GameObject parent, string name, Vector3 at, float radius, float height, Color32 colour) =>
         Part(parent, name, at, new MeshRenderer { Shape = MeshShape.Cylinder, Radius = radius, Height = height, Color = colour });
 
-    private static GameObject Capsule(GameObject parent, string name, Vector3 at, float radius, float height, Color32 colour) =>
+    internal static GameObject Capsule(GameObject parent, string name, Vector3 at, float radius, float height, Color32 colour) =>
         Part(parent, name, at, new MeshRenderer { Shape = MeshShape.Capsule, Radius = radius, Height = height, Color = colour });
 
     private static GameObject Part(GameObject parent, string name, Vector3 at, MeshRenderer renderer)

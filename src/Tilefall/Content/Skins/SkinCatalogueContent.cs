@@ -49,13 +49,14 @@ public static class SkinCatalogueContent
     }
 
     /// <summary>
-    /// The skin's character model: the ten-bone rig in the skin's colours, its accessory on the head bone,
+    /// The skin's character model: the ten-bone rig in the skin's colours, its accessory and face on the head bone,
     /// and the animator the player's controller drives.
     /// </summary>
     public static Template ModelOf(SkinEntry entry) => new(entry.Name, root =>
     {
         HumanoidRig rig = HumanoidRigBuilder.Build(root, entry.CharacterLook);
         AccessoryModel.Build(rig[HumanoidBone.Head], entry.Look.Accessory, entry.Look.AccessoryColour);
+        FaceModel.Build(rig[HumanoidBone.Head]);
         root.AddComponent<Animator>().Rig = rig;
     });
 
