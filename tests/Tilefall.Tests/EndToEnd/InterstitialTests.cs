@@ -7,12 +7,13 @@ namespace Tilefall.Tests.EndToEnd;
 /// <summary>The interstitial asked for on the way to the next level: paced by real time, and not part of what no-ads buys.</summary>
 public sealed class InterstitialTests
 {
-    // The start-up's own request finds nothing loaded and starts the 60 s pacing; the level below is won about
-    // 23 s after the start and the next one loads some 8 s after that.
+    // The start-up's own request finds nothing loaded and starts the 60 s pacing. The level below is won with
+    // the development key as soon as play starts, so the pacing alone decides: the next level loads some 8 s
+    // after the win, well inside the 60 s, unless the start screen was left idle long enough.
     [Theory]
     [InlineData(false, 0, false)]
-    [InlineData(false, 40, true)]
-    [InlineData(true, 40, true)]
+    [InlineData(false, 55, true)]
+    [InlineData(true, 55, true)]
     public void Moving_on_to_the_next_level_shows_an_interstitial_once_the_pacing_allows_whether_or_not_no_ads_was_bought(
         bool boughtNoAds, double idleOnStartScreen, bool shown)
     {
@@ -26,7 +27,9 @@ public sealed class InterstitialTests
         }
         game.Run(idleOnStartScreen);
 
-        new TilePilot(game).WinLevel();
+        game.Press("startButton", "the start screen should be up");
+        game.TapKey(Key.G);
+        Assert.True(game.Match.winPanel!.IsShown, "key G wins the level");
         Assert.True(game.RunUntil(() => game.Match.nextLevelButton!.GetComponent<PanelGroup>()!.IsShown, 4));
         game.Press("nextLevelButton", "the win screen's way on");
         Assert.True(game.RunUntil(() => game.SceneLoads == 2, 4.5));
