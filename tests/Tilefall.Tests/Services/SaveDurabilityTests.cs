@@ -16,7 +16,7 @@ public sealed class SaveDurabilityTests
     private const int MostSavesInOneFrame = 4;
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(30);
 
-    private sealed record KillOutcome(int Run, int LastReported, int LevelReported, string Folder);
+    private sealed record KillOutcome(int Run, int LastReported, int LevelReported, string Folder, string Trace);
 
     /// <summary>
     /// Saves are reported after the frame that made them, once the store's atomic replace has returned, and
@@ -62,6 +62,8 @@ public sealed class SaveDurabilityTests
         };
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tilefall.SaveLoop.dll"));
         info.ArgumentList.Add(folder);
+        string trace = Path.Combine(folder, "trace.jsonl");
+        info.ArgumentList.Add(trace);
         using var process = Process.Start(info) ?? throw new InvalidOperationException("The game did not start.");
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
@@ -89,7 +91,7 @@ public sealed class SaveDurabilityTests
         process.Kill(); // SIGKILL: no handler, no flush, no finally in the game.
         // Waits for the end of the output too, so every report made before the kill has been read.
         process.WaitForExit();
-        lock (firstSave) return new KillOutcome(run, lastReported, levelReported, folder);
+        lock (firstSave) return new KillOutcome(run, lastReported, levelReported, folder, trace);
     }
 
     private static string? Check(KillOutcome outcome)
@@ -111,6 +113,33 @@ public sealed class SaveDurabilityTests
             return run + $"the store holds idSave {stored}, more than a frame past the report";
         if (stored > outcome.LastReported && record.Level != outcome.LevelReported && record.Level != outcome.LevelReported + 1)
             return run + $"idSave {stored} holds level {record.Level}, not the reported level {outcome.LevelReported} or the next";
+        return CheckTrace(run, outcome.Trace, stored);
+    }
+
+    /// <summary>
+    /// The trace is written line by line, each save's line right after the save reached the disk: after the kill
+    /// every line is whole, and the store holds the last accepted save the trace names, or the one after it
+    /// when the kill came between a save and its line.
+    /// </summary>
+    private static string? CheckTrace(string run, string trace, int stored)
+    {
+        int lastAccepted = -1;
+        foreach (string line in File.ReadAllLines(trace))
+        {
+            try
+            {
+                using var doc = System.Text.Json.JsonDocument.Parse(line);
+                if (doc.RootElement.GetProperty("event").GetString() == "save_accepted")
+                    lastAccepted = doc.RootElement.GetProperty("idSave").GetInt32();
+            }
+            catch (System.Text.Json.JsonException)
+            {
+                return run + "the trace has a broken line after the kill: " + line;
+            }
+        }
+        if (lastAccepted < 0) return run + "the trace names no accepted save";
+        if (stored != lastAccepted && stored != lastAccepted + 1)
+            return run + $"the restart reads idSave {stored}, the trace's last accepted save is {lastAccepted}";
         return null;
     }
 
