@@ -109,38 +109,36 @@ public sealed class PermissionFaultTests : IDisposable
         switch (fault)
         {
             case Fault.UnreadableMainOwnedByRoot:
-                File.WriteAllBytes(Backup, Older);
-                OtherUser.Own(Backup);
-                File.WriteAllBytes(Main, Newer);
-                File.SetUnixFileMode(Main, Nothing);
+                Put(Backup, Older, byPlayer: true);
+                Put(Main, Newer, byPlayer: false, Nothing);
                 return Newer;
             case Fault.ReadOnlyMain:
-                File.WriteAllBytes(Main, Newer);
-                OtherUser.Own(Main);
-                File.SetUnixFileMode(Main, ReadOnly);
+                Put(Main, Newer, byPlayer: true, ReadOnly);
                 return Newer;
             case Fault.StaleReadOnlyBackupTemporaryOwnedByRoot:
-                File.WriteAllBytes(Main, Newer);
-                OtherUser.Own(Main);
-                File.WriteAllBytes(Backup + ".tmp", Older);
-                File.SetUnixFileMode(Backup + ".tmp", ReadOnly);
+                Put(Main, Newer, byPlayer: true);
+                Put(Backup + ".tmp", Older, byPlayer: false, ReadOnly);
                 return Newer;
             case Fault.UnreadableBackupOwnedByRoot:
-                File.WriteAllBytes(Main, Newer);
-                OtherUser.Own(Main);
-                File.WriteAllBytes(Backup, Older);
-                File.SetUnixFileMode(Backup, Nothing);
+                Put(Main, Newer, byPlayer: true);
+                Put(Backup, Older, byPlayer: false, Nothing);
                 return Newer;
             case Fault.ReadOnlyFolderWithADamagedMain:
-                File.WriteAllBytes(Main, Damaged);
-                OtherUser.Own(Main);
+                Put(Main, Damaged, byPlayer: true);
                 File.SetUnixFileMode(Data, ReadOnlyFolder);
                 return Damaged;
             default:
-                File.WriteAllBytes(Main, Newer);
-                OtherUser.Own(Main);
+                Put(Main, Newer, byPlayer: true);
                 File.SetUnixFileMode(Data, ReadOnlyFolder);
                 return Newer;
         }
+    }
+
+    /// <summary>A file of the player's (or root's), with a mode when one is given.</summary>
+    private static void Put(string path, byte[] bytes, bool byPlayer, UnixFileMode? mode = null)
+    {
+        File.WriteAllBytes(path, bytes);
+        if (byPlayer) OtherUser.Own(path);
+        if (mode is UnixFileMode set) File.SetUnixFileMode(path, set);
     }
 }
