@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Tilefall.Desktop.Input;
+using Tilefall.Desktop.Rendering;
 using Tilefall.Settings;
 
 namespace Tilefall.Desktop;
@@ -29,6 +30,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (appliedVSync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(appliedSize.Width, appliedSize.Height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(WindowSize.MinimumWidth, WindowSize.MinimumHeight);
         // Escape belongs to the game's screens, not to quitting.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Tilefall.Automation;
 using Tilefall.Engine;
 
@@ -14,15 +13,38 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        CommandLineResult parsed = CommandLineParser.Parse(args);
-        if (!parsed.IsSuccess)
+        WindowsConsole.AttachToParent();
+        var recent = new RecentLogLines();
+        Log.AddSink(recent);
+        string? dataDirectory = null;
+        var crashes = new CrashReporter(recent, () => DataFolder.Resolve(dataDirectory));
+        crashes.WatchOtherThreads(Console.Error);
+        try
         {
-            Console.Error.WriteLine($"error: {parsed.Error}");
+            return Run(args, options => dataDirectory = options.DataDirectory);
+        }
+        catch (Exception e)
+        {
+            return crashes.Report(e, Console.Error);
+        }
+        finally
+        {
+            Log.RemoveSink(recent);
+        }
+    }
+
+    private static int Run(string[] args, Action<DesktopOptions> parsed)
+    {
+        CommandLineResult result = CommandLineParser.Parse(args);
+        if (!result.IsSuccess)
+        {
+            Console.Error.WriteLine($"error: {result.Error}");
             Console.Error.WriteLine();
             Console.Error.Write(CommandLineParser.Usage());
             return ExitUsage;
         }
-        DesktopOptions options = parsed.Options!;
+        DesktopOptions options = result.Options!;
+        parsed(options);
         if (options.ShowHelp)
         {
             Console.Write(CommandLineParser.Usage());
@@ -30,7 +52,7 @@ public static class Program
         }
         if (options.ShowVersion)
         {
-            Console.WriteLine($"Tilefall {Version}");
+            Console.WriteLine(BuildVersion.Line);
             return ExitOk;
         }
 
@@ -47,6 +69,11 @@ public static class Program
                 Console.Error.WriteLine("error: no display available; run with --headless or under a virtual display");
                 return ExitNoDisplay;
             }
+            if (OpenGlProbe.FindProblem() is string problem)
+            {
+                Console.Error.WriteLine($"error: Tilefall needs OpenGL {OpenGlProbe.NeededMajor}.{OpenGlProbe.NeededMinor}, but {problem}");
+                return ExitNoDisplay;
+            }
             return DesktopHost.Run(options, CreateGame, Console.Out);
         }
         catch (ScriptError e)
@@ -58,11 +85,6 @@ public static class Program
         {
             Console.Error.WriteLine($"error: {e.Message}");
             return ExitDataFolderInUse;
-        }
-        catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"error: {e.Message}");
-            return ExitFailure;
         }
     }
 
@@ -78,7 +100,4 @@ public static class Program
         DataDirectory = options.DataDirectory,
         Language = options.Language,
     };
-
-    private static string Version =>
-        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
 }

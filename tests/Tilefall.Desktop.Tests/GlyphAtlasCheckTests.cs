@@ -36,11 +36,10 @@ public class GlyphAtlasCheckTests
     [Fact]
     public void The_shipped_character_list_adds_ascii_and_holds_every_ui_script()
     {
-        int[] codepoints = UiFont.Codepoints(File.ReadAllText(Path.Combine(UiFont.AssetDirectory, "ui-characters.txt")));
+        int[] codepoints = UiFont.ShippedCodepoints();
         Assert.Equal(codepoints.Length, codepoints.Distinct().Count());
         foreach (char c in " 09AZaz~关卡АяЁё×…") Assert.Contains((int)c, codepoints);
         Assert.DoesNotContain((int)'#', codepoints.Skip(95));
-        Assert.True(File.Exists(Path.Combine(UiFont.AssetDirectory, "NotoSansCJKsc-UiSubset.otf")));
-        Assert.Contains("SIL OPEN FONT LICENSE Version 1.1", File.ReadAllText(Path.Combine(UiFont.AssetDirectory, "OFL.txt")));
+        Assert.Equal("OTTO"u8.ToArray(), UiFont.ShippedFontFile()[..4]);
     }
 }

@@ -68,7 +68,7 @@ public class WindowTests
         (int exitCode, string output) = RunDesktop(args);
         Assert.Equal(2, exitCode);
         Assert.Contains("error: ", output);
-        Assert.Contains("usage: Tilefall.Desktop", output);
+        Assert.Contains("usage: tilefall", output);
     }
 
     [DisplayFact]

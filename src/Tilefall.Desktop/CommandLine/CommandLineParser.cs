@@ -78,15 +78,27 @@ public static class CommandLineParser
         return CommandLineResult.Success(options);
     }
 
+    /// <summary>Every code the executable ends with, as --help lists them.</summary>
+    public static readonly (int Code, string Meaning)[] ExitCodes =
+    [
+        (Program.ExitOk, "the game or the run ended normally"),
+        (Program.ExitFailure, "an unexpected error; its report is in logs/crash-<time>.txt in the data folder"),
+        (Program.ExitUsage, "a bad command line or script"),
+        (Program.ExitNoDisplay, "no display, or no OpenGL 3.3 on it"),
+    ];
+
     public static string Usage()
     {
         var text = new StringBuilder();
-        text.AppendLine("usage: Tilefall.Desktop [options]");
+        text.AppendLine("usage: tilefall [options]");
         text.AppendLine();
         text.AppendLine("options:");
         int width = 0;
         foreach (Option o in Options) width = Math.Max(width, Label(o).Length);
         foreach (Option o in Options) text.Append("  ").Append(Label(o).PadRight(width + 2)).AppendLine(o.Help);
+        text.AppendLine();
+        text.AppendLine("exit codes:");
+        foreach ((int code, string meaning) in ExitCodes) text.Append("  ").Append(code).Append("  ").AppendLine(meaning);
         return text.ToString();
     }
 

@@ -1,36 +1,24 @@
-using System.Runtime.InteropServices;
-
 namespace Tilefall.Desktop;
 
 /// <summary>
 /// Checks that an X display can be opened before the window is created: without one the native window
 /// library kills the process instead of reporting an error.
 /// </summary>
-internal static partial class DisplayProbe
+internal static class DisplayProbe
 {
     public static bool CanOpenDisplay()
     {
         if (!OperatingSystem.IsLinux()) return true;
         try
         {
-            IntPtr display = XOpenDisplay(IntPtr.Zero);
+            IntPtr display = X11.XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero) return false;
-            _ = XCloseDisplay(display);
+            _ = X11.XCloseDisplay(display);
             return true;
         }
-        catch (DllNotFoundException)
-        {
-            return false;
-        }
-        catch (EntryPointNotFoundException)
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return false;
         }
     }
-
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 }

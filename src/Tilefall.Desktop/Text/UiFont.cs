@@ -4,14 +4,13 @@ using Raylib_cs;
 namespace Tilefall.Desktop.Text;
 
 /// <summary>
-/// The UI's one font, cut from Noto Sans CJK SC (see Assets/Fonts/OFL.txt): printable ASCII plus every
-/// character in ui-characters.txt, rasterised once into an atlas and checked glyph by glyph.
+/// The UI's one font, cut from Noto Sans CJK SC (see Assets/Fonts/OFL.txt) and carried inside the executable:
+/// printable ASCII plus every character in ui-characters.txt, rasterised once into an atlas and checked glyph
+/// by glyph.
 /// </summary>
 internal sealed unsafe class UiFont : IDisposable
 {
     public const int AtlasPixelSize = 64;
-    private const string FontFile = "NotoSansCJKsc-UiSubset.otf";
-    private const string CharacterFile = "ui-characters.txt";
 
     private UiFont(Font font)
     {
@@ -22,11 +21,11 @@ internal sealed unsafe class UiFont : IDisposable
     public Font Font { get; }
     public UiTextMetrics Metrics { get; }
 
-    public static string AssetDirectory => Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
-    public static string FontPath => Path.Combine(AssetDirectory, FontFile);
+    /// <summary>The font file as shipped.</summary>
+    public static byte[] ShippedFontFile() => ShippedAssets.Read(ShippedAssets.UiFont);
 
     /// <summary>The codepoints the atlas is built with: printable ASCII and the shipped character list.</summary>
-    public static int[] ShippedCodepoints() => Codepoints(File.ReadAllText(Path.Combine(AssetDirectory, CharacterFile)));
+    public static int[] ShippedCodepoints() => Codepoints(ShippedAssets.ReadText(ShippedAssets.UiCharacters));
 
     /// <summary>Printable ASCII and the listed characters, each once, in order.</summary>
     public static int[] Codepoints(string characterList)
@@ -46,10 +45,8 @@ internal sealed unsafe class UiFont : IDisposable
 
     public static UiFont Load()
     {
-        string fontPath = FontPath;
-        if (!File.Exists(fontPath)) throw new FileNotFoundException($"The UI font is missing: {fontPath}", fontPath);
         int[] codepoints = ShippedCodepoints();
-        Font font = Raylib.LoadFontEx(fontPath, AtlasPixelSize, codepoints, codepoints.Length);
+        Font font = Raylib.LoadFontFromMemory(".otf", ShippedFontFile(), AtlasPixelSize, codepoints, codepoints.Length);
         var loaded = new int[font.GlyphCount];
         var rects = new GlyphAtlasCheck.GlyphRect[font.GlyphCount];
         for (int i = 0; i < font.GlyphCount; i++)
@@ -62,7 +59,7 @@ internal sealed unsafe class UiFont : IDisposable
         if (problem != null)
         {
             Raylib.UnloadFont(font);
-            throw new InvalidOperationException($"The UI font {fontPath} did not load correctly: {problem}.");
+            throw new InvalidOperationException($"The UI font {ShippedAssets.UiFont} did not load correctly: {problem}.");
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return new UiFont(font);

@@ -32,19 +32,19 @@ internal sealed unsafe class UiTextMetrics
     }
 
     /// <summary>
-    /// The same metrics read straight from the shipped font file, without a window: the glyph data the atlas
+    /// The same metrics read straight from the shipped font, without a window: the glyph data the atlas
     /// is built from, before it goes to the graphics card.
     /// </summary>
     public static UiTextMetrics FromFontFile()
     {
-        byte[] file = File.ReadAllBytes(UiFont.FontPath);
+        byte[] file = UiFont.ShippedFontFile();
         int[] codepoints = UiFont.ShippedCodepoints();
         var advances = new Dictionary<int, float>(codepoints.Length);
         fixed (byte* data = file)
         fixed (int* wanted = codepoints)
         {
             GlyphInfo* glyphs = Raylib.LoadFontData(data, file.Length, UiFont.AtlasPixelSize, wanted, codepoints.Length, FontType.Default);
-            if (glyphs == null) throw new InvalidOperationException($"The UI font {UiFont.FontPath} did not read.");
+            if (glyphs == null) throw new InvalidOperationException($"The UI font {ShippedAssets.UiFont} did not read.");
             for (int i = 0; i < codepoints.Length; i++)
                 advances[glyphs[i].Value] = Advance(glyphs[i].AdvanceX, glyphs[i].Image.Width);
             Raylib.UnloadFontData(glyphs, codepoints.Length);
