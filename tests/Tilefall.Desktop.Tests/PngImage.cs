@@ -26,9 +26,20 @@ internal sealed class PngImage
         }
     }
 
-    public static PngImage Read(string path)
+    /// <summary>How many pixels in the rectangle (fractions of the width and height) match.</summary>
+    public int Count(float x0, float x1, float y0, float y1, Func<(byte R, byte G, byte B), bool> match)
     {
-        byte[] file = File.ReadAllBytes(path);
+        int n = 0;
+        for (int y = (int)(y0 * Height); y < (int)(y1 * Height); y++)
+            for (int x = (int)(x0 * Width); x < (int)(x1 * Width); x++)
+                if (match(this[x, y])) n++;
+        return n;
+    }
+
+    public static PngImage Read(string path) => Decode(File.ReadAllBytes(path));
+
+    public static PngImage Decode(byte[] file)
+    {
         if (file.Length < 8 || file[1] != 'P' || file[2] != 'N' || file[3] != 'G') throw new InvalidDataException("Not a PNG file.");
         int width = 0, height = 0, channels = 0;
         using var compressed = new MemoryStream();

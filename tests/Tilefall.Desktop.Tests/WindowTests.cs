@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Tilefall.Desktop.Tests;
 
 /// <summary>One window per process, so window tests never run side by side.</summary>
@@ -9,10 +7,7 @@ public sealed class WindowCollection
     public const string Name = "Window";
 }
 
-/// <summary>
-/// Runs the real executable in a child process (the window library kills its process when a display
-/// fails), then reads back the screenshot it wrote of its last frame.
-/// </summary>
+/// <summary>Runs the real executable in a child process, then reads back the screenshot it wrote of its last frame.</summary>
 [Collection(WindowCollection.Name)]
 public class WindowTests
 {
@@ -24,7 +19,7 @@ public class WindowTests
         string data = Path.Combine(root, "data");
         try
         {
-            (int exitCode, string output) = RunDesktop("--max-seconds", "1.5", "--screenshot", screenshot, "--data-dir", data);
+            (int exitCode, string output) = GameProcess.RunBuilt("--max-seconds", "1.5", "--screenshot", screenshot, "--data-dir", data);
             Assert.True(exitCode == 0, $"exit code {exitCode}: {output}");
             Assert.True(File.Exists(screenshot), "no screenshot at the path given");
             // The run kept its log in the data folder given, and closed it.
@@ -35,14 +30,14 @@ public class WindowTests
             Assert.Equal((1280, 720), (image.Width, image.Height));
 
             // The arena under the start panel's dimming: lit pale tile tops, bluish grey, above the void's navy.
-            int tile = Count(image, 0.38f, 0.62f, 0.4f, 0.52f, p => p.R is > 100 and < 150 && p.B > p.R + 8 && p.G > p.R);
+            int tile = image.Count(0.38f, 0.62f, 0.4f, 0.52f, p => p.R is > 100 and < 150 && p.B > p.R + 8 && p.G > p.R);
             Assert.True(tile > 8000, $"only {tile} tile-top pixels");
             // The start button, green, in the lower middle.
-            int button = Count(image, 0.37f, 0.63f, 0.54f, 0.68f, p => p.G > 170 && p.R < 110 && p.B < 130);
+            int button = image.Count(0.37f, 0.63f, 0.54f, 0.68f, p => p.G > 170 && p.R < 110 && p.B < 130);
             Assert.True(button > 25000, $"only {button} start-button pixels");
             // The level title "关卡 1" over the arena: white glyphs in the interface's dark navy outline.
-            int title = Count(image, 0.42f, 0.58f, 0.28f, 0.4f, p => p.R > 230 && p.G > 230 && p.B > 230);
-            int titleOutline = Count(image, 0.42f, 0.58f, 0.28f, 0.4f, p => p.R < 30 && p.G < 40 && p.B is >= 52 and <= 66);
+            int title = image.Count(0.42f, 0.58f, 0.28f, 0.4f, p => p.R > 230 && p.G > 230 && p.B > 230);
+            int titleOutline = image.Count(0.42f, 0.58f, 0.28f, 0.4f, p => p.R < 30 && p.G < 40 && p.B is >= 52 and <= 66);
             Assert.True(title > 800, $"only {title} title pixels");
             Assert.True(titleOutline > 800, $"only {titleOutline} title outline pixels");
         }
@@ -55,7 +50,7 @@ public class WindowTests
     [Fact]
     public void Without_a_display_the_executable_explains_and_exits_3()
     {
-        (int exitCode, string output) = RunDesktop(new Dictionary<string, string?> { ["DISPLAY"] = ":9876", ["WAYLAND_DISPLAY"] = null }, "--max-seconds", "1");
+        (int exitCode, string output) = GameProcess.RunBuilt(new Dictionary<string, string?> { ["DISPLAY"] = ":9876", ["WAYLAND_DISPLAY"] = null }, "--max-seconds", "1");
         Assert.Equal(3, exitCode);
         Assert.Contains("error: no display available; run with --headless or under a virtual display", output);
     }
@@ -65,7 +60,7 @@ public class WindowTests
     [InlineData("--size", "12x12")]
     public void A_bad_command_line_prints_the_problem_and_the_usage_and_exits_2(params string[] args)
     {
-        (int exitCode, string output) = RunDesktop(args);
+        (int exitCode, string output) = GameProcess.RunBuilt(args);
         Assert.Equal(2, exitCode);
         Assert.Contains("error: ", output);
         Assert.Contains("usage: tilefall", output);
@@ -82,13 +77,13 @@ public class WindowTests
             string script = Path.Combine(root, "play.txt");
             File.WriteAllText(script, $"0.3 click startButton\n2 screenshot {shot}\n2.5 quit\n");
 
-            (int exitCode, string output) = RunDesktop("--script", script, "--data-dir", Path.Combine(root, "data"));
+            (int exitCode, string output) = GameProcess.RunBuilt("--script", script, "--data-dir", Path.Combine(root, "data"));
 
             Assert.True(exitCode == 0, $"exit code {exitCode}: {output}");
             Assert.Contains("summary: won 0, lost 0, gold 0, level 1", output);
             PngImage image = PngImage.Read(shot);
             // Play has begun: the start button's green has gone from the lower middle.
-            int button = Count(image, 0.37f, 0.63f, 0.54f, 0.68f, p => p.G > 170 && p.R < 110 && p.B < 130);
+            int button = image.Count(0.37f, 0.63f, 0.54f, 0.68f, p => p.G > 170 && p.R < 110 && p.B < 130);
             Assert.True(button < 2000, $"{button} start-button pixels after play began");
         }
         finally
@@ -109,21 +104,21 @@ public class WindowTests
             // E is the development key that adds 1000 gold.
             File.WriteAllText(script, $"0.3 click openShopButton\n1.2 screenshot {poor}\n1.4 key E\n2 screenshot {rich}\n2.3 quit\n");
 
-            (int exitCode, string output) = RunDesktop("--size", "1920x1080", "--script", script, "--data-dir", Path.Combine(root, "data"));
+            (int exitCode, string output) = GameProcess.RunBuilt("--size", "1920x1080", "--script", script, "--data-dir", Path.Combine(root, "data"));
 
             Assert.True(exitCode == 0, $"exit code {exitCode}: {output}");
             PngImage poorShot = PngImage.Read(poor);
             Assert.Equal((1920, 1080), (poorShot.Width, poorShot.Height));
             // The close button, red, in the shop window's top-right corner, wholly inside the window.
-            int close = Count(poorShot, 0.84f, 0.96f, 0.155f, 0.235f, IsCloseRed);
+            int close = poorShot.Count(0.84f, 0.96f, 0.155f, 0.235f, IsCloseRed);
             Assert.True(close > 12000, $"only {close} close-button pixels");
-            Assert.True(Count(poorShot, 0.97f, 1f, 0.1f, 0.3f, IsCloseRed) < 50, "the close button runs off the right edge");
+            Assert.True(poorShot.Count(0.97f, 1f, 0.1f, 0.3f, IsCloseRed) < 50, "the close button runs off the right edge");
             // With no gold the random-skin button is grey; with enough it takes the spending orange.
             (float x0, float x1, float y0, float y1) buy = (0.42f, 0.66f, 0.85f, 0.95f);
-            int greyWhenPoor = Count(poorShot, buy.x0, buy.x1, buy.y0, buy.y1, IsButtonGrey);
-            int orangeWhenPoor = Count(poorShot, buy.x0, buy.x1, buy.y0, buy.y1, IsSpendOrange);
+            int greyWhenPoor = poorShot.Count(buy.x0, buy.x1, buy.y0, buy.y1, IsButtonGrey);
+            int orangeWhenPoor = poorShot.Count(buy.x0, buy.x1, buy.y0, buy.y1, IsSpendOrange);
             PngImage richShot = PngImage.Read(rich);
-            int orangeWhenRich = Count(richShot, buy.x0, buy.x1, buy.y0, buy.y1, IsSpendOrange);
+            int orangeWhenRich = richShot.Count(buy.x0, buy.x1, buy.y0, buy.y1, IsSpendOrange);
             Assert.True(greyWhenPoor > 20000 && orangeWhenPoor < 500, $"with no gold: {greyWhenPoor} grey, {orangeWhenPoor} orange pixels");
             Assert.True(orangeWhenRich > 20000, $"with 1000 gold only {orangeWhenRich} orange pixels");
         }
@@ -145,7 +140,7 @@ public class WindowTests
         File.WriteAllText(script, "# fine\n1 click startButton\nsoon quit\n");
         try
         {
-            (int exitCode, string output) = RunDesktop("--headless", "--script", script, "--data-dir", Path.GetTempPath());
+            (int exitCode, string output) = GameProcess.RunBuilt("--headless", "--script", script, "--data-dir", Path.GetTempPath());
             Assert.Equal(2, exitCode);
             Assert.Contains(script + ":3:", output);
         }
@@ -161,7 +156,7 @@ public class WindowTests
         string data = Path.Combine(Path.GetTempPath(), $"tilefall-headless-{Guid.NewGuid():N}");
         try
         {
-            (int exitCode, string output) = RunDesktop("--headless", "--autoplay", "--levels", "1", "--seed", "3", "--data-dir", data);
+            (int exitCode, string output) = GameProcess.RunBuilt("--headless", "--autoplay", "--levels", "1", "--seed", "3", "--data-dir", data);
 
             Assert.True(exitCode == 0, $"exit code {exitCode}: {output}");
             string summary = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).Last(l => l.StartsWith("summary: "));
@@ -173,37 +168,5 @@ public class WindowTests
         {
             if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         }
-    }
-
-    private static int Count(PngImage image, float x0, float x1, float y0, float y1, Func<(byte R, byte G, byte B), bool> match)
-    {
-        int n = 0;
-        for (int y = (int)(y0 * image.Height); y < (int)(y1 * image.Height); y++)
-            for (int x = (int)(x0 * image.Width); x < (int)(x1 * image.Width); x++)
-                if (match(image[x, y])) n++;
-        return n;
-    }
-
-    private static (int ExitCode, string Output) RunDesktop(params string[] args) => RunDesktop(new Dictionary<string, string?>(), args);
-
-    private static (int ExitCode, string Output) RunDesktop(Dictionary<string, string?> environment, params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tilefall.Desktop.dll"));
-        foreach (string arg in args) start.ArgumentList.Add(arg);
-        foreach ((string key, string? value) in environment)
-        {
-            if (value == null) start.Environment.Remove(key);
-            else start.Environment[key] = value;
-        }
-        using Process process = Process.Start(start)!;
-        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The desktop executable did not exit in time.");
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
     }
 }

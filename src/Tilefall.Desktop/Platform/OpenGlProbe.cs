@@ -21,17 +21,23 @@ internal static unsafe partial class OpenGlProbe
     [ThreadStatic] private static bool xErrorSeen;
 
     /// <summary>Null when the display offers what the renderer needs, else why not, in one sentence.</summary>
-    public static string? FindProblem()
+    /// <param name="displayName">The display to check, such as ":1"; the one DISPLAY names when null.</param>
+    public static string? FindProblem(string? displayName = null)
     {
         if (!OperatingSystem.IsLinux()) return null;
         IntPtr display;
+        IntPtr name = displayName == null ? IntPtr.Zero : Marshal.StringToCoTaskMemUTF8(displayName);
         try
         {
-            display = X11.XOpenDisplay(IntPtr.Zero);
+            display = X11.XOpenDisplay(name);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return "the X client library (libX11.so.6) is missing";
+        }
+        finally
+        {
+            Marshal.FreeCoTaskMem(name);
         }
         if (display == IntPtr.Zero) return "no display available";
         try
