@@ -45,9 +45,10 @@ internal sealed class DesktopGame : IDisposable
 
     /// <param name="openAudio">Opens the sound output; called once, after the log is in place.</param>
     /// <param name="screenshot">Saves the next drawn frame to the file given, for the script's screenshot lines.</param>
+    /// <param name="recentLines">Also given every line of the game's log from its start (the crash report's tail), or null.</param>
     /// <exception cref="ScriptError">The script does not read; nothing is left open.</exception>
     /// <exception cref="DataFolderInUseException">Another game runs on the data folder; nothing is left open.</exception>
-    public static DesktopGame Create(DesktopOptions options, Func<IAudioOutput> openAudio, Action<string> screenshot)
+    public static DesktopGame Create(DesktopOptions options, Func<IAudioOutput> openAudio, Action<string> screenshot, ILogSink? recentLines = null)
     {
         string dataFolder = Tilefall.Engine.DataFolder.Resolve(options.DataDirectory);
         DataFolderLock folderLock = DataFolderLock.Take(dataFolder);
@@ -60,6 +61,7 @@ internal sealed class DesktopGame : IDisposable
             // The log first: what the store finds in the data folder as it loads is worth keeping.
             engine.LogSinks.Add(logFile);
             engine.LogSinks.Add(ConsoleSink);
+            if (recentLines != null) engine.LogSinks.Add(recentLines);
             automation = AutomationSession.Install(engine, AutomationFor(options, screenshot));
             var store = new FileKeyValueStore(dataFolder);
             DesktopPlatform platform = DesktopPlatform.Create(engine, dataFolder, new AdNetworkSettings { LoadFailureRate = options.AdLoadFailureRate });

@@ -11,13 +11,15 @@ public static class Program
     public const int ExitNoDisplay = 3;
     public const int ExitDataFolderInUse = HeadlessRun.ExitDataFolderInUse;
 
+    /// <summary>The last lines logged before the game and by it, for a crash report.</summary>
+    private static readonly RecentLogLines RecentLines = new();
+
     public static int Main(string[] args)
     {
         WindowsConsole.AttachToParent();
-        var recent = new RecentLogLines();
-        Log.AddSink(recent);
+        Log.AddSink(RecentLines);
         string? dataDirectory = null;
-        var crashes = new CrashReporter(recent, () => DataFolder.Resolve(dataDirectory));
+        var crashes = new CrashReporter(RecentLines, () => DataFolder.Resolve(dataDirectory));
         crashes.WatchOtherThreads(Console.Error);
         try
         {
@@ -29,7 +31,7 @@ public static class Program
         }
         finally
         {
-            Log.RemoveSink(recent);
+            Log.RemoveSink(RecentLines);
         }
     }
 
@@ -90,7 +92,7 @@ public static class Program
 
     /// <summary>Sets up the game over the desktop's services and loads its first scene.</summary>
     internal static DesktopGame CreateGame(DesktopOptions options, Action<string> screenshot) =>
-        DesktopGame.Create(options, RaylibAudioOutput.Open, screenshot);
+        DesktopGame.Create(options, RaylibAudioOutput.Open, screenshot, RecentLines);
 
     private static HeadlessRunOptions HeadlessOptions(DesktopOptions options) => new()
     {

@@ -17,13 +17,11 @@ public sealed class CrashReporterTests : IDisposable
     {
         string data = Path.Combine(root, "data");
         var recent = new RecentLogLines();
-        Log.AddSink(recent);
         var error = new StringWriter();
         int exitCode;
-        try
+        var reporter = new CrashReporter(recent, () => data, () => new DateTime(2026, 12, 24, 21, 5, 9, DateTimeKind.Utc));
+        using (DesktopGame game = DesktopGame.Create(new DesktopOptions { DataDirectory = data }, () => new SilentAudioOutput(), _ => { }, recent))
         {
-            var reporter = new CrashReporter(recent, () => data, () => new DateTime(2026, 12, 24, 21, 5, 9, DateTimeKind.Utc));
-            using DesktopGame game = DesktopGame.Create(new DesktopOptions { DataDirectory = data }, () => new SilentAudioOutput(), _ => { });
             game.Engine.Step(1f / 60f);
             game.Engine.CreateObject("broken").AddComponent(new BrokenInAFrame());
             try
@@ -35,10 +33,6 @@ public sealed class CrashReporterTests : IDisposable
             {
                 exitCode = reporter.Report(e, error);
             }
-        }
-        finally
-        {
-            Log.RemoveSink(recent);
         }
 
         Assert.Equal(Program.ExitFailure, exitCode);
