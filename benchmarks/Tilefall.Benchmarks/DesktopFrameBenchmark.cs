@@ -31,7 +31,7 @@ public class DesktopFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        if (!DisplayProbe.CanOpenDisplay()) throw new InvalidOperationException("No display: run this benchmark under xvfb-run.");
+        if (!DisplayConnection.CanOpen()) throw new InvalidOperationException("No display: run this benchmark under xvfb-run.");
         dataFolder = Path.Combine(Path.GetTempPath(), $"tilefall-bench-{Guid.NewGuid():N}");
         string[] sides = Size.Split('x');
         var options = new DesktopOptions { DataDirectory = dataFolder, WindowSize = new WindowSize(int.Parse(sides[0]), int.Parse(sides[1])) };

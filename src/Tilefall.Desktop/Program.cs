@@ -66,12 +66,13 @@ public static class Program
                 Console.Error.WriteLine("error: " + refusal);
                 return ExitUsage;
             }
-            if (!DisplayProbe.CanOpenDisplay())
+            using DisplayConnection? display = DisplayConnection.Open();
+            if (display == null)
             {
                 Console.Error.WriteLine("error: no display available; run with --headless or under a virtual display");
                 return ExitNoDisplay;
             }
-            if (OpenGlProbe.FindProblem() is string problem)
+            if (OpenGlProbe.FindProblem(display) is string problem)
             {
                 Console.Error.WriteLine($"error: Tilefall needs OpenGL {OpenGlProbe.NeededMajor}.{OpenGlProbe.NeededMinor}, but {problem}");
                 return ExitNoDisplay;

@@ -20,7 +20,7 @@ public sealed class DisplayFactAttribute : FactAttribute
         for (int attempt = 0; attempt < Attempts; attempt++)
         {
             if (attempt > 0) Thread.Sleep(BetweenAttempts);
-            if (DisplayProbe.CanOpenDisplay()) return displaySeen = true;
+            if (DisplayConnection.CanOpen()) return displaySeen = true;
         }
         return false;
     }

@@ -41,6 +41,7 @@ public sealed partial class StartupTests
     public void A_display_with_OpenGL_passes_the_check()
     {
         using PrivateXServer server = PrivateXServer.Start();
-        Assert.Null(OpenGlProbe.FindProblem(server.Display));
+        using DisplayConnection display = DisplayConnection.Open(server.Display)!;
+        Assert.Null(OpenGlProbe.FindProblem(display));
     }
 }

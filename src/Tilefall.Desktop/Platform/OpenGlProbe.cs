@@ -21,36 +21,16 @@ internal static unsafe partial class OpenGlProbe
     [ThreadStatic] private static bool xErrorSeen;
 
     /// <summary>Null when the display offers what the renderer needs, else why not, in one sentence.</summary>
-    /// <param name="displayName">The display to check, such as ":1"; the one DISPLAY names when null.</param>
-    public static string? FindProblem(string? displayName = null)
+    public static string? FindProblem(DisplayConnection display)
     {
-        if (!OperatingSystem.IsLinux()) return null;
-        IntPtr display;
-        IntPtr name = displayName == null ? IntPtr.Zero : Marshal.StringToCoTaskMemUTF8(displayName);
+        if (display.Handle == IntPtr.Zero) return null;
         try
         {
-            display = X11.XOpenDisplay(name);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return "the X client library (libX11.so.6) is missing";
-        }
-        finally
-        {
-            Marshal.FreeCoTaskMem(name);
-        }
-        if (display == IntPtr.Zero) return "no display available";
-        try
-        {
-            return ProblemOn(display);
+            return ProblemOn(display.Handle);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return "OpenGL is not installed (libGL.so.1 is missing)";
-        }
-        finally
-        {
-            _ = X11.XCloseDisplay(display);
         }
     }
 

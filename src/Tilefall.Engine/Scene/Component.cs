@@ -1,9 +1,13 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tilefall.Engine;
 
 /// <summary>
 /// A behaviour attached to a scene object. The engine calls the step methods in frame order:
 /// creation, first frame, per frame, after updates, trigger entry, destruction.
 /// </summary>
+// The frame asks each component type which steps it overrides; trimming keeps those methods to be asked about.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component : EngineObject
 {
     private bool enabled = true;

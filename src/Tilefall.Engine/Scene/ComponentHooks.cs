@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Tilefall.Engine;
@@ -11,10 +12,18 @@ internal static class ComponentHooks
 {
     private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> known = new();
 
-    public static (bool Update, bool LateUpdate) Of(Type type) =>
-        known.GetOrAdd(type, static t => (Overrides(t, nameof(Component.Update)), Overrides(t, nameof(Component.LateUpdate))));
+    // Component types keep their step methods under trimming (see the attribute on Component), so this holds there too.
+    private const DynamicallyAccessedMemberTypes Steps = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
-    private static bool Overrides(Type type, string step)
+    public static (bool Update, bool LateUpdate) Of([DynamicallyAccessedMembers(Steps)] Type type)
+    {
+        if (known.TryGetValue(type, out var hooks)) return hooks;
+        hooks = (Overrides(type, nameof(Component.Update)), Overrides(type, nameof(Component.LateUpdate)));
+        known.TryAdd(type, hooks);
+        return hooks;
+    }
+
+    private static bool Overrides([DynamicallyAccessedMembers(Steps)] Type type, string step)
     {
         MethodInfo? method = type.GetMethod(step, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         return method == null || method.DeclaringType != typeof(Component);
