@@ -16,7 +16,7 @@ public sealed partial class StartupTests
     }
 
     [GeneratedRegex(@"^Tilefall \d+\.\d+\.\d+(-dev\.\d+)? \(commit ([0-9a-f]{12}|unknown)\)$")]
-    private static partial Regex VersionLine();
+    internal static partial Regex VersionLine();
 
     [XServerFact]
     public void A_display_without_OpenGL_is_refused_in_one_line_with_exit_code_3()

@@ -11,7 +11,7 @@ public sealed class PlayerBuildFactAttribute : FactAttribute
     public PlayerBuildFactAttribute()
     {
         if (Folder == null) Skip = $"No player's build to test: publish one and set {Variable} (see .ci/run).";
-        else if (!DisplayConnection.CanOpen()) Skip = "No display can be opened; run under Xvfb (see .ci/run).";
+        else if (!TestDisplay.IsOpen) Skip = TestDisplay.SkipReason;
     }
 
     public static string? Folder => Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } folder ? Path.GetFullPath(folder) : null;
