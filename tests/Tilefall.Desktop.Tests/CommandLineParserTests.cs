@@ -92,6 +92,16 @@ public class CommandLineParserTests
             Assert.Single(lines, line => line.TrimStart().StartsWith(option + " ", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Usage_lists_each_exit_code_once_and_no_two_outcomes_share_one()
+    {
+        int[] codes = [Program.ExitOk, Program.ExitFailure, Program.ExitUsage, Program.ExitNoDisplay, Program.ExitDataFolderInUse];
+        Assert.Equal(codes.Length, codes.Distinct().Count());
+        string[] lines = CommandLineParser.Usage().Split('\n');
+        foreach (int code in codes)
+            Assert.Single(lines, line => line.StartsWith($"  {code}  ", StringComparison.Ordinal));
+    }
+
     private static DesktopOptions Parse(params string[] args)
     {
         CommandLineResult result = CommandLineParser.Parse(args);

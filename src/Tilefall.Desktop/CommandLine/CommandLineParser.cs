@@ -85,6 +85,7 @@ public static class CommandLineParser
         (Program.ExitFailure, "an unexpected error; its report is in logs/crash-<time>.txt in the data folder"),
         (Program.ExitUsage, "a bad command line or script"),
         (Program.ExitNoDisplay, "no display, or no OpenGL 3.3 on it"),
+        (Program.ExitDataFolderInUse, "another game runs on the same data folder"),
     ];
 
     public static string Usage()
