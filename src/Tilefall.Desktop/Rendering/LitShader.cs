@@ -4,12 +4,14 @@ using Raylib_cs;
 namespace Tilefall.Desktop.Rendering;
 
 /// <summary>
-/// The scene's one shader: diffuse and a little specular from the directional light, an ambient term,
-/// and distance fog into the void's colour. Pictures and shadows use it with lighting turned off.
+/// The scene's shader: diffuse and a little specular from the directional light, an ambient term, and distance
+/// fog into the void's colour. Pictures and shadows use it with lighting turned off. It comes as two programs
+/// with one fragment stage: one for single meshes, one for many copies of a mesh drawn at once, each copy
+/// with its own transform and colour.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    private const string VertexSource = """
+    private const string SingleVertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -20,12 +22,41 @@ internal sealed class LitShader : IDisposable
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        out vec4 fragTint;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragTint = vec4(1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // The copy's colour sits in the bottom row of its transform, which an affine transform leaves at (0, 0, 0, 1).
+    private const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragTint;
+        void main()
+        {
+            mat4 model = instanceTransform;
+            fragTint = vec4(model[0][3], model[1][3], model[2][3], 1.0);
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(transpose(inverse(mat3(model))) * vertexNormal);
+            gl_Position = mvp * world;
         }
         """;
 
@@ -34,6 +65,7 @@ internal sealed class LitShader : IDisposable
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        in vec4 fragTint;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
@@ -46,7 +78,7 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragTint;
             vec3 n = normalize(fragNormal);
             vec3 toLight = -normalize(lightDirection);
             float diffuse = max(dot(n, toLight), 0.0);
@@ -60,49 +92,90 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int lightDirectionLoc, lightColorLoc, ambientColorLoc, viewPositionLoc, fogColorLoc, fogRangeLoc, unlitLoc;
-    private float currentUnlit = -1f;
+    private readonly LitProgram single = new(SingleVertexSource);
+    private readonly LitProgram instanced = new(InstancedVertexSource);
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The scene shader failed to compile; see the log above.");
-        lightDirectionLoc = Location("lightDirection");
-        lightColorLoc = Location("lightColor");
-        ambientColorLoc = Location("ambientColor");
-        viewPositionLoc = Location("viewPosition");
-        fogColorLoc = Location("fogColor");
-        fogRangeLoc = Location("fogRange");
-        unlitLoc = Location("unlit");
+        // The mesh drawing call hands the per-copy transforms to the attribute in the model matrix's slot.
+        Shader program = instanced.Shader;
+        unsafe
+        {
+            program.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(program, "instanceTransform");
+        }
     }
 
-    public Shader Shader { get; }
+    /// <summary>The program for single meshes.</summary>
+    public Shader Shader => single.Shader;
 
-    private int Location(string name)
-    {
-        int loc = Raylib.GetShaderLocation(Shader, name);
-        if (loc < 0) throw new InvalidOperationException($"The scene shader has no uniform '{name}'.");
-        return loc;
-    }
+    /// <summary>The program for many copies of one mesh in one draw.</summary>
+    public Shader InstancedShader => instanced.Shader;
 
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange)
     {
-        Raylib.SetShaderValue(Shader, lightDirectionLoc, lightDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, lightColorLoc, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, ambientColorLoc, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, viewPositionLoc, viewPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogColorLoc, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogRangeLoc, fogRange, ShaderUniformDataType.Vec2);
-        currentUnlit = -1f;
+        single.SetFrame(lightDirection, lightColor, ambient, viewPosition, fogColor, fogRange);
+        instanced.SetFrame(lightDirection, lightColor, ambient, viewPosition, fogColor, fogRange);
     }
 
     /// <summary>0 for lit surfaces, 1 for pictures and shadows shown at their own colour.</summary>
     public void SetUnlit(float amount)
     {
-        if (amount == currentUnlit) return;
-        currentUnlit = amount;
-        Raylib.SetShaderValue(Shader, unlitLoc, amount, ShaderUniformDataType.Float);
+        single.SetUnlit(amount);
+        instanced.SetUnlit(amount);
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        single.Dispose();
+        instanced.Dispose();
+    }
+
+    /// <summary>One compiled program of the shader and the places of its frame uniforms.</summary>
+    private sealed class LitProgram : IDisposable
+    {
+        private readonly int lightDirectionLoc, lightColorLoc, ambientColorLoc, viewPositionLoc, fogColorLoc, fogRangeLoc, unlitLoc;
+        private float currentUnlit = -1f;
+
+        public LitProgram(string vertexSource)
+        {
+            Shader = Raylib.LoadShaderFromMemory(vertexSource, FragmentSource);
+            if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The scene shader failed to compile; see the log above.");
+            lightDirectionLoc = Location("lightDirection");
+            lightColorLoc = Location("lightColor");
+            ambientColorLoc = Location("ambientColor");
+            viewPositionLoc = Location("viewPosition");
+            fogColorLoc = Location("fogColor");
+            fogRangeLoc = Location("fogRange");
+            unlitLoc = Location("unlit");
+        }
+
+        public Shader Shader { get; }
+
+        private int Location(string name)
+        {
+            int loc = Raylib.GetShaderLocation(Shader, name);
+            if (loc < 0) throw new InvalidOperationException($"The scene shader has no uniform '{name}'.");
+            return loc;
+        }
+
+        public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange)
+        {
+            Raylib.SetShaderValue(Shader, lightDirectionLoc, lightDirection, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, lightColorLoc, lightColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, ambientColorLoc, ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, viewPositionLoc, viewPosition, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, fogColorLoc, fogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, fogRangeLoc, fogRange, ShaderUniformDataType.Vec2);
+            currentUnlit = -1f;
+        }
+
+        public void SetUnlit(float amount)
+        {
+            if (amount == currentUnlit) return;
+            currentUnlit = amount;
+            Raylib.SetShaderValue(Shader, unlitLoc, amount, ShaderUniformDataType.Float);
+        }
+
+        public void Dispose() => Raylib.UnloadShader(Shader);
+    }
 }

@@ -24,9 +24,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> meshRenderers = new();
     private readonly List<PictureRenderer> pictureRenderers = new();
     private readonly List<ParticleEffect> particleEffects = new();
+    private readonly MeshBatches opaqueMeshes = new();
+    private readonly List<(MeshRenderer Renderer, Matrix4x4 World)> seeThroughMeshes = new();
     private GroundBox[] grounds = new GroundBox[64];
     private int groundCount;
     private Material material;
+    private Material instancedMaterial;
+    private ViewFrustum frustum;
 
     private struct GroundBox
     {
@@ -38,6 +42,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
+        instancedMaterial = Raylib.LoadMaterialDefault();
+        instancedMaterial.Shader = shader.InstancedShader;
+        instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = pictures.White;
     }
 
     public PictureTextures Pictures => pictures;
@@ -67,6 +74,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shader.SetFrame(lightDirection, lightColor, ambient, eyePosition, ToVector(camera.BackgroundBottom),
             new Vector2(camera.FogStart, camera.FogEnd));
 
+        frustum = new ViewFrustum(view * projection);
         Begin3D(view, projection);
         meshRenderers.Clear();
         engine.FindObjectsOfType(meshRenderers);
@@ -120,13 +128,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         groundCount = 0;
         shader.SetUnlit(0f);
+        opaqueMeshes.Clear();
+        seeThroughMeshes.Clear();
         for (int i = 0; i < meshRenderers.Count; i++)
         {
             MeshRenderer r = meshRenderers[i];
             if (!r.Visible || !r.IsActiveAndEnabled) continue;
             Matrix4x4 world = Matrix4x4.CreateTranslation(r.Offset) * r.Transform.LocalToWorld;
-            DrawMesh(meshes.Get(r), world, r.Color, pictures.White);
             if (r.Shape is MeshShape.Box or MeshShape.RoundedBox && !r.CastsBlobShadow) AddGround(r, world);
+            if (!frustum.Touches(world.Translation, BoundingRadius(r, world))) continue;
+            // Copies of one mesh go out in one draw; see-through ones keep their order, over the rest.
+            if (r.Color.A == 255) opaqueMeshes.Add(meshes.Get(r), world, r.Color);
+            else seeThroughMeshes.Add((r, world));
+        }
+        Rlgl.DrawRenderBatchActive();
+        DrawCalls += opaqueMeshes.Draw(instancedMaterial);
+        for (int i = 0; i < seeThroughMeshes.Count; i++)
+        {
+            (MeshRenderer r, Matrix4x4 world) = seeThroughMeshes[i];
+            DrawMesh(meshes.Get(r), world, r.Color, pictures.White);
         }
         for (int i = 0; i < meshRenderers.Count; i++)
         {
@@ -134,6 +154,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.Picture == null || !r.Visible || !r.IsActiveAndEnabled) continue;
             DrawFacePicture(r);
         }
+    }
+
+    /// <summary>A sphere around the mesh at its world pose, from the mesh's own extent and the largest scale.</summary>
+    private static float BoundingRadius(MeshRenderer r, Matrix4x4 world)
+    {
+        float extent = r.Shape switch
+        {
+            MeshShape.Box or MeshShape.RoundedBox => r.Size.Length() * 0.5f,
+            MeshShape.Sphere => r.Radius,
+            _ => MathF.Max(r.Radius, r.Height * 0.5f) * 1.5f,
+        };
+        float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        return extent * scale;
     }
 
     /// <summary>The picture as a quad just off the flat part of the box's top (−Z for front) face.</summary>
