@@ -1,17 +1,9 @@
 using System.Globalization;
 using Xunit.Abstractions;
 
-namespace Tilefall.Tests.Soak;
-
-/// <summary>The soak weighs the process's heap, so it runs alone, after the tests that run side by side.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class SoakCollection
-{
-    public const string Name = "Soak";
-}
+namespace Tilefall.Soak.Tests;
 
 /// <summary>Checks on one long soak of the real game (see <see cref="SoakRun"/>); the figures go to the test output.</summary>
-[Collection(SoakCollection.Name)]
 public sealed class SoakTests : IClassFixture<SoakRun>
 {
     /// <summary>Room for the heap's ordinary ups and downs; a scene kept alive per load would pass it within a few dozen loads.</summary>

@@ -4,7 +4,7 @@ using Tilefall.Content.Art;
 using Tilefall.PlatformServices;
 using Tilefall.Services;
 
-namespace Tilefall.Tests.Soak;
+namespace Tilefall.Soak.Tests;
 
 /// <summary>
 /// The soak itself, run once for all its checks: the real game, headless, played by autoplay with a third of

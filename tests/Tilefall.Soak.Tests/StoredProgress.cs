@@ -2,7 +2,7 @@ using System.Text.Json;
 using Tilefall.Engine;
 using Tilefall.Services;
 
-namespace Tilefall.Tests.Soak;
+namespace Tilefall.Soak.Tests;
 
 /// <summary>The progress in the save record on disk, as the next start of the game will load it.</summary>
 public readonly record struct StoredProgress(int Level, int Money, int IdSave)

@@ -5,7 +5,7 @@ using Tilefall.Match;
 using Tilefall.PlatformServices;
 using Tilefall.Services;
 
-namespace Tilefall.Tests.Soak;
+namespace Tilefall.Soak.Tests;
 
 /// <summary>
 /// Listens to the game's events inside the running game and notes what the trace file cannot carry: the save

@@ -1,6 +1,6 @@
 using Tilefall.Match;
 
-namespace Tilefall.Tests.Soak;
+namespace Tilefall.Soak.Tests;
 
 /// <summary>
 /// Follows the player's progress through the traces of consecutive runs over one data folder, each starting

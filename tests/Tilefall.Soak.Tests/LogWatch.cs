@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Tilefall.Tests.Soak;
+namespace Tilefall.Soak.Tests;
 
 /// <summary>
 /// The output of a headless run as it writes it, sorted line by line as it comes so nothing piles up in

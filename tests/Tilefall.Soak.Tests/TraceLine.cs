@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Tilefall.Tests.Soak;
+namespace Tilefall.Soak.Tests;
 
 /// <summary>One line of a run's trace file: the event's name and the value it carries, if any.</summary>
 public sealed record TraceLine(string Event, int? Level, int? IdSave, string? Kind)
