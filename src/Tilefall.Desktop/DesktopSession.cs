@@ -92,7 +92,7 @@ internal sealed class DesktopSession : IDisposable
 
         Raylib.BeginDrawing();
         scene.Draw(Engine, window.Width, window.Height);
-        ui.Draw(uiRoot, focus.RingVisible ? focus.Focused : null);
+        ui.Draw(uiRoot, focus.RingVisible ? focus.Focused : null, game.Settings.TextSize.Value.Scale());
         if (screenshot != null) ScreenshotWriter.Write(screenshot);
         Raylib.EndDrawing();
         Engine.EndFrame();

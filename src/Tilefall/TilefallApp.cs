@@ -4,6 +4,7 @@ using Tilefall.Content.Art;
 using Tilefall.Controls;
 using Tilefall.Core;
 using Tilefall.Engine;
+using Tilefall.Options;
 using Tilefall.PlatformServices;
 using Tilefall.Services;
 using Tilefall.Settings;
@@ -93,7 +94,9 @@ public sealed class TilefallApp
         Menu.PauseOnFocusLoss = options.PauseOnFocusLoss;
         SaveFailureNotice.Install(Engine, store);
         DeviceControls.Install(Engine);
-        Sound = SoundEffects.Install(Engine, options.AudioOutput ?? new SilentAudioOutput(), store);
+        IAudioOutput audio = options.AudioOutput ?? new SilentAudioOutput();
+        Sound = SoundEffects.Install(Engine, audio, store);
+        OptionsScreen.Install(Engine, audio);
         ArtLibrary art = Art;
         Engine.RegisterScene(SceneZero.Index, engine => SceneZero.Build(engine, art));
     }

@@ -35,6 +35,7 @@ internal sealed unsafe class UiRenderer
     private readonly List<UiRect> drawOrder = new();
     private int[] codepoints = new int[64];
     private Button? focus;
+    private float textScale = 1f;
 
     public UiRenderer(UiFont font, PictureTextures pictures)
     {
@@ -43,9 +44,11 @@ internal sealed unsafe class UiRenderer
     }
 
     /// <param name="focus">The button the keyboard or pad focus is on, ringed where it is drawn; null for none.</param>
-    public void Draw(UiRoot root, Button? focus)
+    /// <param name="textScale">The player's text size; captions grow by it as far as their rectangles allow.</param>
+    public void Draw(UiRoot root, Button? focus, float textScale = 1f)
     {
         this.focus = focus;
+        this.textScale = textScale;
         drawOrder.Clear();
         root.CollectDrawOrder(drawOrder);
         Rlgl.DisableBackfaceCulling();
@@ -209,10 +212,10 @@ internal sealed unsafe class UiRenderer
         foreach (Rune rune in chars.EnumerateRunes()) codepoints[count++] = rune.Value;
 
         Font f = font.Font;
-        float size = text.FontSize;
-        float lineHeight = size * UiTextMetrics.LineSpacing;
         int lines = 1;
         for (int i = 0; i < count; i++) if (codepoints[i] == '\n') lines++;
+        float size = text.FontSize * Growth(text.FontSize, count, lines, r);
+        float lineHeight = size * UiTextMetrics.LineSpacing;
         float blockHeight = lines * lineHeight;
         int column = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
         float y = row switch
@@ -244,6 +247,23 @@ internal sealed unsafe class UiRenderer
             y += lineHeight;
             lineStart = i + 1;
         }
+    }
+
+    /// <summary>How much the player's text size grows a caption: never past its rectangle, never below its own size.</summary>
+    private float Growth(float size, int count, int lines, RectF r)
+    {
+        if (textScale <= 1f) return 1f;
+        float widest = 0f;
+        int lineStart = 0;
+        for (int i = 0; i <= count; i++)
+        {
+            if (i < count && codepoints[i] != '\n') continue;
+            widest = MathF.Max(widest, font.Metrics.LineWidth(codepoints.AsSpan(lineStart, i - lineStart), size));
+            lineStart = i + 1;
+        }
+        float fitsWidth = widest > 0f ? r.Width / widest : textScale;
+        float fitsHeight = r.Height / (lines * size * UiTextMetrics.LineSpacing);
+        return Math.Max(1f, MathF.Min(textScale, MathF.Min(fitsWidth, fitsHeight)));
     }
 
     private static bool OnDisabledButton(Engine.Text text)

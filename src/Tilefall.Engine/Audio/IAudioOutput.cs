@@ -18,6 +18,9 @@ public interface IAudioOutput
     /// <summary>Lets the sounds held by <see cref="PauseAll"/> go on.</summary>
     void ResumeAll();
 
+    /// <summary>Whether a sound device plays what is sent here; the silent output has none.</summary>
+    bool HasDevice => true;
+
     /// <summary>Silences everything without stopping it.</summary>
     bool Muted { get; set; }
 }

@@ -5,6 +5,7 @@ public sealed class SilentAudioOutput : IAudioOutput
 {
     public bool IsPaused { get; private set; }
     public bool Muted { get; set; }
+    public bool HasDevice => false;
 
     public void Load(AudioClip clip) => ArgumentNullException.ThrowIfNull(clip);
 

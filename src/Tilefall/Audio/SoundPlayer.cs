@@ -1,5 +1,6 @@
 using Tilefall.Engine;
 using Tilefall.Services;
+using Tilefall.Settings;
 
 namespace Tilefall.Audio;
 
@@ -13,6 +14,7 @@ public sealed class SoundPlayer
     private readonly IAudioOutput output;
     private readonly IKeyValueStore settingsStore;
     private readonly AudioClip[] clips;
+    private readonly GameSettings settings;
     private bool soundOn;
 
     internal SoundPlayer(GameEngine engine, IAudioOutput output, IKeyValueStore settingsStore)
@@ -20,6 +22,7 @@ public sealed class SoundPlayer
         Engine = engine;
         this.output = output;
         this.settingsStore = settingsStore;
+        settings = GameSettings.Of(engine);
         clips = new AudioClip[SoundBank.Clips.Count];
         for (int i = 0; i < clips.Length; i++)
         {
@@ -55,10 +58,11 @@ public sealed class SoundPlayer
         }
     }
 
+    /// <summary>Plays a clip at <paramref name="volume"/> times the player's master and effects volumes.</summary>
     public void Play(SoundId id, float volume = 1f)
     {
         if (IsPaused || (uint)id >= (uint)clips.Length) return;
-        output.Play(clips[(int)id], Math.Clamp(volume, 0f, 1f));
+        output.Play(clips[(int)id], Math.Clamp(volume, 0f, 1f) * settings.MasterVolume.Value * settings.EffectsVolume.Value);
     }
 
     private void OnPauseChanged(bool paused)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tilefall.Content.Ui;
 using Tilefall.Economy;
+using Tilefall.Options;
 using Tilefall.PlatformServices;
 
 namespace Tilefall.Automation;
@@ -20,6 +21,8 @@ public static class ScriptButtonNames
         WinPanelLayout.RotationButtonName, WinPanelLayout.RewardSkinButtonName, ShopLayout.OpenButtonName,
         ShopLayout.CloseButtonName, ShopLayout.BuySkinButtonName, ShopLayout.AdvertGoldButtonName, NoAdsButton.ButtonName,
         PurchaseDialog.BuyButtonName, PurchaseDialog.CancelButtonName, AdOverlay.CloseButtonName,
+        HudContent.LanguageButtonName, HudContent.OptionsButtonName, OptionsScreen.BackButtonName, OptionsScreen.GeneralTabName,
+        OptionsScreen.ControlsTabName, OptionsScreen.ResetControlsName,
     ];
 
     public static string SkinButton(int index) => SkinPrefix + index.ToString(CultureInfo.InvariantCulture);

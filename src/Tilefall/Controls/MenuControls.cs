@@ -23,6 +23,9 @@ public sealed class MenuControls : IFrameSystem
     private readonly GamePause pause;
     private readonly PauseMenu menu;
     private Vector2 lastStick;
+    private long resumeFrame = -1;
+    private bool suspended;
+    private GameEngine engine = null!;
 
     private MenuControls(GameEngine engine, PauseMenu menu)
     {
@@ -31,7 +34,22 @@ public sealed class MenuControls : IFrameSystem
         bindings = GameSettings.Of(engine).Bindings;
         pause = GamePause.Install(engine);
         this.menu = menu;
+        this.engine = engine;
     }
+
+    /// <summary>Set while a screen reads the keys itself (the options screen waiting for a new binding).</summary>
+    public bool Suspended
+    {
+        get => suspended;
+        set
+        {
+            suspended = value;
+            resumeFrame = -1;
+        }
+    }
+
+    /// <summary>Ends <see cref="Suspended"/> from the next frame on, so this frame's key acts only once.</summary>
+    public void ResumeNextFrame() => resumeFrame = engine.Time.FrameCount + 1;
 
     public static MenuControls Install(GameEngine engine, PauseMenu menu)
     {
@@ -45,6 +63,8 @@ public sealed class MenuControls : IFrameSystem
 
     void IFrameSystem.RunPhase(GameEngine engine, FramePhase phase)
     {
+        if (resumeFrame >= 0 && engine.Time.FrameCount >= resumeFrame) Suspended = false;
+        if (suspended) return;
         UnblockedInput keys = input.Unblocked;
         Gamepads pads = input.Pads;
         if (Pressed(keys, pads, ControlAction.Back)) Back();

@@ -3,15 +3,18 @@ using Tilefall.Audio;
 using Tilefall.Content.Ui;
 using Tilefall.Controls;
 using Tilefall.Engine;
+using Tilefall.Localization;
+using Tilefall.Options;
 using Tilefall.PlatformServices;
 using Tilefall.Services;
+using Tilefall.Settings;
 using static Tilefall.PlatformServices.OverlayWidgets;
 
 namespace Tilefall.Core;
 
 /// <summary>
 /// The desktop's pause menu: Esc (or the window losing focus) holds the game and shows Resume, Sound,
-/// Fullscreen and Quit. It holds the game through <see cref="GamePause"/> like an advertisement does, so
+/// Options, Fullscreen and Quit. It holds the game through <see cref="GamePause"/> like an advertisement does, so
 /// either can end while the other goes on without starting the game. Lives for the whole run.
 /// </summary>
 public sealed class PauseMenu : Component
@@ -20,19 +23,19 @@ public sealed class PauseMenu : Component
     public const string ResumeButtonName = "pauseResumeButton";
     public const string SoundButtonName = "pauseSoundButton";
     public const string FullscreenButtonName = "pauseFullscreenButton";
+    public const string OptionsButtonName = "pauseOptionsButton";
     public const string QuitButtonName = "pauseQuitButton";
 
     /// <summary>Above the game's screens, below the advertisement and store overlays.</summary>
     public const int SortOrder = 900;
 
-    private const string SoundOnCaption = "Sound: On";
-    private const string SoundOffCaption = "Sound: Off";
 
     private GamePause pause = null!;
     private InputState input = null!;
     private WindowRequests window = null!;
     private PanelGroup panel = null!;
     private Text soundCaption = null!;
+    private LocalizedText soundText = null!;
 
     public PanelGroup Panel => panel;
     public Text SoundCaption => soundCaption;
@@ -65,7 +68,7 @@ public sealed class PauseMenu : Component
     public void Open()
     {
         if (IsOpen) return;
-        soundCaption.Content = SoundEffects.SoundOn ? SoundOnCaption : SoundOffCaption;
+        soundText.Show();
         pause.Hold(PauseReason.Menu);
         panel.Show();
     }
@@ -93,7 +96,14 @@ public sealed class PauseMenu : Component
     public void ToggleSound()
     {
         SoundEffects.SoundOn = !SoundEffects.SoundOn;
-        soundCaption.Content = SoundEffects.SoundOn ? SoundOnCaption : SoundOffCaption;
+        soundText.Show();
+    }
+
+    /// <summary>What the sound button says: on or off, or that there is no sound device to play on.</summary>
+    public static string SoundText(Language language)
+    {
+        if (SoundEffects.Player is { Output.HasDevice: false }) return Captions.NoSoundDevice.In(language);
+        return (SoundEffects.SoundOn ? Captions.SoundOn : Captions.SoundOff).In(language);
     }
 
     private void Build(GameObject root)
@@ -101,21 +111,33 @@ public sealed class PauseMenu : Component
         panel = OverlayWidgets.Panel(root, "pausePanel");
         GameObject p = panel.GameObject;
         Backdrop(p, "pauseDim", UiPalette.Dim);
-        GameObject s = Sheet(p, "pauseSheet", new Vector2(680, 740)).GameObject;
-        Text title = Label(s, "pauseTitle", new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(600, 110), "Paused", 92f, Color32.White);
+        GameObject s = Sheet(p, "pauseSheet", new Vector2(680, 860)).GameObject;
+        Text title = Label(s, "pauseTitle", new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(600, 110), "", 92f, Color32.White);
         title.OutlineWidth = 6f;
         title.OutlineColor = UiPalette.Outline;
-        Label(s, "pauseHint", new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(600, 50), "Esc to go back to the game", 34f, UiPalette.Hint);
+        LocalizedText.Bind(title, Captions.Paused);
+        LocalizedText.Bind(Label(s, "pauseHint", new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(600, 50), "", 34f, UiPalette.Hint), Captions.PauseHint);
 
-        var size = new Vector2(520, 104);
-        Button resume = CaptionedButton(s, ResumeButtonName, new Vector2(0.5f, 0f), new Vector2(0, 260), size, "Resume", 52f, UiPalette.Go);
+        var size = new Vector2(520, 96);
+        var top = new Vector2(0.5f, 0f);
+        Button resume = MenuButton(s, ResumeButtonName, 255, size, Captions.Resume, 52f, UiPalette.Go);
         resume.OnClick.AddListener(this, static menu => menu.Close());
-        Button sound = CaptionedButton(s, SoundButtonName, new Vector2(0.5f, 0f), new Vector2(0, 385), size, SoundOnCaption, 48f, UiPalette.Neutral);
+        Button sound = CaptionedButton(s, SoundButtonName, top, new Vector2(0, 370), size, "", 44f, UiPalette.Neutral);
         sound.OnClick.AddListener(this, static menu => menu.ToggleSound());
         soundCaption = CaptionOf(sound);
-        Button fullscreen = CaptionedButton(s, FullscreenButtonName, new Vector2(0.5f, 0f), new Vector2(0, 510), size, "Fullscreen", 48f, UiPalette.Neutral);
+        soundText = LocalizedText.Bind(soundCaption, SoundText);
+        Button options = MenuButton(s, OptionsButtonName, 485, size, Captions.OptionsButton, 48f, UiPalette.Neutral);
+        options.OnClick.AddListener(this, static menu => menu.Engine.GetService<OptionsScreen>()?.Open());
+        Button fullscreen = MenuButton(s, FullscreenButtonName, 600, size, Captions.FullscreenToggle, 48f, UiPalette.Neutral);
         fullscreen.OnClick.AddListener(this, static menu => menu.window.ToggleFullscreen());
-        Button quit = CaptionedButton(s, QuitButtonName, new Vector2(0.5f, 0f), new Vector2(0, 635), size, "Quit", 48f, UiPalette.Close);
+        Button quit = MenuButton(s, QuitButtonName, 715, size, Captions.Quit, 48f, UiPalette.Close);
         quit.OnClick.AddListener(this, static menu => menu.window.Quit());
+    }
+
+    private static Button MenuButton(GameObject sheet, string name, float y, Vector2 size, Caption caption, float fontSize, Color32 colour)
+    {
+        Button button = CaptionedButton(sheet, name, new Vector2(0.5f, 0f), new Vector2(0, y), size, "", fontSize, colour);
+        LocalizedText.Bind(CaptionOf(button), caption);
+        return button;
     }
 }

@@ -14,4 +14,7 @@ public enum PauseReason
 
     /// <summary>The store's purchase dialog is over the game.</summary>
     Store = 4,
+
+    /// <summary>The options screen is open.</summary>
+    Options = 8,
 }

@@ -3,7 +3,7 @@ using Tilefall.Engine;
 namespace Tilefall.Settings;
 
 /// <summary>
-/// The player's settings for the running game: sound, display, language, text size and motion. Each is a
+/// The player's settings for the running game: volumes, display, language, text size and motion. Each is a
 /// <see cref="Setting{T}"/> that others read and watch; the desktop keeps them in their own file
 /// (<see cref="SettingsFile"/>). Reached through the engine: <c>GameSettings.Of(engine).ReduceMotion.Value</c>.
 /// </summary>
@@ -11,7 +11,7 @@ public sealed class GameSettings
 {
     public GameSettings()
     {
-        All = [MasterVolume, EffectsVolume, MusicVolume, SoundOn, DisplayMode, WindowSize, VSync, FrameLimit, Language, TextSize, ReduceMotion,
+        All = [MasterVolume, EffectsVolume, MusicVolume, DisplayMode, WindowSize, VSync, FrameLimit, Language, TextSize, ReduceMotion,
             .. Bindings.All];
         foreach (ISetting setting in All) setting.Changed += OnAnyChanged;
     }
@@ -19,9 +19,6 @@ public sealed class GameSettings
     public Setting<float> MasterVolume { get; } = new("masterVolume", 1f, Volume);
     public Setting<float> EffectsVolume { get; } = new("effectsVolume", 1f, Volume);
     public Setting<float> MusicVolume { get; } = new("musicVolume", 0.6f, Volume);
-
-    /// <summary>The pause menu's quick mute; the volumes stay as they are.</summary>
-    public Setting<bool> SoundOn { get; } = new("soundOn", true);
 
     public Setting<DisplayMode> DisplayMode { get; } = new("displayMode", Settings.DisplayMode.Windowed, Known);
     public Setting<WindowSize> WindowSize { get; } = new("windowSize", Settings.WindowSize.Default, size => size.Clamped());

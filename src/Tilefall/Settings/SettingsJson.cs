@@ -25,7 +25,6 @@ public static class SettingsJson
             writer.WriteNumber(settings.MasterVolume.Name, settings.MasterVolume.Stored);
             writer.WriteNumber(settings.EffectsVolume.Name, settings.EffectsVolume.Stored);
             writer.WriteNumber(settings.MusicVolume.Name, settings.MusicVolume.Stored);
-            writer.WriteBoolean(settings.SoundOn.Name, settings.SoundOn.Stored);
             writer.WriteString(settings.DisplayMode.Name, EnumName(settings.DisplayMode.Stored));
             writer.WriteString(settings.WindowSize.Name, settings.WindowSize.Stored.ToString());
             writer.WriteBoolean(settings.VSync.Name, settings.VSync.Stored);
@@ -56,7 +55,6 @@ public static class SettingsJson
         ReadFloat(root, settings.MasterVolume, rejected);
         ReadFloat(root, settings.EffectsVolume, rejected);
         ReadFloat(root, settings.MusicVolume, rejected);
-        ReadBool(root, settings.SoundOn, rejected);
         ReadText(root, settings.DisplayMode, ParseEnum<DisplayMode>, rejected);
         ReadText(root, settings.WindowSize, ParseWindowSize, rejected);
         ReadBool(root, settings.VSync, rejected);

@@ -3,6 +3,7 @@ using Tilefall.Core;
 using Tilefall.Engine;
 using Tilefall.PlatformServices;
 using Tilefall.Services;
+using Tilefall.Settings;
 using Tilefall.Tests.Fakes;
 
 namespace Tilefall.Tests.Core;
@@ -127,6 +128,7 @@ public class PauseMenuTests
     public void The_sound_button_mutes_saves_the_choice_and_says_so()
     {
         using var rig = new OverlayRig();
+        GameSettings.Of(rig.Engine).Language.Set(Language.English);
         rig.Menu.Open();
         Assert.Equal("Sound: On", rig.Menu.SoundCaption.Content);
 

@@ -26,7 +26,6 @@ public sealed class SettingsFileTests : IDisposable
         first.MasterVolume.Set(0.25f);
         first.EffectsVolume.Set(0.5f);
         first.MusicVolume.Set(0f);
-        first.SoundOn.Set(false);
         first.DisplayMode.Set(DisplayMode.BorderlessFullscreen);
         first.WindowSize.Set(new WindowSize(1920, 1080));
         first.VSync.Set(false);
@@ -37,8 +36,8 @@ public sealed class SettingsFileTests : IDisposable
 
         GameSettings second = Open();
         Assert.Equal(
-            (0.25f, 0.5f, 0f, false, DisplayMode.BorderlessFullscreen, new WindowSize(1920, 1080), false, 144, Language.English, TextSize.Largest, true),
-            (second.MasterVolume.Value, second.EffectsVolume.Value, second.MusicVolume.Value, second.SoundOn.Value, second.DisplayMode.Value,
+            (0.25f, 0.5f, 0f, DisplayMode.BorderlessFullscreen, new WindowSize(1920, 1080), false, 144, Language.English, TextSize.Largest, true),
+            (second.MasterVolume.Value, second.EffectsVolume.Value, second.MusicVolume.Value, second.DisplayMode.Value,
                 second.WindowSize.Value, second.VSync.Value, second.FrameLimit.Value, second.Language.Value, second.TextSize.Value, second.ReduceMotion.Value));
         Assert.Empty(log.Messages(LogLevel.Warning));
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));

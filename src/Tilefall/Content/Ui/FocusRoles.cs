@@ -1,5 +1,6 @@
 using Tilefall.Core;
 using Tilefall.Engine;
+using Tilefall.Options;
 using Tilefall.PlatformServices;
 
 namespace Tilefall.Content.Ui;
@@ -18,6 +19,8 @@ public static class FocusRoles
         (AdOverlay.CloseButtonName, FocusRole.Default | FocusRole.Cancel),
         (PurchaseDialog.BuyButtonName, FocusRole.Default),
         (PurchaseDialog.CancelButtonName, FocusRole.Cancel),
+        (OptionsScreen.GeneralTabName, FocusRole.Default),
+        (OptionsScreen.BackButtonName, FocusRole.Cancel),
     ];
 
     /// <summary>The role of the button of that scene name; none for the rest.</summary>

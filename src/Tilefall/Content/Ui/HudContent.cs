@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tilefall.Core;
 using Tilefall.Engine;
+using Tilefall.Localization;
 using Tilefall.Match;
+using Tilefall.Options;
 using static Tilefall.Content.Ui.UiBuilder;
 
 namespace Tilefall.Content.Ui;
@@ -15,6 +17,8 @@ public static class HudContent
 {
     public const string StartButtonName = "startButton";
     public const string RestartButtonName = "restartButton";
+    public const string LanguageButtonName = "languageButton";
+    public const string OptionsButtonName = "optionsButton";
 
     public const int MarkerCount = 5;
 
@@ -118,6 +122,10 @@ public static class HudContent
         Backdrop(root, UiPalette.Veil);
         refs.LevelTitles.Add(Label(root, "StartLevelTitle", "", 130f, Centre, new Vector2(0, -170), new Vector2(900, 180)));
         refs.StartButton = Button(root, StartButtonName, "PLAY", Centre, new Vector2(0, 120), new Vector2(520, 170), UiPalette.Go);
+        Button(root, LanguageButtonName, "", TopLeft, new Vector2(50, 36), new Vector2(240, 96), UiPalette.Neutral).GameObject.AddComponent<LanguageButton>();
+        Button options = Button(root, OptionsButtonName, "", TopLeft, new Vector2(310, 36), new Vector2(240, 96), UiPalette.Neutral);
+        options.GameObject.AddComponent<OptionsButton>();
+        LocalizedText.Bind(options.Transform.Children[0].GameObject.GetComponent<Text>()!, Captions.OptionsButton);
         refs.NoAdsButtonArea = Element(root, "NoAdsButtonArea", BottomLeft, new Vector2(60, -60), new Vector2(320, 150));
         refs.OpenShopButtonArea = Element(root, "OpenShopButtonArea", BottomRight, new Vector2(-60, -60), new Vector2(320, 150));
         HowToPlayCard(root, "StartHowToPlay", new Vector2(0, -60), new Vector2(1100, 224));
