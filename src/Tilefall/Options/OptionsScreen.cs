@@ -66,6 +66,8 @@ public sealed class OptionsScreen : Component
         screen.Build(root);
         screen.panel.Hide();
         screen.settings.Changed += screen.Refresh;
+        // It reads keys itself only while it waits for a new binding.
+        screen.Enabled = false;
         engine.SetService(screen);
         return screen;
     }
@@ -92,6 +94,7 @@ public sealed class OptionsScreen : Component
     {
         capturing = (action, pad);
         captureFrame = Engine.Time.FrameCount;
+        Enabled = true;
         menuControls ??= Engine.GetService<MenuControls>();
         if (menuControls != null) menuControls.Suspended = true;
         Refresh();
@@ -100,7 +103,8 @@ public sealed class OptionsScreen : Component
     protected override void Update()
     {
         // The press that started the capture is not the one it waits for.
-        if (capturing is not (ControlAction action, bool pad) || Engine.Time.FrameCount == captureFrame) return;
+        if (capturing == null || Engine.Time.FrameCount == captureFrame) return;
+        (ControlAction action, bool pad) = capturing.Value;
         UnblockedInput keys = input.Unblocked;
         if (keys.GetKeyDown(Key.Escape))
         {
@@ -128,6 +132,7 @@ public sealed class OptionsScreen : Component
     {
         if (capturing == null) return;
         capturing = null;
+        Enabled = false;
         // Released a frame later, so the key just bound does not also act on the screen.
         if (menuControls != null) menuControls.ResumeNextFrame();
         Refresh();
@@ -268,5 +273,5 @@ public sealed class OptionsScreen : Component
     }
 
     private static Button SmallButton(GameObject page, string name, Vector2 at, string sign) =>
-        CaptionedButton(page, name, Top, at, new Vector2(100, 56), sign, 44f, UiPalette.Neutral);
+        CaptionedButton(page, name, Top, at, new Vector2(100, 56), sign, 34f, UiPalette.Neutral);
 }

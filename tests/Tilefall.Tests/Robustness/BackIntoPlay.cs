@@ -1,6 +1,7 @@
 using Tilefall.Core;
 using Tilefall.Economy;
 using Tilefall.Match;
+using Tilefall.Options;
 using Tilefall.PlatformServices;
 using Tilefall.Tests.EndToEnd;
 
@@ -25,6 +26,7 @@ public static class BackIntoPlay
     {
         if (game.AdCard.IsOpen) return AdOverlay.CloseButtonName;
         if (game.Store.Dialog.IsOpen) return PurchaseDialog.CancelButtonName;
+        if (game.Engine.GetService<OptionsScreen>() is { IsOpen: true }) return OptionsScreen.BackButtonName;
         if (game.App.Menu.IsOpen) return PauseMenu.ResumeButtonName;
         if (SkinShopUI.Instance is { shopPanel.IsShown: true }) return "closeShopButton";
         GameManager? match = GameManager.Instance;
