@@ -86,7 +86,7 @@ public class WindowTests
             int button = image.Count(0.37f, 0.63f, 0.54f, 0.68f, p => p.G > 170 && p.R < 110 && p.B < 130);
             Assert.True(button < 2000, $"{button} start-button pixels after play began");
             // The arena's tiles, drawn together as copies of one mesh, keep their own light colour and shading.
-            int tiles = Count(image, 0.3f, 0.7f, 0.55f, 0.8f, p => p.R > 190 && p.G > 190 && p.B > 180);
+            int tiles = image.Count(0.3f, 0.7f, 0.55f, 0.8f, p => p.R > 190 && p.G > 190 && p.B > 180);
             Assert.True(tiles > image.Width * image.Height / 20, $"{tiles} light tile pixels in the arena's middle");
         }
         finally
