@@ -152,6 +152,9 @@ public partial class GameManager
     private IEnumerator<Wait> FinishMatchSteps()
     {
         paying = true;
+        // A choice is made: the wheel and its caption stand still where they are for the last seconds.
+        isRotating = false;
+        rotationSequence.Kill();
         if (nextLevelButton != null) nextLevelButton.Interactable = false;
         if (rotationButton != null) rotationButton.Interactable = false;
         yield return Wait.ForSeconds(NextLevelDelay);

@@ -27,7 +27,7 @@ public sealed class EconomySceneTests : IDisposable
         Assert.NotNull(game.rewardParticle);
         Assert.NotNull(game.nextLevelParticle);
         Assert.NotNull(game.winParticle);
-        Assert.Equal(FillMethod.Horizontal, game.barRewardSkin!.FillMethod);
+        Assert.Equal((FillMethod.Vertical, FillOrigin.Bottom), (game.barRewardSkin!.FillMethod, game.barRewardSkin.FillOrigin));
         Assert.False(game.getRewardSkinButton!.GameObject.ActiveSelf);
         foreach (Button paying in new[] { game.rotationButton!, game.nextLevelButton! })
         {

@@ -48,7 +48,7 @@ public static class ShopCellTemplate
         WinPanelLayout.Icon(outline.GameObject, "Worn", TopRight, new Vector2(10f, -10f), 60f, icons.Check);
 
         Button advert = Button(root, "skinad", "", Bottom, new Vector2(0f, 18f), new Vector2(CellSize - 20f, 62f), UiPalette.Advert);
-        WinPanelLayout.Icon(advert.GameObject, "AdIcon", new Vector2(0f, 0.5f), new Vector2(6f, 0f), 52f, icons.Advert);
+        WinPanelLayout.AdvertIcon(advert.GameObject, new Vector2(0f, 0.5f), new Vector2(6f, 0f), 52f, icons.Advert);
         Text count = Label(advert.GameObject, "Count", "", 38f, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(90f, 56f));
         count.Alignment = TextAlignment.Right;
 

@@ -56,7 +56,7 @@ public static class ShopLayout
 
         Button advertGold = Button(window, AdvertGoldButtonName, "+200 GOLD", Bottom, new Vector2(270f, -28f), new Vector2(500f, 120f), UiPalette.Advert);
         MakeRoomForIcon(advertGold, 52f, 110f);
-        WinPanelLayout.Icon(advertGold.GameObject, "AdIcon", new Vector2(0f, 0.5f), new Vector2(22f, 0f), 96f, icons.Advert);
+        WinPanelLayout.AdvertIcon(advertGold.GameObject, new Vector2(0f, 0.5f), new Vector2(22f, 0f), 96f, icons.Advert);
 
         Button open = Button(refs.OpenShopButtonArea.GameObject, OpenButtonName, "SHOP", Centre, Vector2.Zero, refs.OpenShopButtonArea.Size, UiPalette.Shop);
         open.OnClick.AddListener(shop, static s => s.OpenShop());
@@ -66,6 +66,9 @@ public static class ShopLayout
         ShopPreviewStage preview = stage.AddComponent<ShopPreviewStage>();
         preview.canvas = refs.Canvas;
         preview.canvasPoint = PreviewPoint;
+        preview.curtain = stage.CreateChild("ShopCurtain").AddComponent<MeshRenderer>();
+        preview.curtain.Shape = MeshShape.Cylinder;
+        preview.curtain.Color = UiPalette.PanelInset;
 
         shop.shopPanel = panel;
         shop.skinGridContainer = grid.Transform;

@@ -100,7 +100,7 @@ public static class WinPanelLayout
     {
         Button button = Button(root, RotationButtonName, "", Centre, WheelHub + new Vector2(0f, 120f), new Vector2(640f, 140f), UiPalette.Advert);
         GameObject face = button.GameObject;
-        Icon(face, "AdIcon", new Vector2(0f, 0.5f), new Vector2(24f, 0f), 104f, icons.Advert);
+        AdvertIcon(face, new Vector2(0f, 0.5f), new Vector2(24f, 0f), 104f, icons.Advert);
         Text amount = Label(face, "rotationMoneyText", "", 66f, Centre, new Vector2(20f, -26f), new Vector2(220f, 80f));
         amount.Color = UiPalette.Gold;
         Icon(face, "Coin", Centre, new Vector2(150f, -26f), 60f, icons.Coin);
@@ -126,8 +126,10 @@ public static class WinPanelLayout
         Image silhouette = Image(column, "iconRewardSkin", Top, new Vector2(0f, 96f), new Vector2(300f, 300f), Color32.FromHex(0x000000, 170));
         silhouette.RaycastTarget = false;
         Image bar = Image(column, "barRewardSkin", Top, new Vector2(0f, 96f), new Vector2(300f, 300f), Color32.White);
-        bar.FillMethod = FillMethod.Horizontal;
-        bar.FillOrigin = FillOrigin.Left;
+        // Rising from the bottom, the skin's own colours come in over its shoulders and body first, not as
+        // a sliver of the sticker's white rim down one side.
+        bar.FillMethod = FillMethod.Vertical;
+        bar.FillOrigin = FillOrigin.Bottom;
         bar.FillAmount = 0f;
         bar.RaycastTarget = false;
         game.iconRewardSkin = silhouette;
@@ -135,7 +137,7 @@ public static class WinPanelLayout
         BuildProgressBar(column, silhouette, bar);
 
         Button claim = Button(column, RewardSkinButtonName, "GET SKIN", Bottom, new Vector2(20f, -24f), new Vector2(300f, 100f), UiPalette.Advert);
-        Icon(claim.GameObject, "AdIcon", new Vector2(0f, 0.5f), new Vector2(-36f, 0f), 84f, icons.Advert);
+        AdvertIcon(claim.GameObject, new Vector2(0f, 0.5f), new Vector2(-36f, 0f), 84f, icons.Advert);
         claim.GameObject.SetActive(false);
         game.getRewardSkinButton = claim;
     }
@@ -154,6 +156,14 @@ public static class WinPanelLayout
         progress.skinIcon = silhouette;
         progress.fill = fill;
         progress.percent = percent;
+    }
+
+    /// <summary>The TV badge on a button that plays an advertisement; it goes when advertisements are bought off.</summary>
+    public static Image AdvertIcon(GameObject parent, Vector2 anchor, Vector2 position, float size, Picture picture)
+    {
+        Image icon = Icon(parent, "AdIcon", anchor, position, size, picture);
+        icon.GameObject.AddComponent<AdvertBadge>().badge = icon;
+        return icon;
     }
 
     /// <summary>An icon inside a button or label, passing touches to what it sits on.</summary>
