@@ -24,7 +24,9 @@ public class WindowTests
             Assert.True(File.Exists(screenshot), "no screenshot at the path given");
             // The run kept its log in the data folder given, and closed it.
             string log = Assert.Single(Directory.GetFiles(Path.Combine(data, "logs")));
-            Assert.Contains("Current Level Index: 0", File.ReadAllText(log));
+            string logText = File.ReadAllText(log);
+            Assert.Contains("Current Level Index: 0", logText);
+            Assert.Matches(@"First frame drawn at \d\d:\d\d:\d\d\.\d{3} UTC, \d+\.\d\d s after the process started", logText);
 
             PngImage image = PngImage.Read(screenshot);
             Assert.Equal((1280, 720), (image.Width, image.Height));
