@@ -1,4 +1,5 @@
 using Tilefall.Content.Art.Ui;
+using Tilefall.Engine;
 
 namespace Tilefall.IconTool;
 
@@ -16,8 +17,10 @@ public static class GameIconFiles
         var pngs = new Dictionary<int, byte[]>();
         byte[] Png(int size)
         {
-            if (!pngs.TryGetValue(size, out byte[]? png)) pngs[size] = png = PngEncoder.Encode(AppIconArt.Render(size));
-            return png;
+            if (pngs.TryGetValue(size, out byte[]? png)) return png;
+            using var file = new MemoryStream();
+            PngWriter.Write(AppIconArt.Render(size), file);
+            return pngs[size] = file.ToArray();
         }
         return new Dictionary<string, byte[]>
         {
