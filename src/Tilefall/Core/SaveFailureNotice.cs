@@ -76,6 +76,7 @@ public sealed class SaveFailureNotice : Component
         panel = Panel(root, "saveFailurePanel");
         Image strip = Box(panel.GameObject, "saveFailureStrip", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(1400, 84), UiPalette.Close, 24f);
         strip.RaycastTarget = false;
-        caption = Label(strip.GameObject, "saveFailureCaption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1360, 70), WriteErrorCaption, 36f, Color32.White);
+        // Built with the longest of its captions, so the layout checks see the widest it gets.
+        caption = Label(strip.GameObject, "saveFailureCaption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1360, 70), NoPermissionCaption, 36f, Color32.White);
     }
 }
