@@ -99,7 +99,7 @@ public sealed class PermissionFaultTests : IDisposable
     }
 
     private (int Code, string Output, string Errors) Play() =>
-        GameProcess.Run(OtherUser.Name, "--headless", "--seed", "1", "--data-dir", Data, "--script", ScriptPath);
+        RunningGame.Run(OtherUser.Name, "--headless", "--seed", "1", "--data-dir", Data, "--script", ScriptPath);
 
     private static string Summary(string output) => output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1];
 

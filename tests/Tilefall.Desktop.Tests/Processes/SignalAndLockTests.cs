@@ -14,8 +14,8 @@ public sealed class SignalAndLockTests : IDisposable
     private string Data => Path.Combine(folder, "data");
     private string Trace => Path.Combine(folder, "trace.jsonl");
 
-    private GameProcess StartAutoplay(string data, string trace) =>
-        GameProcess.Start(null, "--headless", "--autoplay", "--seed", "3", "--data-dir", data, "--trace", trace, "--max-seconds", "600");
+    private RunningGame StartAutoplay(string data, string trace) =>
+        RunningGame.Start(null, "--headless", "--autoplay", "--seed", "3", "--data-dir", data, "--trace", trace, "--max-seconds", "600");
 
     private static List<JsonElement> TraceLines(string trace) =>
         File.ReadAllLines(trace).Select(line => JsonDocument.Parse(line).RootElement).ToList();
@@ -28,8 +28,8 @@ public sealed class SignalAndLockTests : IDisposable
     [InlineData("INT")]
     public void A_signal_quits_like_the_menu_the_summary_the_trace_and_the_store_agree(string signal)
     {
-        using GameProcess game = StartAutoplay(Data, Trace);
-        Assert.True(GameProcess.WaitUntil(() => Saves(Trace) >= 12, TimeSpan.FromSeconds(60)), "the game should be playing and saving: " + game.Output);
+        using RunningGame game = StartAutoplay(Data, Trace);
+        Assert.True(RunningGame.WaitUntil(() => Saves(Trace) >= 12, TimeSpan.FromSeconds(60)), "the game should be playing and saving: " + game.Output);
 
         game.Signal(signal);
 
@@ -47,19 +47,19 @@ public sealed class SignalAndLockTests : IDisposable
     [Fact]
     public void A_second_game_on_the_same_data_folder_names_it_and_exits_and_another_folder_works()
     {
-        using GameProcess first = StartAutoplay(Data, Trace);
-        Assert.True(GameProcess.WaitUntil(() => Saves(Trace) >= 1, TimeSpan.FromSeconds(60)), "the first game should be running: " + first.Output);
+        using RunningGame first = StartAutoplay(Data, Trace);
+        Assert.True(RunningGame.WaitUntil(() => Saves(Trace) >= 1, TimeSpan.FromSeconds(60)), "the first game should be running: " + first.Output);
 
-        (int code, string _, string errors) = GameProcess.Run(null, "--headless", "--data-dir", Data, "--max-seconds", "1");
+        (int code, string _, string errors) = RunningGame.Run(null, "--headless", "--data-dir", Data, "--max-seconds", "1");
 
         Assert.Equal(Program.ExitDataFolderInUse, code);
         Assert.Contains("the data folder " + Data + " is in use by another Tilefall", errors);
         Assert.Contains("--data-dir", errors);
-        Assert.Equal(0, GameProcess.Run(null, "--headless", "--data-dir", Path.Combine(folder, "other"), "--max-seconds", "1").Code);
+        Assert.Equal(0, RunningGame.Run(null, "--headless", "--data-dir", Path.Combine(folder, "other"), "--max-seconds", "1").Code);
 
         first.Signal("TERM");
         Assert.Equal(0, first.WaitForExit(TimeSpan.FromSeconds(30)));
         // Once the first game is gone, its folder is free again, however it ended.
-        Assert.Equal(0, GameProcess.Run(null, "--headless", "--data-dir", Data, "--max-seconds", "1").Code);
+        Assert.Equal(0, RunningGame.Run(null, "--headless", "--data-dir", Data, "--max-seconds", "1").Code);
     }
 }

@@ -7,13 +7,13 @@ namespace Tilefall.Desktop.Tests.Processes;
 /// The real executable in a process of its own, headless, as a player's system (or another user) starts it:
 /// its exit code, its standard output and error, and signals sent to it.
 /// </summary>
-internal sealed class GameProcess : IDisposable
+internal sealed class RunningGame : IDisposable
 {
     private readonly Process process;
     private readonly StringBuilder output = new();
     private readonly StringBuilder errors = new();
 
-    private GameProcess(Process process)
+    private RunningGame(Process process)
     {
         this.process = process;
         process.OutputDataReceived += (_, e) => Append(output, e.Data);
@@ -25,7 +25,7 @@ internal sealed class GameProcess : IDisposable
     public int Id => process.Id;
 
     /// <summary>Starts the game with <paramref name="args"/>; as <paramref name="user"/> when given (through runuser).</summary>
-    public static GameProcess Start(string? user, params string[] args)
+    public static RunningGame Start(string? user, params string[] args)
     {
         var start = new ProcessStartInfo(user == null ? DotnetHost : "runuser")
         {
@@ -40,13 +40,13 @@ internal sealed class GameProcess : IDisposable
         }
         start.ArgumentList.Add(Path.Combine(user == null ? AppContext.BaseDirectory : OtherUser.AppFolder, "Tilefall.Desktop.dll"));
         foreach (string arg in args) start.ArgumentList.Add(arg);
-        return new GameProcess(Process.Start(start) ?? throw new InvalidOperationException("the game did not start"));
+        return new RunningGame(Process.Start(start) ?? throw new InvalidOperationException("the game did not start"));
     }
 
     /// <summary>Runs the game to its end and gives its exit code.</summary>
     public static (int Code, string Output, string Errors) Run(string? user, params string[] args)
     {
-        using GameProcess game = Start(user, args);
+        using RunningGame game = Start(user, args);
         int code = game.WaitForExit(TimeSpan.FromSeconds(60));
         return (code, game.Output, game.Errors);
     }
