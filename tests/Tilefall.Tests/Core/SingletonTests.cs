@@ -79,5 +79,24 @@ public sealed class SingletonTests
         Assert.Same(a, engine.FindFirstObjectOfType<TestManager>());
     }
 
+    [Fact]
+    public void Each_running_game_has_its_own_slot()
+    {
+        engine.RegisterScene(0, e => e.CreateObject("manager").AddComponent<TestManager>());
+        engine.LoadSceneNow(0);
+        TestManager mine = TestManager.Instance!;
+        var other = new GameEngine();
+        Assert.Null(TestManager.Instance);
+
+        other.RegisterScene(0, e => e.CreateObject("manager").AddComponent<TestManager>());
+        other.LoadSceneNow(0);
+        TestManager theirs = TestManager.Instance!;
+        Assert.NotSame(mine, theirs);
+        engine.Step(1f / 60f);
+        Assert.Same(mine, TestManager.Instance);
+        other.Step(1f / 60f);
+        Assert.Same(theirs, TestManager.Instance);
+    }
+
     private sealed class StepCounter : Component;
 }
