@@ -10,7 +10,7 @@ namespace Tilefall.Benchmarks;
 /// One whole desktop frame (devices, engine, scene, UI, present) of the real game during a round in play (arena,
 /// the full roster of bots, the player, the HUD) with vsync and the frame cap off, one frame per measurement so
 /// the percentiles are per-frame times. The round is started again, outside the measurement, before its wrong
-/// tiles drop, so every measured frame is one of play. The scene's draw calls per frame are printed at the end.
+/// tiles drop, so every measured frame is one of play. The scene's draw calls and triangles per frame are printed at the end.
 /// Needs a display: run under xvfb-run for the software renderer.
 /// </summary>
 [MemoryDiagnoser]
@@ -23,6 +23,7 @@ public class DesktopFrameBenchmark
     private string dataFolder = null!;
     private int framesThisRound;
     private long drawCalls;
+    private long triangles;
     private long frames;
 
     [Params("1280x720", "1920x1080")]
@@ -54,12 +55,13 @@ public class DesktopFrameBenchmark
         framesThisRound++;
         frames++;
         drawCalls += session.SceneDrawCalls;
+        triangles += session.SceneTriangles;
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        Console.WriteLine($"// scene draw calls per frame at {Size}: {(double)drawCalls / Math.Max(1, frames):0.0}");
+        Console.WriteLine($"// scene per frame at {Size}: {(double)drawCalls / Math.Max(1, frames):0.0} draw calls, {(double)triangles / Math.Max(1, frames):0} triangles");
         session.Dispose();
         Directory.Delete(dataFolder, recursive: true);
     }

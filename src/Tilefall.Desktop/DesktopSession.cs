@@ -64,6 +64,9 @@ internal sealed class DesktopSession : IDisposable
 
     /// <summary>Meshes the scene drew in the last frame.</summary>
     public int SceneDrawCalls => scene.DrawCalls;
+
+    /// <summary>Triangles the scene drew in the last frame.</summary>
+    public int SceneTriangles => scene.Triangles;
     /// <summary>The window is closing, the game quit, or the automation's stop condition was met.</summary>
     public bool CloseRequested => window.CloseRequested || game.Automation.ShouldStop;
 

@@ -7,25 +7,26 @@ namespace Tilefall.Desktop.Rendering;
 /// <summary>Uploads each distinct procedural mesh once and hands out the GPU copy.</summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
-    private readonly record struct MeshKey(MeshShape Shape, Vector3 Size, float Radius, float Height, float CornerRadius);
+    private readonly record struct MeshKey(MeshShape Shape, Vector3 Size, float Radius, float Height, float CornerRadius, int Segments);
 
     private readonly Dictionary<MeshKey, Mesh> meshes = new();
 
     public Mesh Quad { get; } = Upload(ProceduralMeshes.Quad());
 
-    public Mesh Get(MeshRenderer renderer)
+    /// <param name="roundSegments">Segments around a round shape; boxes ignore it.</param>
+    public Mesh Get(MeshRenderer renderer, int roundSegments)
     {
         // Only the dimensions the shape reads are part of its identity.
         MeshKey key = renderer.Shape switch
         {
-            MeshShape.Box => new MeshKey(MeshShape.Box, renderer.Size, 0, 0, 0),
-            MeshShape.RoundedBox => new MeshKey(MeshShape.RoundedBox, renderer.Size, 0, 0, renderer.CornerRadius),
-            MeshShape.Sphere => new MeshKey(MeshShape.Sphere, Vector3.Zero, renderer.Radius, 0, 0),
-            _ => new MeshKey(renderer.Shape, Vector3.Zero, renderer.Radius, renderer.Height, 0),
+            MeshShape.Box => new MeshKey(MeshShape.Box, renderer.Size, 0, 0, 0, 0),
+            MeshShape.RoundedBox => new MeshKey(MeshShape.RoundedBox, renderer.Size, 0, 0, renderer.CornerRadius, 0),
+            MeshShape.Sphere => new MeshKey(MeshShape.Sphere, Vector3.Zero, renderer.Radius, 0, 0, roundSegments),
+            _ => new MeshKey(renderer.Shape, Vector3.Zero, renderer.Radius, renderer.Height, 0, roundSegments),
         };
         if (!meshes.TryGetValue(key, out Mesh mesh))
         {
-            mesh = Upload(ProceduralMeshes.Build(key.Shape, key.Size, key.Radius, key.Height, key.CornerRadius));
+            mesh = Upload(ProceduralMeshes.Build(key.Shape, key.Size, key.Radius, key.Height, key.CornerRadius, Math.Max(key.Segments, 4)));
             meshes.Add(key, mesh);
         }
         return mesh;

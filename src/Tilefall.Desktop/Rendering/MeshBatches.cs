@@ -51,16 +51,21 @@ internal sealed unsafe class MeshBatches
         return m;
     }
 
+    /// <summary>Triangles in the batches drawn last.</summary>
+    public int Triangles { get; private set; }
+
     /// <summary>Draws every batch with one call each; returns the number of calls.</summary>
     public int Draw(Material material)
     {
         int calls = 0;
+        Triangles = 0;
         for (int i = 0; i < batches.Count; i++)
         {
             Batch batch = batches[i];
             if (batch.Count == 0) continue;
             fixed (Matrix4x4* transforms = batch.Transforms) Raylib.DrawMeshInstanced(batch.Mesh, material, transforms, batch.Count);
             calls++;
+            Triangles += batch.Mesh.TriangleCount * batch.Count;
         }
         return calls;
     }

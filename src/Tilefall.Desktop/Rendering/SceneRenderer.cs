@@ -25,12 +25,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<PictureRenderer> pictureRenderers = new();
     private readonly List<ParticleEffect> particleEffects = new();
     private readonly MeshBatches opaqueMeshes = new();
-    private readonly List<(MeshRenderer Renderer, Matrix4x4 World)> seeThroughMeshes = new();
+    private readonly List<(Mesh Mesh, Color32 Color, Matrix4x4 World)> seeThroughMeshes = new();
     private GroundBox[] grounds = new GroundBox[64];
     private int groundCount;
     private Material material;
     private Material instancedMaterial;
     private ViewFrustum frustum;
+    private Vector3 eyePosition;
+    // Screen pixels covered by one metre at one metre from the eye.
+    private float pixelsPerMetreAtOneMetre;
 
     private struct GroundBox
     {
@@ -52,11 +55,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame, each one draw call.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles of the meshes drawn in the last frame.</summary>
+    public int Triangles { get; private set; }
+
     public void Draw(GameEngine engine, int width, int height)
     {
         // Clears the depth buffer too; the gradient alone would leave last frame's depths in place.
         Raylib.ClearBackground(Color.Black);
         DrawCalls = 0;
+        Triangles = 0;
         Camera? camera = FindMainCamera(engine);
         if (camera == null) return;
         Raylib.DrawRectangleGradientV(0, 0, width, height, ToColor(camera.Background), ToColor(camera.BackgroundBottom));
@@ -75,6 +82,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             new Vector2(camera.FogStart, camera.FogEnd));
 
         frustum = new ViewFrustum(view * projection);
+        this.eyePosition = eyePosition;
+        pixelsPerMetreAtOneMetre = height / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
         Begin3D(view, projection);
         meshRenderers.Clear();
         engine.FindObjectsOfType(meshRenderers);
@@ -136,17 +145,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!r.Visible || !r.IsActiveAndEnabled) continue;
             Matrix4x4 world = Matrix4x4.CreateTranslation(r.Offset) * r.Transform.LocalToWorld;
             if (r.Shape is MeshShape.Box or MeshShape.RoundedBox && !r.CastsBlobShadow) AddGround(r, world);
-            if (!frustum.Touches(world.Translation, BoundingRadius(r, world))) continue;
+            float scale = LargestScale(world);
+            if (!frustum.Touches(world.Translation, BoundingRadius(r) * scale)) continue;
+            Mesh mesh = meshes.Get(r, RoundSegments(r, world, scale));
             // Copies of one mesh go out in one draw; see-through ones keep their order, over the rest.
-            if (r.Color.A == 255) opaqueMeshes.Add(meshes.Get(r), world, r.Color);
-            else seeThroughMeshes.Add((r, world));
+            if (r.Color.A == 255) opaqueMeshes.Add(mesh, world, r.Color);
+            else seeThroughMeshes.Add((mesh, r.Color, world));
         }
         Rlgl.DrawRenderBatchActive();
         DrawCalls += opaqueMeshes.Draw(instancedMaterial);
+        Triangles += opaqueMeshes.Triangles;
         for (int i = 0; i < seeThroughMeshes.Count; i++)
         {
-            (MeshRenderer r, Matrix4x4 world) = seeThroughMeshes[i];
-            DrawMesh(meshes.Get(r), world, r.Color, pictures.White);
+            (Mesh mesh, Color32 color, Matrix4x4 world) = seeThroughMeshes[i];
+            DrawMesh(mesh, world, color, pictures.White);
         }
         for (int i = 0; i < meshRenderers.Count; i++)
         {
@@ -156,18 +168,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>A sphere around the mesh at its world pose, from the mesh's own extent and the largest scale.</summary>
-    private static float BoundingRadius(MeshRenderer r, Matrix4x4 world)
+    /// <summary>A sphere around the unscaled mesh, centred on its origin.</summary>
+    private static float BoundingRadius(MeshRenderer r) => r.Shape switch
     {
-        float extent = r.Shape switch
-        {
-            MeshShape.Box or MeshShape.RoundedBox => r.Size.Length() * 0.5f,
-            MeshShape.Sphere => r.Radius,
-            _ => MathF.Max(r.Radius, r.Height * 0.5f) * 1.5f,
-        };
-        float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+        MeshShape.Box or MeshShape.RoundedBox => r.Size.Length() * 0.5f,
+        MeshShape.Sphere => r.Radius,
+        _ => MathF.Max(r.Radius, r.Height * 0.5f) * 1.5f,
+    };
+
+    private static float LargestScale(Matrix4x4 world) =>
+        MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        return extent * scale;
+
+    /// <summary>Segments for a round mesh from the size its radius takes on screen.</summary>
+    private int RoundSegments(MeshRenderer r, Matrix4x4 world, float scale)
+    {
+        if (r.Shape is MeshShape.Box or MeshShape.RoundedBox) return 0;
+        float distance = MathF.Max(Vector3.Distance(world.Translation, eyePosition), 0.01f);
+        return RoundDetail.SegmentsFor(r.Radius * scale * pixelsPerMetreAtOneMetre / distance);
     }
 
     /// <summary>The picture as a quad just off the flat part of the box's top (−Z for front) face.</summary>
@@ -302,6 +320,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         albedo->Texture = texture;
         Raylib.DrawMesh(mesh, material, WorldFrame.ToRaylib(world));
         DrawCalls++;
+        Triangles += mesh.TriangleCount;
     }
 
     internal static Color ToColor(Color32 c) => new(c.R, c.G, c.B, c.A);

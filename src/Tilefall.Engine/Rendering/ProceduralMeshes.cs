@@ -8,16 +8,17 @@ namespace Tilefall.Engine;
 /// </summary>
 public static class ProceduralMeshes
 {
-    private const int RoundSegments = 24;
+    /// <summary>Segments around a round shape at full detail; fewer (an even number, at least 4) for small ones on screen.</summary>
+    public const int RoundSegments = 24;
     private const int CornerSegments = 4;
 
-    public static MeshData Build(MeshShape shape, Vector3 size, float radius, float height, float cornerRadius) => shape switch
+    public static MeshData Build(MeshShape shape, Vector3 size, float radius, float height, float cornerRadius, int roundSegments = RoundSegments) => shape switch
     {
         MeshShape.Box => Box(size),
         MeshShape.RoundedBox => RoundedBox(size, cornerRadius),
-        MeshShape.Capsule => Capsule(radius, height),
-        MeshShape.Sphere => Sphere(radius),
-        MeshShape.Cylinder => Cylinder(radius, height),
+        MeshShape.Capsule => Capsule(radius, height, roundSegments),
+        MeshShape.Sphere => Sphere(radius, roundSegments),
+        MeshShape.Cylinder => Cylinder(radius, height, roundSegments),
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "Unknown mesh shape."),
     };
 
@@ -106,20 +107,19 @@ public static class ProceduralMeshes
         return b.ToMeshData();
     }
 
-    public static MeshData Sphere(float radius)
+    public static MeshData Sphere(float radius, int segments = RoundSegments)
     {
         var b = new MeshBuilder();
-        int rings = RoundSegments / 2;
-        AddLatLong(b, radius, 0f, 0f, rings, RoundSegments);
+        AddLatLong(b, radius, 0f, 0f, segments / 2, segments);
         return b.ToMeshData();
     }
 
     /// <summary>A capsule along local Y: a cylinder of radius and height − 2·radius between two hemispheres.</summary>
-    public static MeshData Capsule(float radius, float height)
+    public static MeshData Capsule(float radius, float height, int segments = RoundSegments)
     {
         var b = new MeshBuilder();
         float halfCylinder = MathF.Max(0f, height * 0.5f - radius);
-        AddLatLong(b, radius, halfCylinder, -halfCylinder, RoundSegments / 2, RoundSegments);
+        AddLatLong(b, radius, halfCylinder, -halfCylinder, segments / 2, segments);
         return b.ToMeshData();
     }
 
@@ -157,37 +157,37 @@ public static class ProceduralMeshes
             }
     }
 
-    public static MeshData Cylinder(float radius, float height)
+    public static MeshData Cylinder(float radius, float height, int segments = RoundSegments)
     {
         var b = new MeshBuilder();
         float h = height * 0.5f;
-        int[] side = new int[(RoundSegments + 1) * 2];
-        for (int j = 0; j <= RoundSegments; j++)
+        int[] side = new int[(segments + 1) * 2];
+        for (int j = 0; j <= segments; j++)
         {
-            float lon = j * 2f * MathF.PI / RoundSegments;
+            float lon = j * 2f * MathF.PI / segments;
             var n = new Vector3(MathF.Cos(lon), 0, MathF.Sin(lon));
-            float u = j / (float)RoundSegments;
+            float u = j / (float)segments;
             side[j * 2] = b.AddVertex(n * radius + new Vector3(0, h, 0), n, new Vector2(u, 0));
             side[j * 2 + 1] = b.AddVertex(n * radius - new Vector3(0, h, 0), n, new Vector2(u, 1));
         }
-        for (int j = 0; j < RoundSegments; j++)
+        for (int j = 0; j < segments; j++)
             b.AddQuad(side[j * 2], side[j * 2 + 2], side[j * 2 + 3], side[j * 2 + 1]);
-        AddDisc(b, radius, h, Vector3.UnitY);
-        AddDisc(b, radius, -h, -Vector3.UnitY);
+        AddDisc(b, radius, h, Vector3.UnitY, segments);
+        AddDisc(b, radius, -h, -Vector3.UnitY, segments);
         return b.ToMeshData();
     }
 
-    private static void AddDisc(MeshBuilder b, float radius, float y, Vector3 normal)
+    private static void AddDisc(MeshBuilder b, float radius, float y, Vector3 normal, int segments)
     {
         int centre = b.AddVertex(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
         int first = b.VertexCount;
-        for (int j = 0; j <= RoundSegments; j++)
+        for (int j = 0; j <= segments; j++)
         {
-            float lon = j * 2f * MathF.PI / RoundSegments;
+            float lon = j * 2f * MathF.PI / segments;
             float x = MathF.Cos(lon), z = MathF.Sin(lon);
             b.AddVertex(new Vector3(x * radius, y, z * radius), normal, new Vector2(0.5f + x * 0.5f, 0.5f - z * 0.5f));
         }
-        for (int j = 0; j < RoundSegments; j++) b.AddTriangle(centre, first + j, first + j + 1);
+        for (int j = 0; j < segments; j++) b.AddTriangle(centre, first + j, first + j + 1);
     }
 
     /// <summary>A flat square of side 1 in the local XY plane, facing −Z (toward an unrotated camera in front of it).</summary>

@@ -48,7 +48,25 @@ public class ProceduralMeshesTests
     public void Surface_is_closed_with_every_edge_shared_by_two_opposite_triangles(string name, MeshShape shape, float expectedVolume)
     {
         _ = expectedVolume;
-        MeshData mesh = Build(shape);
+        AssertClosed(name, Build(shape));
+    }
+
+    [Theory]
+    [InlineData(MeshShape.Capsule)]
+    [InlineData(MeshShape.Sphere)]
+    [InlineData(MeshShape.Cylinder)]
+    public void Round_shapes_stay_closed_at_every_detail_the_renderer_uses(MeshShape shape)
+    {
+        foreach (int segments in new[] { 8, 12, 16 })
+        {
+            MeshData mesh = ProceduralMeshes.Build(shape, Vector3.One, 0.5f, 2f, 0f, segments);
+            AssertClosed($"{shape} at {segments} segments", mesh);
+            Assert.True(mesh.TriangleCount < Build(shape).TriangleCount);
+        }
+    }
+
+    private static void AssertClosed(string name, MeshData mesh)
+    {
         // Weld by position: seams duplicate vertices for their normals and texture coordinates.
         var edges = new Dictionary<(Vector3, Vector3), int>();
         for (int t = 0; t < mesh.TriangleCount; t++)
