@@ -8,12 +8,19 @@ namespace Tilefall.Engine;
 
 /// <summary>
 /// The simulation behind the rigid bodies and colliders: fixed steps of 1/60 s as the scaled frame time owes
-/// them (a few at most per frame, so a stall is not paid back in a burst), a deterministic single-threaded solve,
-/// trigger entries after every step, and the scene's ray and sphere casts.
+/// them (a few at most per frame, so a stall is not paid back in a burst), a deterministic solve (shared over
+/// worker threads in big scenes), trigger entries after every step, and the scene's ray and sphere casts.
 /// </summary>
 public sealed class PhysicsWorld : IFrameSystem, IDisposable
 {
     public const float FixedTimeStep = 1f / 60f;
+
+    /// <summary>
+    /// Awake bodies from which a step is shared out over the library's worker threads. Below it handing out the
+    /// work costs more than it saves: a game level (under a hundred bodies) and even a wide arena with a hundred
+    /// characters step faster on one thread. The deterministic solve gives the same run every time either way.
+    /// </summary>
+    public const int MultiThreadFromActiveBodies = 600;
 
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> colliders = new();
@@ -119,7 +126,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         for (int i = 0; i < participants.Count; i++) participants[i].BeforeStep(dt);
         for (int i = 0; i < colliders.Count; i++) colliders[i].PreStep(dt);
         for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt);
-        World.Step(dt, multiThread: false);
+        World.Step(dt, multiThread: World.RigidBodies.ActiveCount >= MultiThreadFromActiveBodies);
         // Parents before children, so writing a parent's pose never drags an already placed child.
         for (int i = 0; i < bodies.Count; i++) bodies[i].PostStep();
         for (int i = 0; i < colliders.Count; i++) colliders[i].PostStep();

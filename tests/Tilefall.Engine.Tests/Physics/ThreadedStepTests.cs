@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Tilefall.Engine.Tests.Physics;
+
+public class ThreadedStepTests
+{
+    /// <summary>A wide floor with hundreds of capsules dropped in a heap and a trigger below, stepped for two seconds, the floor under the heap taken away halfway.</summary>
+    private static (List<Vector3> Poses, List<string> Entries, int MostAwake) Run()
+    {
+        var scene = new PhysicsScene();
+        for (int x = 0; x < 20; x++)
+            for (int z = 0; z < 20; z++) scene.Tile(new Vector3(x * 2 - 19, 0, z * 2 - 19), name: $"Tile {x} {z}");
+        BoxCollider kill = scene.Trigger(new Vector3(0, -4, 0), new Vector3(80, 1, 80));
+        var volume = kill.GameObject.AddComponent<EntryRecorder>();
+        var bodies = new List<Rigidbody>();
+        for (int i = 0; i < 300; i++)
+            bodies.Add(scene.Capsule(new Vector3((i % 20) * 0.9f - 9f, 1f + (i / 20) * 0.7f, (i % 7) * 0.5f), "Capsule " + i));
+        int mostAwake = 0;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            if (frame == 60)
+                for (int x = 5; x < 15; x++)
+                    for (int z = 9; z < 12; z++) scene.Engine.Destroy(scene.Engine.FindObject($"Tile {x} {z}"));
+            scene.Engine.Step(1f / 60f);
+            mostAwake = Math.Max(mostAwake, scene.Physics.World.RigidBodies.ActiveCount);
+        }
+        return (bodies.Select(b => b.Transform.Position).ToList(), volume.Entries.Select(c => c.Name).ToList(), mostAwake);
+    }
+
+    [Fact]
+    public void A_scene_big_enough_for_worker_threads_plays_the_same_every_time()
+    {
+        var first = Run();
+        var second = Run();
+
+        Assert.True(first.MostAwake >= PhysicsWorld.MultiThreadFromActiveBodies, $"{first.MostAwake} bodies awake at most");
+        Assert.NotEmpty(first.Entries);
+        Assert.Equal(first.Entries, second.Entries);
+        Assert.Equal(first.Poses, second.Poses);
+    }
+}
