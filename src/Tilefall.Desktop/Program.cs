@@ -14,20 +14,23 @@ public static class Program
     /// <summary>The last lines logged before the game and by it, for a crash report.</summary>
     private static readonly RecentLogLines RecentLines = new();
 
+    /// <summary>The data folder the command line names, once it is read; the crash report goes to its logs.</summary>
+    private static string? dataDirectory;
+
+    private static readonly CrashReporter Crashes = new(RecentLines, () => DataFolder.Resolve(dataDirectory));
+
     public static int Main(string[] args)
     {
         WindowsConsole.AttachToParent();
         Log.AddSink(RecentLines);
-        string? dataDirectory = null;
-        var crashes = new CrashReporter(RecentLines, () => DataFolder.Resolve(dataDirectory));
-        crashes.WatchOtherThreads(Console.Error);
+        Crashes.WatchOtherThreads(Console.Error);
         try
         {
-            return Run(args, options => dataDirectory = options.DataDirectory);
+            return Run(args);
         }
         catch (Exception e)
         {
-            return crashes.Report(e, Console.Error);
+            return Crashes.Report(e, Console.Error);
         }
         finally
         {
@@ -35,7 +38,7 @@ public static class Program
         }
     }
 
-    private static int Run(string[] args, Action<DesktopOptions> parsed)
+    private static int Run(string[] args)
     {
         CommandLineResult result = CommandLineParser.Parse(args);
         if (!result.IsSuccess)
@@ -46,7 +49,7 @@ public static class Program
             return ExitUsage;
         }
         DesktopOptions options = result.Options!;
-        parsed(options);
+        dataDirectory = options.DataDirectory;
         if (options.ShowHelp)
         {
             Console.Write(CommandLineParser.Usage());
@@ -102,5 +105,7 @@ public static class Program
         AdLoadFailureRate = options.AdLoadFailureRate,
         DataDirectory = options.DataDirectory,
         Language = options.Language,
+        AlsoLogTo = RecentLines,
+        OnCrash = e => Crashes.Report(e, Console.Error),
     };
 }

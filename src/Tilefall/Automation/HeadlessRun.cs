@@ -43,6 +43,7 @@ public static class HeadlessRun
         }
         var engine = new GameEngine();
         engine.LogSinks.Add(console);
+        if (options.AlsoLogTo != null) engine.LogSinks.Add(options.AlsoLogTo);
         FileLogSink? fileLog = null;
         try
         {
@@ -77,6 +78,7 @@ public static class HeadlessRun
                     // Caught here, a crash still closes the trace with everything up to it and lands in the log file.
                     Log.Error("The run stopped on an exception: " + e);
                     options.Output.WriteLine(session.Finish());
+                    options.OnCrash?.Invoke(e);
                     return ExitCrashed;
                 }
                 options.Output.WriteLine(session.Finish());

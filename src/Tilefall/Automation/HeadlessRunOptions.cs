@@ -1,4 +1,5 @@
 using Tilefall.Content.Art;
+using Tilefall.Engine;
 using Tilefall.Settings;
 
 namespace Tilefall.Automation;
@@ -33,6 +34,12 @@ public sealed class HeadlessRunOptions
 
     /// <summary>Where a bad script is reported.</summary>
     public TextWriter ErrorOutput { get; init; } = Console.Error;
+
+    /// <summary>Also given every line of the run's log (the desktop keeps the last ones for a crash report), or null.</summary>
+    public ILogSink? AlsoLogTo { get; init; }
+
+    /// <summary>Told of the exception that stopped the run once the trace has closed (the desktop writes its crash file), or null.</summary>
+    public Action<Exception>? OnCrash { get; init; }
 
     /// <summary>The generated pictures; drawn for the run when not given.</summary>
     public ArtLibrary? Art { get; init; }

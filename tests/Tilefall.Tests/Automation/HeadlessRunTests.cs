@@ -22,7 +22,8 @@ public sealed class HeadlessRunTests : IDisposable
         return path;
     }
 
-    private int Run(AutomationOptions automation, double adLoadFailureRate = 0, string dataFolder = "data", TextWriter? log = null) =>
+    private int Run(AutomationOptions automation, double adLoadFailureRate = 0, string dataFolder = "data", TextWriter? log = null,
+        Action<Exception>? onCrash = null, Engine.ILogSink? alsoLogTo = null) =>
         HeadlessRun.Run(new HeadlessRunOptions
         {
             Automation = automation,
@@ -32,6 +33,8 @@ public sealed class HeadlessRunTests : IDisposable
             Output = log ?? output,
             ErrorOutput = errors,
             Art = SharedArt,
+            OnCrash = onCrash,
+            AlsoLogTo = alsoLogTo,
         });
 
     [Fact]
@@ -127,9 +130,17 @@ public sealed class HeadlessRunTests : IDisposable
     {
         string tracePath = Path.Combine(folder, "trace.jsonl");
         var failing = new FailingListener(TraceEvent.RoundStarted);
-        int code = Run(new AutomationOptions { Autoplay = true, TraceFile = tracePath, MaxSeconds = 10, Listeners = [failing] });
+        Exception? reported = null;
+        string? traceWhenReported = null;
+        var alsoLogged = new Engine.CaptureLogSink();
+        int code = Run(new AutomationOptions { Autoplay = true, TraceFile = tracePath, MaxSeconds = 10, Listeners = [failing] },
+            onCrash: e => (reported, traceWhenReported) = (e, File.ReadAllText(tracePath)), alsoLogTo: alsoLogged);
 
         Assert.Equal(HeadlessRun.ExitCrashed, code);
+        // The desktop's crash report hears of it once the trace is closed, and gets the run's log lines.
+        Assert.Equal("round_started", Assert.IsType<InvalidOperationException>(reported).Message);
+        Assert.Contains("level_loaded", traceWhenReported);
+        Assert.True(alsoLogged.ContainsPart("The run stopped on an exception"));
         string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Contains(lines, l => l.StartsWith("error: The run stopped on an exception: System.InvalidOperationException: round_started", StringComparison.Ordinal));
         Assert.StartsWith("summary: won 0, lost 0", lines[^1]);
