@@ -98,6 +98,42 @@ public class WindowTests
     }
 
     [DisplayFact]
+    public void The_play_screen_shows_the_players_ring_and_tag_the_bots_left_and_then_the_target_card()
+    {
+        string root = Path.Combine(Path.GetTempPath(), $"tilefall-round-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(root);
+        try
+        {
+            string early = Path.Combine(root, "early.png"), target = Path.Combine(root, "target.png");
+            string script = Path.Combine(root, "round.txt");
+            // The target shows 3 s after the start button; the shots come before it and a little after.
+            File.WriteAllText(script, $"0.3 click startButton\n2 screenshot {early}\n4 screenshot {target}\n4.3 quit\n");
+
+            (int exitCode, string output) = GameProcess.RunBuilt("--script", script, "--data-dir", Path.Combine(root, "data"));
+
+            Assert.True(exitCode == 0, $"exit code {exitCode}: {output}");
+            PngImage before = PngImage.Read(early), after = PngImage.Read(target);
+            // The ring under the character and the YOU tag over it, both yellow, around the middle of the screen.
+            int marked = before.Count(0.3f, 0.7f, 0.15f, 0.85f, IsMarkerYellow);
+            Assert.True(marked > 1500, $"only {marked} ring and tag pixels");
+            // The bots-left counter's white figure and digits at the top left, under the level title.
+            int counter = before.Count(0.025f, 0.18f, 0.14f, 0.22f, p => p.R > 220 && p.G > 220 && p.B > 220);
+            Assert.True(counter > 400, $"only {counter} counter pixels");
+            // The target card's gold frame on the left: absent before the target, there once it shows.
+            (float x0, float x1, float y0, float y1) card = (0.02f, 0.19f, 0.22f, 0.57f);
+            int cardBefore = before.Count(card.x0, card.x1, card.y0, card.y1, IsMarkerYellow);
+            int cardAfter = after.Count(card.x0, card.x1, card.y0, card.y1, IsMarkerYellow);
+            Assert.True(cardBefore < 100 && cardAfter > 1500, $"target card gold: {cardBefore} before the target, {cardAfter} after");
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    private static bool IsMarkerYellow((byte R, byte G, byte B) p) => p.R > 215 && p.G is > 165 and < 230 && p.B < 110;
+
+    [DisplayFact]
     public void At_1080p_the_shop_sits_on_screen_with_its_close_button_and_greys_the_random_skin_until_the_gold_is_there()
     {
         string root = Path.Combine(Path.GetTempPath(), $"tilefall-shop-{Guid.NewGuid():N}");

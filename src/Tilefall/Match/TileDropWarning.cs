@@ -42,7 +42,7 @@ public class TileDropWarning : Component
         }
         bool moving = MotionGate.Allows(Engine);
         float elapsed = WarnSeconds - remaining;
-        float flash = moving ? 0.75f + 0.25f * MathF.Sin(elapsed * FlashesPerSecond * MathF.Tau) : 0.8f;
+        float flash = moving ? 0.45f + 0.25f * MathF.Sin(elapsed * FlashesPerSecond * MathF.Tau) : 0.55f;
         slab.Color = Lerp(restColor, WarningColor, flash);
         slab.Offset = moving ? new Vector3(MathF.Sin(elapsed * 67f), 0f, MathF.Cos(elapsed * 53f)) * TrembleMetres : Vector3.Zero;
     }

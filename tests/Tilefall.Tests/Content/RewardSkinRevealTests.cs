@@ -23,7 +23,7 @@ public sealed class RewardSkinRevealTests
                     opaque++;
                     if (Math.Abs(c.R - entry.Look.Body.R) + Math.Abs(c.G - entry.Look.Body.G) + Math.Abs(c.B - entry.Look.Body.B) < 60) body++;
                 }
-            Assert.True(body > opaque / 3, $"{entry.Name}: {body} of {opaque} opaque pixels in the bottom fifth wear the body colour");
+            Assert.True(body > opaque / 4, $"{entry.Name}: {body} of {opaque} opaque pixels in the bottom fifth wear the body colour");
         }
     }
 }

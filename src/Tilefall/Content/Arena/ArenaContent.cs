@@ -160,13 +160,15 @@ public static class ArenaContent
     }
 
     /// <summary>
-    /// The band's scenery: tall pillars in its accent colour standing in the void beyond the far edge, so
-    /// none of them ever stands between the camera and the floor.
+    /// The band's scenery: its sky, and tall pillars in its accent colour standing in the void beyond the far
+    /// edge, so none of them ever stands between the camera and the floor.
     /// </summary>
     private static GameObject BuildScenery(GameObject bandRoot, BandPalette palette)
     {
         GameObject scenery = bandRoot.CreateChild("Scenery");
         scenery.SetActive(false);
+        BandSky sky = scenery.AddComponent<BandSky>();
+        (sky.sky, sky.depths) = BandSky.For(palette);
         for (int i = 0; i < 4; i++)
         {
             float x = i % 2 == 0 ? 17f : 14f;

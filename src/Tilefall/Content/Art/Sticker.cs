@@ -5,15 +5,16 @@ using Tilefall.Engine;
 namespace Tilefall.Content.Art;
 
 /// <summary>
-/// Collects an icon's parts and draws them in the game's sticker style: a soft drop shadow, a white
-/// rim around the whole silhouette, a dark ink outline around every part, then the fills in order.
-/// The rim and outline keep an icon readable on any tile colour from a high camera.
+/// Collects an icon's parts and draws them in the game's sticker style: a soft drop shadow, a thin ink edge
+/// round a white rim around the whole silhouette, a dark ink outline around every part, then the fills in
+/// order. The dark edge keeps a pale icon apart from a pale tile, the white rim a dark one from a dark tile.
 /// </summary>
 public sealed class Sticker
 {
     public static readonly Color32 Ink = Tone.Hex(0x2A2238);
     public const float InkWidth = 4.5f;
-    public const float RimWidth = 4f;
+    public const float RimWidth = 3.2f;
+    public const float EdgeWidth = 1.3f;
     private static readonly Color32 Shine = Color32.White.WithAlpha(150);
     private static readonly Color32 Shadow = Color32.Black.WithAlpha(70);
 
@@ -46,8 +47,11 @@ public sealed class Sticker
     public void Render(PictureCanvas canvas)
     {
         if (_silhouette.Count == 0) throw new InvalidOperationException("A sticker needs at least one outlined part.");
-        var rim = new Union([.. _silhouette]).Grow(InkWidth + RimWidth);
-        canvas.Fill(rim.Move(new Vector2(0f, 3f)), Shadow, 5f * canvas.Scale);
+        var whole = new Union([.. _silhouette]);
+        var rim = whole.Grow(InkWidth + RimWidth);
+        var edge = whole.Grow(InkWidth + RimWidth + EdgeWidth);
+        canvas.Fill(edge.Move(new Vector2(0f, 3f)), Shadow, 5f * canvas.Scale);
+        canvas.Fill(edge, Ink);
         canvas.Fill(rim, Color32.White);
         foreach (var (shape, paint, outlined) in _layers)
         {
