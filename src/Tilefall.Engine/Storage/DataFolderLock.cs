@@ -11,17 +11,11 @@ public sealed class DataFolderLock : IDisposable
 
     private readonly FileStream? stream;
 
-    private DataFolderLock(FileStream? stream, string path, string? problem)
+    private DataFolderLock(FileStream? stream, string? problem)
     {
         this.stream = stream;
-        FilePath = path;
         Problem = problem;
     }
-
-    public string FilePath { get; }
-
-    /// <summary>Whether this run holds the folder's lock; false only when the folder refuses the lock file.</summary>
-    public bool IsHeld => stream != null;
 
     /// <summary>Why the lock file could not be made (a read-only folder), or null.</summary>
     public string? Problem { get; }
@@ -38,7 +32,7 @@ public sealed class DataFolderLock : IDisposable
         {
             Directory.CreateDirectory(folder);
             // An exclusive share takes an advisory lock on the file, which the system drops when the process ends.
-            return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None), path, null);
+            return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None), null);
         }
         catch (IOException) when (File.Exists(path))
         {
@@ -46,7 +40,7 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new DataFolderLock(null, path, e.Message);
+            return new DataFolderLock(null, e.Message);
         }
     }
 

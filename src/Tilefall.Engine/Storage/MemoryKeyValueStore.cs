@@ -11,9 +11,6 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     /// <summary>When false, <see cref="Save"/> fails as a full or read-only disk would.</summary>
     public bool SavesSucceed { get; set; } = true;
 
-    /// <summary>The failure a refused save reports.</summary>
-    public SaveFailureKind RefusalKind { get; set; } = SaveFailureKind.DiskFull;
-
     public IReadOnlyDictionary<string, string> Values => values;
 
     /// <summary>The copies <see cref="PreserveLoaded"/> kept, oldest first.</summary>
@@ -29,7 +26,7 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public bool Save()
     {
         SaveCount++;
-        LastSaveFailure = SavesSucceed ? null : new SaveFailure(RefusalKind, "the store refused the write");
+        LastSaveFailure = SavesSucceed ? null : new SaveFailure(SaveFailureKind.Other, "the store refused the write");
         if (!SavesSucceed) Log.Error("Saving preferences failed: the store refused the write.");
         return SavesSucceed;
     }

@@ -34,9 +34,6 @@ public sealed class PublishingSdk : Component
     public bool IsInitialized { get; private set; }
     public bool IsAdOpen => openKind != null;
 
-    /// <summary>Why saves are not reaching the disk, or null while they are.</summary>
-    public SaveFailure? SaveFailure => store.LastSaveFailure;
-
     /// <summary>Real seconds left before an interstitial may be shown; 0 when the timer is not running.</summary>
     public double PacingSecondsLeft => Math.Max(0, pacingEnds - clock.RealtimeSeconds);
 
