@@ -74,9 +74,10 @@ public sealed class SaveFailureNotice : Component
     private void Build(GameObject root)
     {
         panel = Panel(root, "saveFailurePanel");
-        Image strip = Box(panel.GameObject, "saveFailureStrip", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(1400, 84), UiPalette.Close, 24f);
+        // Low and between the start screen's corner buttons, so it covers none of them.
+        Image strip = Box(panel.GameObject, "saveFailureStrip", new Vector2(0.5f, 1f), new Vector2(0, -38), new Vector2(1100, 60), UiPalette.Close, 20f);
         strip.RaycastTarget = false;
         // Built with the longest of its captions, so the layout checks see the widest it gets.
-        caption = Label(strip.GameObject, "saveFailureCaption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1360, 70), NoPermissionCaption, 36f, Color32.White);
+        caption = Label(strip.GameObject, "saveFailureCaption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1060, 52), NoPermissionCaption, 32f, Color32.White);
     }
 }

@@ -1,3 +1,5 @@
+using Tilefall.TestSupport;
+
 namespace Tilefall.Tests.Fakes;
 
 /// <summary>A test on a real full disk (<see cref="SmallDisk"/>); skipped where no small disk can be mounted.</summary>

@@ -4,6 +4,7 @@ using Tilefall.Economy;
 using Tilefall.Engine;
 using Tilefall.Services;
 using Tilefall.Tests.Fakes;
+using Tilefall.TestSupport;
 using static Tilefall.Tests.Services.StoreFaults;
 
 namespace Tilefall.Tests.Services;

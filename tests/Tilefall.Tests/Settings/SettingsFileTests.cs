@@ -1,6 +1,7 @@
 using Tilefall.Engine;
 using Tilefall.Settings;
 using Tilefall.Tests.Fakes;
+using Tilefall.TestSupport;
 
 namespace Tilefall.Tests.Settings;
 

@@ -1,12 +1,13 @@
 using System.Diagnostics;
 
-namespace Tilefall.Tests.Fakes;
+namespace Tilefall.TestSupport;
 
 /// <summary>
 /// A real file system of a few hundred kilobytes (tmpfs), mounted for one test, that can be filled to the last
 /// byte and emptied again: a full disk as the game meets it. Mounting needs root, as the test machines run.
+/// One file, compiled into each test project that needs it.
 /// </summary>
-public sealed class SmallDisk : IDisposable
+internal sealed class SmallDisk : IDisposable
 {
     private const string FillerName = "filler";
 
