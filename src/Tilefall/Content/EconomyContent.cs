@@ -4,6 +4,7 @@ using Tilefall.Economy;
 using Tilefall.Engine;
 using Tilefall.Services;
 using static Tilefall.Content.Ui.UiBuilder;
+using Tilefall.Localization;
 
 namespace Tilefall.Content;
 
@@ -33,7 +34,7 @@ public static class EconomyContent
     private static void BuildNoAdsButton(SceneRefs refs)
     {
         UiRect area = refs.NoAdsButtonArea;
-        Button button = Button(area.GameObject, NoAdsButton.ButtonName, "NO ADS", Centre, System.Numerics.Vector2.Zero, area.Size, UiPalette.Purchase);
+        Button button = Button(area.GameObject, NoAdsButton.ButtonName, Captions.NoAds, Centre, System.Numerics.Vector2.Zero, area.Size, UiPalette.Purchase);
         button.GameObject.AddComponent<NoAdsButton>();
     }
 

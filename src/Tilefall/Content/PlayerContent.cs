@@ -2,6 +2,7 @@ using System.Numerics;
 using Tilefall.Content.Ui;
 using Tilefall.Engine;
 using Tilefall.Player;
+using Tilefall.Localization;
 
 namespace Tilefall.Content;
 
@@ -63,7 +64,7 @@ public static class PlayerContent
         pill.OutlineColor = UiPalette.Outline;
         UiRect rect = pill.GetComponent<UiRect>()!;
         rect.Pivot = new Vector2(0.5f, 1f);
-        Text you = UiBuilder.Label(pill.GameObject, "PlayerTagText", TagText, 54f, UiBuilder.Centre, Vector2.Zero, new Vector2(170, 76));
+        Text you = UiBuilder.Label(pill.GameObject, "PlayerTagText", Captions.You, 54f, UiBuilder.Centre, Vector2.Zero, new Vector2(170, 76));
         you.Color = UiPalette.Ink;
         you.OutlineWidth = 0f;
         PlayerTag tag = scene.GameplayCamera.GameObject.AddComponent<PlayerTag>();
@@ -72,7 +73,6 @@ public static class PlayerContent
         tag.group = group;
     }
 
-    public const string TagText = "YOU";
     /// <summary>The character's child that holds its ring and its dust, beside the worn skin.</summary>
     public const string MarksName = "PlayerMarks";
     public static readonly Color32 RingColor = Color32.FromHex(0xFFD23F);

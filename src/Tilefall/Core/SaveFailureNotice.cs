@@ -3,6 +3,7 @@ using Tilefall.Content.Ui;
 using Tilefall.Engine;
 using Tilefall.PlatformServices;
 using static Tilefall.PlatformServices.OverlayWidgets;
+using Tilefall.Localization;
 
 namespace Tilefall.Core;
 
@@ -18,9 +19,6 @@ public sealed class SaveFailureNotice : Component
     /// <summary>Above the pause menu, so the player sees it there too; below the advertisement and store overlays.</summary>
     public const int SortOrder = 950;
 
-    public const string DiskFullCaption = "Progress is not being saved: the disk is full";
-    public const string NoPermissionCaption = "Progress is not being saved: no permission to write the data folder";
-    public const string WriteErrorCaption = "Progress is not being saved: the data folder cannot be written";
 
     private IKeyValueStore store = null!;
     private PanelGroup panel = null!;
@@ -47,11 +45,11 @@ public sealed class SaveFailureNotice : Component
         return notice;
     }
 
-    public static string CaptionFor(SaveFailureKind kind) => kind switch
+    public static Caption CaptionFor(SaveFailureKind kind) => kind switch
     {
-        SaveFailureKind.DiskFull => DiskFullCaption,
-        SaveFailureKind.NoPermission => NoPermissionCaption,
-        _ => WriteErrorCaption,
+        SaveFailureKind.DiskFull => Captions.DiskFull,
+        SaveFailureKind.NoPermission => Captions.NoPermission,
+        _ => Captions.WriteError,
     };
 
     // After every update, so a save that failed in this frame is shown in this frame.
@@ -65,7 +63,7 @@ public sealed class SaveFailureNotice : Component
             panel.Hide();
             return;
         }
-        caption.Content = CaptionFor(failure.Kind);
+        LocalizedText.Bind(caption, CaptionFor(failure.Kind));
         panel.Show();
         // Shown, it still lets every touch through to the game beneath.
         panel.BlocksTouches = false;
@@ -78,6 +76,7 @@ public sealed class SaveFailureNotice : Component
         Image strip = Box(panel.GameObject, "saveFailureStrip", new Vector2(0.5f, 1f), new Vector2(0, -38), new Vector2(1100, 60), UiPalette.Close, 20f);
         strip.RaycastTarget = false;
         // Built with the longest of its captions, so the layout checks see the widest it gets.
-        caption = Label(strip.GameObject, "saveFailureCaption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1060, 52), NoPermissionCaption, 32f, Color32.White);
+        caption = Label(strip.GameObject, "saveFailureCaption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1060, 52), "", 32f, Color32.White);
+        LocalizedText.Bind(caption, Captions.NoPermission);
     }
 }

@@ -6,6 +6,55 @@ namespace Tilefall.Localization;
 /// </summary>
 public static class Captions
 {
+    // Start screen, play, win and lose
+    public static readonly Caption Play = new("开始", "PLAY");
+    public static readonly Caption HowToPlay = new("倒数结束时，站到有这张图的地块上！\n把其他人撞出场地就能获胜。",
+        "When the count ends, stand on a tile with the picture!\nBump the others off the arena to win.");
+    public static readonly Caption PlayReminder = new("倒数结束时，要站在有图的地块上！", "When the count ends, be on a tile with the picture!");
+    public static readonly Caption ControlsHint = new("移动：WASD、方向键或摇杆    跳跃：空格    暂停：Esc",
+        "Move: WASD, arrows or the stick    Jump: Space    Pause: Esc");
+    public static readonly Caption Find = new("寻找", "FIND");
+    public static readonly Caption LevelTitle = new("关卡 ", "Level ");
+    public static readonly Caption LevelComplete = new("过关！", "LEVEL COMPLETE!");
+    public static readonly Caption YouFell = new("你掉下去了！", "YOU FELL!");
+    public static readonly Caption LoseHint = new("要站在显示图片的地块上。", "Stay on the tiles that show the picture.");
+    public static readonly Caption TryAgain = new("再试一次", "TRY AGAIN");
+    public static readonly Caption NextLevel = new("下一关", "NEXT LEVEL");
+    public static readonly Caption NewSkin = new("新皮肤", "NEW SKIN");
+    public static readonly Caption GetSkin = new("领取皮肤", "GET SKIN");
+    public static readonly Caption WithAnAd = new(" 看广告", " with an ad");
+    public static readonly Caption Free = new(" 免费", " free");
+
+    // Shop and purchases
+    public static readonly Caption Shop = new("商店", "SHOP");
+    public static readonly Caption SkinShop = new("皮肤商店", "SKIN SHOP");
+    public static readonly Caption YourSkin = new("你的皮肤", "YOUR SKIN");
+    public static readonly Caption WearHint = new("点击已拥有的皮肤即可穿上。\n未解锁的用金币或广告获取。",
+        "Tap a skin you own to wear it.\nGet locked ones with gold or ads.");
+    public static readonly Caption Close = new("关闭", "CLOSE");
+    public static readonly Caption NoAds = new("去广告", "NO ADS");
+    public static readonly Caption Store = new("商店", "STORE");
+    public static readonly Caption Buy = new("购买", "Buy");
+    public static readonly Caption Cancel = new("取消", "Cancel");
+
+    // Advertisement card
+    public static readonly Caption AdTag = new("广告", "AD");
+    public static readonly Caption EarlyCloseNote = new("现在关闭将没有奖励", "Close now and there is no reward");
+    public static readonly Caption RewardEarnedNote = new("已获得奖励！", "Reward earned!");
+    public static readonly Caption InterstitialBody = new("地面落下时站在正确的图上，把其他人都推下去。",
+        "Stand on the right picture when the floor drops, and push everyone else off.");
+    public static readonly Caption RewardedBody = new("看完即可领取奖励。", "Watch to the end to get your reward.");
+
+    public static readonly Caption TileDropped = new("你的地块落下了。要站在显示图片的地块上。", "Your tile dropped. Stay on the tiles that show the picture.");
+    public static readonly Caption WalkedOff = new("你走出了边缘。要待在地块上。", "You went over the edge. Stay on the tiles.");
+    public static readonly Caption You = new("你", "YOU");
+
+    // Save failures
+    public static readonly Caption DiskFull = new("进度未能保存：磁盘已满", "Progress is not being saved: the disk is full");
+    public static readonly Caption NoPermission = new("进度未能保存：没有写入数据文件夹的权限",
+        "Progress is not being saved: no permission to write the data folder");
+    public static readonly Caption WriteError = new("进度未能保存：无法写入数据文件夹", "Progress is not being saved: the data folder cannot be written");
+
     // Pause menu
     public static readonly Caption Paused = new("已暂停", "Paused");
     public static readonly Caption PauseHint = new("按 Esc 返回游戏", "Esc to go back to the game");

@@ -13,6 +13,7 @@ public sealed class LocalizedText : Component
     private Text? text;
     private Caption? caption;
     private Func<Language, string>? compose;
+    private bool subscribed;
 
     /// <summary>A fixed caption.</summary>
     public Caption? Caption
@@ -59,20 +60,24 @@ public sealed class LocalizedText : Component
     {
         text ??= GetComponent<Text>();
         if (text == null) return;
-        language ??= Subscribe();
-        if (caption != null) text.Content = caption.In(language.Value);
-        else if (compose != null) text.Content = compose(language.Value);
+        Language now = Setting.Value;
+        if (caption != null) text.Content = caption.In(now);
+        else if (compose != null) text.Content = compose(now);
     }
 
-    private Setting<Language> Subscribe()
+    private Setting<Language> Setting => language ??= GameSettings.Of(Engine).Language;
+
+    // Follows the language only once awake: the engine tells only awoken components of their destruction, so
+    // that is where the subscription is let go again.
+    protected override void Awake()
     {
-        Setting<Language> setting = GameSettings.Of(Engine).Language;
-        setting.Changed += Show;
-        return setting;
+        Setting.Changed += Show;
+        subscribed = true;
+        Show();
     }
 
     protected override void OnDestroy()
     {
-        if (language != null) language.Changed -= Show;
+        if (subscribed) Setting.Changed -= Show;
     }
 }

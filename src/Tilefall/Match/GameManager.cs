@@ -6,6 +6,8 @@ using Tilefall.Engine;
 using Tilefall.Opponents;
 using Tilefall.Player;
 using Tilefall.Services;
+using Tilefall.Localization;
+using Tilefall.Settings;
 
 namespace Tilefall.Match;
 
@@ -15,7 +17,6 @@ namespace Tilefall.Match;
 /// </summary>
 public partial class GameManager : Singleton<GameManager>
 {
-    public const string LevelTitlePrefix = "关卡 ";
     public const int GameSceneIndex = 0;
     public const int TargetFrameRate = 60;
 
@@ -142,16 +143,17 @@ public partial class GameManager : Singleton<GameManager>
 
     public void SetLevelText()
     {
-        string title = LevelTitle(currentLevel);
+        int level = currentLevel;
         for (int i = 0; i < currentLevelText.Length; i++)
         {
             Text? label = currentLevelText[i];
-            if (label != null) label.Content = title;
+            if (label != null) LocalizedText.Bind(label, language => LevelTitle(level, language));
         }
     }
 
-    /// <summary>"关卡 " and the level counted from 1.</summary>
-    public static string LevelTitle(int level) => LevelTitlePrefix + (level + 1L).ToString(CultureInfo.InvariantCulture);
+    /// <summary>"关卡 " (or "Level ") and the level counted from 1.</summary>
+    public static string LevelTitle(int level, Language language = Language.Chinese) =>
+        Captions.LevelTitle.In(language) + (level + 1L).ToString(CultureInfo.InvariantCulture);
 
     protected override void Update()
     {

@@ -1,21 +1,23 @@
 using Tilefall.Engine;
 using Tilefall.Player;
+using Tilefall.Localization;
+using Tilefall.Settings;
 
 namespace Tilefall.Match;
 
 /// <summary>The lose screen's hint: why the character fell, the dropped tile or the walk off the edge.</summary>
 public class LoseReasonText : Component
 {
-    public const string TileDroppedText = "Your tile dropped. Stay on the tiles that show the picture.";
-    public const string WalkedOffText = "You went over the edge. Stay on the tiles.";
-
     public PlayerController? player;
     public Text? label;
+
+    private Setting<Language>? language;
 
     protected override void LateUpdate()
     {
         if (player == null || label == null) return;
-        string wanted = player.FallReason == FallReason.WalkedOffEdge ? WalkedOffText : TileDroppedText;
-        label.Content = wanted;
+        language ??= GameSettings.Of(Engine).Language;
+        Caption wanted = player.FallReason == FallReason.WalkedOffEdge ? Captions.WalkedOff : Captions.TileDropped;
+        label.Content = wanted.In(language.Value);
     }
 }

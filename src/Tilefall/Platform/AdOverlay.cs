@@ -1,3 +1,5 @@
+using Tilefall.Localization;
+
 namespace Tilefall.PlatformServices;
 
 /// <summary>
@@ -25,7 +27,7 @@ public sealed class AdOverlay
     public bool RewardEarned { get; internal set; }
 
     public string Title { get; internal set; } = "";
-    public string Body { get; internal set; } = "";
+    public Caption Body { get; internal set; } = new("", "");
 
     /// <summary>The close button: hides the card. A rewarded card closed before the end grants nothing.</summary>
     public void Close()

@@ -1,4 +1,5 @@
 using Tilefall.Engine;
+using Tilefall.Localization;
 
 namespace Tilefall.PlatformServices;
 
@@ -73,7 +74,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IFrameSystem
             return;
         }
         OpenCard(adUnitId, AdKind.Interstitial, settings.InterstitialSeconds,
-            "Stand on the right picture when the floor drops, and push everyone else off.");
+            Captions.InterstitialBody);
         InterstitialDisplayed?.Invoke(adUnitId);
     }
 
@@ -86,7 +87,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IFrameSystem
             return;
         }
         OpenCard(adUnitId, AdKind.Rewarded, settings.RewardedSeconds,
-            "Watch to the end to get your reward.");
+            Captions.RewardedBody);
     }
 
     public void RunPhase(GameEngine engine, FramePhase phase) => Tick();
@@ -145,7 +146,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IFrameSystem
         return IsReady(adUnitId) ? null : NotReadyMessage;
     }
 
-    private void OpenCard(string adUnitId, AdKind kind, float seconds, string body)
+    private void OpenCard(string adUnitId, AdKind kind, float seconds, Caption body)
     {
         units[adUnitId].Phase = AdUnitPhase.Empty;
         openUnitId = adUnitId;

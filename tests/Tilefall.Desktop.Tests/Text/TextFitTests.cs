@@ -1,8 +1,12 @@
 using System.Numerics;
+using System.Reflection;
 using System.Text;
 using Tilefall.Desktop.Text;
 using Tilefall.Engine;
+using Tilefall.Localization;
+using Tilefall.Options;
 using Tilefall.Services;
+using Tilefall.Settings;
 
 namespace Tilefall.Desktop.Tests.Text;
 
@@ -35,22 +39,60 @@ public sealed class TextFitTests : IClassFixture<TextFitTests.RealGame>
     public void Every_text_of_the_screen_fits_its_rectangle_and_its_face(string screen)
     {
         List<Engine.Text> texts = game.TextsByScreen[screen];
-        foreach (Vector2 window in WindowSizes)
-        {
-            game.Ui.ScreenSize = window;
-            foreach (Engine.Text text in texts)
+        foreach (Language language in Enum.GetValues<Language>())
+            foreach (Vector2 window in WindowSizes)
             {
-                UiRect own = text.GetComponent<UiRect>()!;
-                RectF glyphs = GlyphBlock(text);
-                string what = $"{screen} at {window.X}×{window.Y}: \"{text.Content}\" ({text.GameObject.Name}, {text.FontSize} high)";
-                AssertInside(what, "its rectangle", OnScreen(glyphs, own), OnScreen(own.LocalRect, own));
-                UiRect? parent = own.ParentRect;
-                Image? face = parent?.GetComponent<Image>();
-                if (face != null)
-                    AssertInside(what + " with its outline", $"the face {face.GameObject.Name} inside its edge",
-                        OnScreen(Inflate(glyphs, text.OutlineWidth), own), OnScreen(Inflate(parent!.LocalRect, -face.OutlineWidth), parent));
+                game.ShowIn(language);
+                game.Ui.ScreenSize = window;
+                foreach (Engine.Text text in texts)
+                {
+                    UiRect own = text.GetComponent<UiRect>()!;
+                    RectF glyphs = GlyphBlock(text);
+                    string what = $"{screen} in {language} at {window.X}×{window.Y}: \"{text.Content}\" ({text.GameObject.Name}, {text.FontSize} high)";
+                    AssertInside(what, "its rectangle", OnScreen(glyphs, own), OnScreen(own.LocalRect, own));
+                    UiRect? parent = own.ParentRect;
+                    Image? face = parent?.GetComponent<Image>();
+                    if (face != null)
+                        AssertInside(what + " with its outline", $"the face {face.GameObject.Name} inside its edge",
+                            OnScreen(Inflate(glyphs, text.OutlineWidth), own), OnScreen(Inflate(parent!.LocalRect, -face.OutlineWidth), parent));
+                }
             }
+    }
+
+    [Fact]
+    public void Every_caption_of_both_languages_and_every_shown_text_has_its_glyphs_in_the_ui_font()
+    {
+        var font = new HashSet<int>(UiFont.ShippedCodepoints());
+        var missing = new List<string>();
+        foreach (FieldInfo field in typeof(Captions).GetFields(BindingFlags.Public | BindingFlags.Static))
+            if (field.GetValue(null) is Caption caption)
+                foreach (Language language in Enum.GetValues<Language>())
+                    Check(caption.In(language), $"{nameof(Captions)}.{field.Name} in {language}");
+        foreach (Key key in Enum.GetValues<Key>()) Check(OptionChoices.KeyText(key), "key " + key);
+        foreach (PadButton button in Enum.GetValues<PadButton>()) Check(OptionChoices.PadText(button), "pad button " + button);
+        foreach (Language language in Enum.GetValues<Language>())
+        {
+            game.ShowIn(language);
+            foreach ((string screen, List<Engine.Text> texts) in game.TextsByScreen)
+                foreach (Engine.Text text in texts) Check(text.Content, $"{screen}/{text.GameObject.Name} in {language}");
         }
+        Assert.True(missing.Count == 0, "not in the UI font (add them to ui-characters.txt and run tools/make-ui-font.sh):\n" + string.Join("\n", missing));
+
+        void Check(string text, string where)
+        {
+            foreach (Rune rune in text.EnumerateRunes())
+                if (rune.Value != '\n' && !font.Contains(rune.Value)) missing.Add($"{where}: '{rune}' U+{rune.Value:X4}");
+        }
+    }
+
+    [Theory]
+    [InlineData(Language.Chinese, "关卡 999")]
+    [InlineData(Language.English, "Level 999")]
+    public void The_level_title_reads_in_the_language_chosen(Language language, string title)
+    {
+        game.ShowIn(language);
+        Assert.All(game.TextsByScreen.Values.SelectMany(t => t).Where(t => t.GameObject.Name.EndsWith("LevelTitle", StringComparison.Ordinal)),
+            t => Assert.Equal(title, t.Content));
     }
 
     /// <summary>
@@ -131,6 +173,13 @@ public sealed class TextFitTests : IClassFixture<TextFitTests.RealGame>
         }
 
         public UiRoot Ui => desktop.App.Ui;
+
+        /// <summary>Switches the captions, as the language button does, and runs a frame.</summary>
+        public void ShowIn(Language language)
+        {
+            desktop.Settings.Language.Set(language);
+            Frames(1);
+        }
 
         private void Frames(int count)
         {

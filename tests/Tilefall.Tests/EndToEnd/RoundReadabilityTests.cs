@@ -2,9 +2,11 @@ using System.Numerics;
 using Tilefall.Automation;
 using Tilefall.Content;
 using Tilefall.Engine;
+using Tilefall.Localization;
 using Tilefall.Match;
 using Tilefall.Opponents;
 using Tilefall.Player;
+using Tilefall.Settings;
 
 namespace Tilefall.Tests.EndToEnd;
 
@@ -84,7 +86,7 @@ public sealed class RoundReadabilityTests
         game.Run(1.6);
         Assert.True(card.IsShown);
         Assert.Equal(FallReason.WalkedOffEdge, game.Player.FallReason);
-        Assert.Equal(LoseReasonText.WalkedOffText, game.Engine.FindObject("LoseHint")!.GetComponent<Text>()!.Content);
+        Assert.Equal(Captions.WalkedOff.In(Language.Chinese), game.Engine.FindObject("LoseHint")!.GetComponent<Text>()!.Content);
     }
 
     [Fact]
@@ -96,6 +98,6 @@ public sealed class RoundReadabilityTests
         Assert.True(game.RunUntil(() => game.Saw(TraceEvent.LevelLost), 15, pilot.SteerOntoWrongTile), "the player should fall with the first drop");
         game.Run(1.6);
         Assert.Equal(FallReason.TileDropped, game.Player.FallReason);
-        Assert.Equal(LoseReasonText.TileDroppedText, game.Engine.FindObject("LoseHint")!.GetComponent<Text>()!.Content);
+        Assert.Equal(Captions.TileDropped.In(Language.Chinese), game.Engine.FindObject("LoseHint")!.GetComponent<Text>()!.Content);
     }
 }

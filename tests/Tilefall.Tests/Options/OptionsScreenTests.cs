@@ -109,6 +109,25 @@ public sealed class OptionsScreenTests
     }
 
     [Fact]
+    public void The_language_button_switches_every_caption_at_once_and_back_and_the_level_title_follows()
+    {
+        using var game = new PlayedGame(Seed);
+        Assert.Equal("关卡 1", Caption(game, "StartLevelTitle"));
+        Assert.Equal("开始", CaptionOfButton(game, HudContent.StartButtonName));
+        Assert.Equal("English", CaptionOfButton(game, HudContent.LanguageButtonName));
+
+        game.Press(HudContent.LanguageButtonName, "the start screen has it");
+        Assert.Equal(Language.English, game.App.Settings.Language.Value);
+        Assert.Equal("Level 1", Caption(game, "StartLevelTitle"));
+        Assert.Equal("PLAY", CaptionOfButton(game, HudContent.StartButtonName));
+        Assert.Equal("Paused", Caption(game, "pauseTitle"));
+        Assert.Equal("中文", CaptionOfButton(game, HudContent.LanguageButtonName));
+
+        game.Press(HudContent.LanguageButtonName, "the start screen has it");
+        Assert.Equal("关卡 1", Caption(game, "StartLevelTitle"));
+    }
+
+    [Fact]
     public void Without_a_sound_device_the_pause_menu_and_the_options_say_so_instead_of_sound_on()
     {
         using var game = new PlayedGame(Seed);

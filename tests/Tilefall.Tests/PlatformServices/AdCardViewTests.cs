@@ -3,6 +3,7 @@ using Tilefall.Economy;
 using Tilefall.Engine;
 using Tilefall.PlatformServices;
 using Tilefall.Services;
+using Tilefall.Settings;
 using Tilefall.Tests.Fakes;
 
 namespace Tilefall.Tests.PlatformServices;
@@ -23,7 +24,7 @@ public class AdCardViewTests
 
         Assert.True(rig.AdCard.Card.IsShown);
         Assert.Equal("Tilefall", rig.AdCard.Title.Content);
-        Assert.Equal(rig.AdOverlay.Body, rig.AdCard.Body.Content);
+        Assert.Equal(rig.AdOverlay.Body.In(Language.Chinese), rig.AdCard.Body.Content);
         Assert.Equal("5", rig.AdCard.Countdown.Content);
         Assert.Equal("", rig.AdCard.RewardNote.Content);
 
@@ -44,6 +45,7 @@ public class AdCardViewTests
     public void Closing_a_rewarded_card_by_its_button_grants_the_reward_only_once_watched_through(double watchSeconds, int expectedRewards, string note)
     {
         using var rig = new OverlayRig();
+        GameSettings.Of(rig.Engine).Language.Set(Language.English);
         int rewards = 0;
         NoAds.Instance!.ShowRewardedAd("RewardedRotation", () => rewards++);
         rig.Run(watchSeconds);

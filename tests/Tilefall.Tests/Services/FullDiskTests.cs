@@ -2,7 +2,9 @@ using Tilefall.Automation;
 using Tilefall.Core;
 using Tilefall.Economy;
 using Tilefall.Engine;
+using Tilefall.Localization;
 using Tilefall.Services;
+using Tilefall.Settings;
 using Tilefall.Tests.Fakes;
 using Tilefall.TestSupport;
 using static Tilefall.Tests.Services.StoreFaults;
@@ -46,7 +48,7 @@ public sealed class FullDiskTests : IDisposable, ITraceListener
             TraceRecord failed = Assert.Single(events);
             Assert.Equal((TraceEvent.SaveFailed, SaveFailureKind.DiskFull), (failed.Event, failed.Failure));
             Assert.True(notice.IsShown);
-            Assert.Equal(SaveFailureNotice.DiskFullCaption, notice.Caption.Content);
+            Assert.Equal(Captions.DiskFull.In(Language.Chinese), notice.Caption.Content);
             Assert.False(notice.Panel.BlocksTouches);
             Assert.Equal(Newer.Money, StoredRecord(folder, out string why)?.Money ?? throw new Xunit.Sdk.XunitException(why));
 

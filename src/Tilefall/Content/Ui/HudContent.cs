@@ -22,10 +22,6 @@ public static class HudContent
 
     public const int MarkerCount = 5;
 
-    public const string HowToPlay = "When the count ends, stand on a tile with the picture!\nBump the others off the arena to win.";
-    /// <summary>The rules in one line, for the play screen, where the arena needs the room.</summary>
-    public const string PlayReminder = "When the count ends, be on a tile with the picture!";
-    public const string Controls = "Move: WASD, arrows or the stick    Jump: Space    Pause: Esc";
 
     public static void Build(SceneRefs refs)
     {
@@ -60,7 +56,6 @@ public static class HudContent
 
     public static readonly Vector2 CountdownCentre = new(-230, 330);
     public static readonly Vector2 CountdownSize = new(300, 260);
-    public const string TargetCaption = "FIND";
 
     /// <summary>Bots still standing out of the roster, with a small figure, under the level title.</summary>
     private static void BuildBotsLeftCounter(GameObject hud)
@@ -86,7 +81,7 @@ public static class HudContent
         Image card = Shows(Image(group.GameObject, "TargetCard", TopLeft, new Vector2(48, 250), new Vector2(300, 350), UiPalette.Card, cornerRadius: 32f));
         card.OutlineWidth = 5f;
         card.OutlineColor = UiPalette.Gold;
-        Label(card.GameObject, "TargetCaption", TargetCaption, 54f, Top, new Vector2(0, 12), new Vector2(280, 70)).Color = UiPalette.Gold;
+        Label(card.GameObject, "TargetCaption", Captions.Find, 54f, Top, new Vector2(0, 12), new Vector2(280, 70)).Color = UiPalette.Gold;
         Image paper = Shows(Image(card.GameObject, "TargetPaper", Bottom, new Vector2(0, -20), new Vector2(256, 256), UiPalette.Paper, cornerRadius: 20f));
         Image picture = Shows(Image(paper.GameObject, "TargetCardPicture", Centre, Vector2.Zero, new Vector2(236, 236), Color32.White));
         refs.TargetCard = refs.Hud.GameObject.AddComponent<TargetCard>();
@@ -121,11 +116,10 @@ public static class HudContent
         GameObject root = panel.GameObject;
         Backdrop(root, UiPalette.Veil);
         refs.LevelTitles.Add(Label(root, "StartLevelTitle", "", 130f, Centre, new Vector2(0, -170), new Vector2(900, 180)));
-        refs.StartButton = Button(root, StartButtonName, "PLAY", Centre, new Vector2(0, 120), new Vector2(520, 170), UiPalette.Go);
+        refs.StartButton = Button(root, StartButtonName, Captions.Play, Centre, new Vector2(0, 120), new Vector2(520, 170), UiPalette.Go);
         Button(root, LanguageButtonName, "", TopLeft, new Vector2(50, 36), new Vector2(240, 96), UiPalette.Neutral).GameObject.AddComponent<LanguageButton>();
-        Button options = Button(root, OptionsButtonName, "", TopLeft, new Vector2(310, 36), new Vector2(240, 96), UiPalette.Neutral);
-        options.GameObject.AddComponent<OptionsButton>();
-        LocalizedText.Bind(options.Transform.Children[0].GameObject.GetComponent<Text>()!, Captions.OptionsButton);
+        Button(root, OptionsButtonName, Captions.OptionsButton, TopLeft, new Vector2(310, 36), new Vector2(240, 96), UiPalette.Neutral)
+            .GameObject.AddComponent<OptionsButton>();
         refs.NoAdsButtonArea = Element(root, "NoAdsButtonArea", BottomLeft, new Vector2(60, -60), new Vector2(320, 150));
         refs.OpenShopButtonArea = Element(root, "OpenShopButtonArea", BottomRight, new Vector2(-60, -60), new Vector2(320, 150));
         HowToPlayCard(root, "StartHowToPlay", new Vector2(0, -60), new Vector2(1100, 224));
@@ -142,9 +136,9 @@ public static class HudContent
         Image card = Shows(Image(parent, name, Bottom, position, size, UiPalette.Card, cornerRadius: 36f * scale));
         card.OutlineWidth = 4f * scale;
         card.OutlineColor = UiPalette.PanelEdge;
-        Text rules = Label(card.GameObject, "Rules", HowToPlay, 40f * scale, Top, new Vector2(0, 16 * scale), new Vector2(size.X - 40, 100 * scale));
+        Text rules = Label(card.GameObject, "Rules", Captions.HowToPlay, 40f * scale, Top, new Vector2(0, 16 * scale), new Vector2(size.X - 40, 100 * scale));
         rules.OutlineWidth = 0f;
-        Text keys = Label(card.GameObject, "Keys", Controls, 32f * scale, Bottom, new Vector2(0, -16 * scale), new Vector2(size.X - 40, 50 * scale));
+        Text keys = Label(card.GameObject, "Keys", Captions.ControlsHint, 32f * scale, Bottom, new Vector2(0, -16 * scale), new Vector2(size.X - 40, 50 * scale));
         keys.Color = UiPalette.Hint;
         keys.OutlineWidth = 0f;
         return card;
@@ -156,7 +150,7 @@ public static class HudContent
         Image card = Shows(Image(parent, name, Bottom, position, size, UiPalette.Card, cornerRadius: size.Y * 0.5f));
         card.OutlineWidth = 3f;
         card.OutlineColor = UiPalette.PanelEdge;
-        Text line = Label(card.GameObject, "Rules", PlayReminder, size.Y * 0.55f, Centre, Vector2.Zero, new Vector2(size.X - 40, size.Y));
+        Text line = Label(card.GameObject, "Rules", Captions.PlayReminder, size.Y * 0.55f, Centre, Vector2.Zero, new Vector2(size.X - 40, size.Y));
         line.OutlineWidth = 0f;
         return card;
     }
@@ -169,7 +163,7 @@ public static class HudContent
         Backdrop(root, UiPalette.Dim);
         root.AddComponent<PanelCover>().covered = [refs.Hud];
         refs.LevelTitles.Add(Label(root, "WinLevelTitle", "", 60f, Top, new Vector2(0, 40), new Vector2(420, 90)));
-        Label(root, "WinTitle", "LEVEL COMPLETE!", 110f, Top, new Vector2(0, 140), new Vector2(1300, 150));
+        Label(root, "WinTitle", Captions.LevelComplete, 110f, Top, new Vector2(0, 140), new Vector2(1300, 150));
         refs.WinMoneyText = Label(root, "MoneyText", "", 90f, Top, new Vector2(0, 300), new Vector2(500, 120));
         panel.SetShown(false);
         refs.WinPanel = panel;
@@ -188,12 +182,12 @@ public static class HudContent
         Backdrop(root, UiPalette.LoseDim);
         GameObject sheet = Sheet(root, "LoseSheet", Centre, new Vector2(0, -10), new Vector2(1100, 640)).GameObject;
         refs.LevelTitles.Add(Label(sheet, "LoseLevelTitle", "", 56f, Top, new Vector2(0, 36), new Vector2(420, 80)));
-        Label(sheet, "LoseTitle", "YOU FELL!", 120f, Top, new Vector2(0, 116), new Vector2(1000, 150));
-        Text hint = Label(sheet, "LoseHint", LoseReasonText.TileDroppedText, 44f, Top, new Vector2(0, 275), new Vector2(1000, 70));
+        Label(sheet, "LoseTitle", Captions.YouFell, 120f, Top, new Vector2(0, 116), new Vector2(1000, 150));
+        Text hint = Label(sheet, "LoseHint", Captions.TileDropped, 44f, Top, new Vector2(0, 275), new Vector2(1000, 70));
         hint.Color = UiPalette.Hint;
         refs.LoseReason = hint.GameObject.AddComponent<LoseReasonText>();
         refs.LoseReason.label = hint;
-        refs.RestartButton = Button(sheet, RestartButtonName, "TRY AGAIN", Bottom, new Vector2(0, -60), new Vector2(600, 170), UiPalette.Retry);
+        refs.RestartButton = Button(sheet, RestartButtonName, Captions.TryAgain, Bottom, new Vector2(0, -60), new Vector2(600, 170), UiPalette.Retry);
         panel.SetShown(false);
         refs.LosePanel = panel;
     }

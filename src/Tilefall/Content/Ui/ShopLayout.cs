@@ -4,6 +4,7 @@ using Tilefall.Content.Skins;
 using Tilefall.Economy;
 using Tilefall.Engine;
 using static Tilefall.Content.Ui.UiBuilder;
+using Tilefall.Localization;
 
 namespace Tilefall.Content.Ui;
 
@@ -19,7 +20,6 @@ public static class ShopLayout
     public const string BuySkinButtonName = "buySkinButton";
     public const string AdvertGoldButtonName = "rewardAddMoneyButton";
 
-    public const string WearHint = "Tap a skin you own to wear it.\nGet locked ones with gold or ads.";
 
     public static readonly Vector2 WindowPosition = new(-50f, 60f);
     public static readonly Vector2 WindowSize = new(1100f, 920f);
@@ -34,16 +34,16 @@ public static class ShopLayout
         root.AddComponent<PanelCover>().covered = [refs.StartPanel, refs.Hud];
         // Light enough that the preview behind it stays bright; it still keeps touches off the start screen.
         Backdrop(root, Color32.FromHex(0x101830, 70));
-        Label(root, "PreviewTitle", "YOUR SKIN", 64f, TopLeft, new Vector2(PreviewPoint.X - 300f, 170f), new Vector2(600f, 90f));
-        Text hint = Label(root, "PreviewHint", WearHint, 38f, TopLeft, new Vector2(PreviewPoint.X - 340f, 900f), new Vector2(680f, 110f));
+        Label(root, "PreviewTitle", Captions.YourSkin, 64f, TopLeft, new Vector2(PreviewPoint.X - 300f, 170f), new Vector2(600f, 90f));
+        Text hint = Label(root, "PreviewHint", Captions.WearHint, 38f, TopLeft, new Vector2(PreviewPoint.X - 340f, 900f), new Vector2(680f, 110f));
         hint.Color = UiPalette.Hint;
 
         GameObject window = Image(root, "ShopWindow", new Vector2(1f, 0.5f), WindowPosition, WindowSize, UiPalette.Panel, cornerRadius: 44f).GameObject;
         Image frame = window.GetComponent<Image>()!;
         frame.OutlineWidth = 6f;
         frame.OutlineColor = UiPalette.PanelEdge;
-        Label(window, "ShopTitle", "SKIN SHOP", 72f, Top, new Vector2(0f, 22f), new Vector2(560f, 96f));
-        Button close = Button(window, CloseButtonName, "CLOSE", TopRight, new Vector2(-28f, 26f), new Vector2(230f, 90f), UiPalette.Close);
+        Label(window, "ShopTitle", Captions.SkinShop, 72f, Top, new Vector2(0f, 22f), new Vector2(560f, 96f));
+        Button close = Button(window, CloseButtonName, Captions.Close, TopRight, new Vector2(-28f, 26f), new Vector2(230f, 90f), UiPalette.Close);
 
         UiRect grid = Element(window, "SkinGrid", Top, new Vector2(0f, 130f), ShopCellTemplate.GridSize(skinCount));
 
@@ -58,7 +58,7 @@ public static class ShopLayout
         MakeRoomForIcon(advertGold, 52f, 110f);
         WinPanelLayout.AdvertIcon(advertGold.GameObject, new Vector2(0f, 0.5f), new Vector2(22f, 0f), 96f, icons.Advert);
 
-        Button open = Button(refs.OpenShopButtonArea.GameObject, OpenButtonName, "SHOP", Centre, Vector2.Zero, refs.OpenShopButtonArea.Size, UiPalette.Shop);
+        Button open = Button(refs.OpenShopButtonArea.GameObject, OpenButtonName, Captions.Shop, Centre, Vector2.Zero, refs.OpenShopButtonArea.Size, UiPalette.Shop);
         open.OnClick.AddListener(shop, static s => s.OpenShop());
         close.OnClick.AddListener(shop, static s => s.CloseShop());
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tilefall.Engine;
+using Tilefall.Localization;
 
 namespace Tilefall.Content.Ui;
 
@@ -63,6 +64,22 @@ public static class UiBuilder
         text.OutlineWidth = fontSize / 12f;
         text.OutlineColor = UiPalette.Outline;
         return text;
+    }
+
+    /// <summary>A label kept in the player's language.</summary>
+    public static Text Label(GameObject parent, string name, Caption caption, float fontSize, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        Text text = Label(parent, name, "", fontSize, anchor, position, size);
+        LocalizedText.Bind(text, caption);
+        return text;
+    }
+
+    /// <summary>A button whose caption is kept in the player's language.</summary>
+    public static Button Button(GameObject parent, string name, Caption caption, Vector2 anchor, Vector2 position, Vector2 size, Color32 colour)
+    {
+        Button button = Button(parent, name, "", anchor, position, size, colour);
+        LocalizedText.Bind(button.Transform.Children[0].GameObject.GetComponent<Text>()!, caption);
+        return button;
     }
 
     /// <summary>A rounded button with a caption, in the one button style (<see cref="ButtonStyle"/>).</summary>

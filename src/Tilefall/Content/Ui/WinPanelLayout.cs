@@ -3,6 +3,7 @@ using Tilefall.Content.Art.Ui;
 using Tilefall.Engine;
 using Tilefall.Match;
 using static Tilefall.Content.Ui.UiBuilder;
+using Tilefall.Localization;
 
 namespace Tilefall.Content.Ui;
 
@@ -40,7 +41,7 @@ public static class WinPanelLayout
 
         game.rotationArrow = BuildWheel(root, icons);
         BuildMultiplierButton(root, icons, game);
-        game.nextLevelButton = Button(root, NextLevelButtonName, "NEXT LEVEL", BottomRight, new Vector2(-70f, -60f), new Vector2(460f, 130f), UiPalette.Go);
+        game.nextLevelButton = Button(root, NextLevelButtonName, Captions.NextLevel, BottomRight, new Vector2(-70f, -60f), new Vector2(460f, 130f), UiPalette.Go);
         StartsHidden(game.nextLevelButton);
         BuildRewardSkin(root, icons, game);
 
@@ -122,7 +123,7 @@ public static class WinPanelLayout
         frame.RaycastTarget = false;
         frame.OutlineWidth = 5f;
         frame.OutlineColor = UiPalette.PanelEdge;
-        Label(column, "RewardSkinTitle", "NEW SKIN", 52f, Top, new Vector2(0f, 18f), new Vector2(360f, 70f));
+        Label(column, "RewardSkinTitle", Captions.NewSkin, 52f, Top, new Vector2(0f, 18f), new Vector2(360f, 70f));
         Image silhouette = Image(column, "iconRewardSkin", Top, new Vector2(0f, 96f), new Vector2(300f, 300f), Color32.FromHex(0x000000, 170));
         silhouette.RaycastTarget = false;
         Image bar = Image(column, "barRewardSkin", Top, new Vector2(0f, 96f), new Vector2(300f, 300f), Color32.White);
@@ -136,7 +137,7 @@ public static class WinPanelLayout
         game.barRewardSkin = bar;
         BuildProgressBar(column, silhouette, bar);
 
-        Button claim = Button(column, RewardSkinButtonName, "GET SKIN", Bottom, new Vector2(20f, -24f), new Vector2(300f, 100f), UiPalette.Advert);
+        Button claim = Button(column, RewardSkinButtonName, Captions.GetSkin, Bottom, new Vector2(20f, -24f), new Vector2(300f, 100f), UiPalette.Advert);
         AdvertIcon(claim.GameObject, new Vector2(0f, 0.5f), new Vector2(-36f, 0f), 84f, icons.Advert);
         claim.GameObject.SetActive(false);
         game.getRewardSkinButton = claim;

@@ -3,6 +3,8 @@ using Tilefall.Content.Art;
 using Tilefall.Content.Ui;
 using Tilefall.Engine;
 using static Tilefall.PlatformServices.OverlayWidgets;
+using Tilefall.Localization;
+using Tilefall.Settings;
 
 namespace Tilefall.PlatformServices;
 
@@ -14,8 +16,7 @@ namespace Tilefall.PlatformServices;
 public sealed class AdCardView : Component
 {
     public const string CardName = "adCard";
-    private const string EarlyCloseNote = "Close now and there is no reward";
-    private const string RewardEarnedNote = "Reward earned!";
+    private Setting<Language>? language;
 
     private AdOverlay overlay = null!;
     private PanelGroup card = null!;
@@ -54,7 +55,8 @@ public sealed class AdCardView : Component
 
         Image tag = Box(root, "adTag", Vector2.Zero, new Vector2(130, 70), new Vector2(180, 64), UiPalette.AdTag, 20f);
         tag.RaycastTarget = false;
-        Label(tag.GameObject, "adTagLabel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 64), "AD", 40f, UiPalette.Ink);
+        LocalizedText.Bind(Label(tag.GameObject, "adTagLabel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 64), "", 40f, UiPalette.Ink),
+            Captions.AdTag);
 
         countdownBadge = Panel(root, "adCountdownBadge");
         Image badge = Box(countdownBadge.GameObject, "adCountdownDisc", new Vector2(1f, 0f), new Vector2(-250, 80), new Vector2(96, 96), UiPalette.Paper, 48f);
@@ -103,7 +105,7 @@ public sealed class AdCardView : Component
         if (!card.IsShown)
         {
             title.Content = overlay.Title;
-            body.Content = overlay.Body;
+            body.Content = overlay.Body.In(Language);
             shownSeconds = -1;
             card.Show();
         }
@@ -114,6 +116,8 @@ public sealed class AdCardView : Component
             countdown.SetNumber(seconds);
             countdownBadge.SetShown(seconds > 0);
         }
-        rewardNote.Content = overlay.Kind != AdKind.Rewarded ? "" : overlay.RewardEarned ? RewardEarnedNote : EarlyCloseNote;
+        rewardNote.Content = overlay.Kind != AdKind.Rewarded ? "" : (overlay.RewardEarned ? Captions.RewardEarnedNote : Captions.EarlyCloseNote).In(Language);
     }
+
+    private Language Language => (language ??= GameSettings.Of(Engine).Language).Value;
 }

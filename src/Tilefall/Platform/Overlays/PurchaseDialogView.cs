@@ -3,6 +3,7 @@ using Tilefall.Content.Ui;
 using Tilefall.Engine;
 using Tilefall.Services;
 using static Tilefall.PlatformServices.OverlayWidgets;
+using Tilefall.Localization;
 
 namespace Tilefall.PlatformServices;
 
@@ -44,7 +45,7 @@ public sealed class PurchaseDialogView : Component
         GameObject root = panel.GameObject;
         Backdrop(root, "purchaseDim", UiPalette.Dim);
         GameObject s = Sheet(root, "purchaseSheet", new Vector2(860, 600)).GameObject;
-        Label(s, "purchaseStore", new Vector2(0.5f, 0f), new Vector2(0, 55), new Vector2(760, 50), "STORE", 36f, UiPalette.Hint);
+        Label(s, "purchaseStore", new Vector2(0.5f, 0f), new Vector2(0, 55), new Vector2(760, 50), "", 36f, UiPalette.Hint).GameObject.AddComponent<LocalizedText>().Caption = Captions.Store;
         title = Label(s, "purchaseTitle", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(760, 90), "", 76f, Color32.White);
         title.OutlineWidth = 5f;
         title.OutlineColor = UiPalette.Outline;
@@ -53,10 +54,12 @@ public sealed class PurchaseDialogView : Component
 
         var size = new Vector2(330, 116);
         Button cancel = CaptionedButton(s, PurchaseDialog.CancelButtonName, new Vector2(0.5f, 1f), new Vector2(-200, -100),
-            size, "Cancel", 50f, UiPalette.Neutral);
+            size, "", 50f, UiPalette.Neutral);
+        LocalizedText.Bind(CaptionOf(cancel), Captions.Cancel);
         cancel.OnClick.AddListener(this, static view => view.dialog.Cancel());
         Button buy = CaptionedButton(s, PurchaseDialog.BuyButtonName, new Vector2(0.5f, 1f), new Vector2(200, -100),
-            size, "Buy", 56f, UiPalette.Go);
+            size, "", 56f, UiPalette.Go);
+        LocalizedText.Bind(CaptionOf(buy), Captions.Buy);
         buy.OnClick.AddListener(this, static view => view.dialog.Buy());
     }
 
