@@ -1,7 +1,9 @@
 using Tilefall.Content.Ui;
 using Tilefall.Engine;
+using Tilefall.Localization;
 using Tilefall.Match;
 using Tilefall.PlatformServices;
+using Tilefall.Settings;
 
 namespace Tilefall.Tests.EndToEnd;
 
@@ -50,7 +52,7 @@ public sealed class WinScreenLooksTests
         WinAndWaitForButtons(game);
         Text caption = game.Engine.FindObject("MultiplierCaption")!.GetComponent<Text>()!;
         Image badge = game.Match.rotationButton!.Transform.FindDeep("AdIcon")!.GameObject.GetComponent<Image>()!;
-        Assert.EndsWith(boughtNoAds ? MultiplierCaption.FreeSuffix : MultiplierCaption.Suffix, caption.Content);
+        Assert.EndsWith((boughtNoAds ? Captions.Free : Captions.WithAnAd).In(Language.Chinese), caption.Content);
         Assert.Equal(!boughtNoAds, badge.Enabled);
     }
 }
