@@ -2,9 +2,9 @@ using Tilefall.Content.Skins;
 using Tilefall.Content.Ui;
 using Tilefall.Economy;
 using Tilefall.Engine;
+using Tilefall.Localization;
 using Tilefall.Services;
 using static Tilefall.Content.Ui.UiBuilder;
-using Tilefall.Localization;
 
 namespace Tilefall.Content;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tilefall.Content.Ui;
 using Tilefall.Engine;
-using Tilefall.Player;
 using Tilefall.Localization;
+using Tilefall.Player;
 
 namespace Tilefall.Content;
 

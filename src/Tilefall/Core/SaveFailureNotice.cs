@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tilefall.Content.Ui;
 using Tilefall.Engine;
+using Tilefall.Localization;
 using Tilefall.PlatformServices;
 using static Tilefall.PlatformServices.OverlayWidgets;
-using Tilefall.Localization;
 
 namespace Tilefall.Core;
 

@@ -3,10 +3,10 @@ using Tilefall.Audio;
 using Tilefall.Automation;
 using Tilefall.Core;
 using Tilefall.Engine;
+using Tilefall.Localization;
 using Tilefall.Opponents;
 using Tilefall.Player;
 using Tilefall.Services;
-using Tilefall.Localization;
 using Tilefall.Settings;
 
 namespace Tilefall.Match;

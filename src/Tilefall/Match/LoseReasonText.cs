@@ -1,6 +1,6 @@
 using Tilefall.Engine;
-using Tilefall.Player;
 using Tilefall.Localization;
+using Tilefall.Player;
 using Tilefall.Settings;
 
 namespace Tilefall.Match;

@@ -3,8 +3,8 @@ using Tilefall.Content.Art.Ui;
 using Tilefall.Content.Skins;
 using Tilefall.Economy;
 using Tilefall.Engine;
-using static Tilefall.Content.Ui.UiBuilder;
 using Tilefall.Localization;
+using static Tilefall.Content.Ui.UiBuilder;
 
 namespace Tilefall.Content.Ui;
 

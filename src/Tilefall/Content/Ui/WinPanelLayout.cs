@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tilefall.Content.Art.Ui;
 using Tilefall.Engine;
+using Tilefall.Localization;
 using Tilefall.Match;
 using static Tilefall.Content.Ui.UiBuilder;
-using Tilefall.Localization;
 
 namespace Tilefall.Content.Ui;
 

@@ -2,9 +2,9 @@ using System.Numerics;
 using Tilefall.Content.Art;
 using Tilefall.Content.Ui;
 using Tilefall.Engine;
-using static Tilefall.PlatformServices.OverlayWidgets;
 using Tilefall.Localization;
 using Tilefall.Settings;
+using static Tilefall.PlatformServices.OverlayWidgets;
 
 namespace Tilefall.PlatformServices;
 
