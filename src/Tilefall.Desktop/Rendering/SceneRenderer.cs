@@ -95,6 +95,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         particleEffects.Clear();
         engine.FindObjectsOfType(particleEffects);
         DrawParticles(eyeRotation);
+        DrawPicturesThrough();
         End3D();
     }
 
@@ -214,6 +215,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 : t.LocalToWorld;
             DrawMesh(meshes.Quad, Matrix4x4.CreateScale(p.Size.X, p.Size.Y, 1f) * pose, p.Color, pictures.Get(p.Picture));
         }
+    }
+
+    /// <summary>Pictures that show through what stands on them: once more over everything, faint, without the depth test.</summary>
+    private void DrawPicturesThrough()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        shader.SetUnlit(0.85f);
+        for (int i = 0; i < pictureRenderers.Count; i++)
+        {
+            PictureRenderer p = pictureRenderers[i];
+            if (p.ShowThrough <= 0f || p.Picture == null || !p.Visible || !p.IsActiveAndEnabled) continue;
+            Color32 faint = p.Color.WithAlpha((byte)(p.Color.A * Math.Clamp(p.ShowThrough, 0f, 1f)));
+            DrawMesh(meshes.Quad, Matrix4x4.CreateScale(p.Size.X, p.Size.Y, 1f) * p.Transform.LocalToWorld, faint, pictures.Get(p.Picture));
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
     }
 
     private void AddGround(MeshRenderer r, Matrix4x4 world)

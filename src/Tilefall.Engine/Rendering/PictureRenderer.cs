@@ -15,4 +15,10 @@ public sealed class PictureRenderer : Component
     public bool Billboard { get; set; }
 
     public bool Visible { get; set; } = true;
+
+    /// <summary>
+    /// Opacity at which the picture shows through whatever stands in front of it, drawn over the scene; 0 (the
+    /// default) draws it only where it is seen.
+    /// </summary>
+    public float ShowThrough { get; set; }
 }

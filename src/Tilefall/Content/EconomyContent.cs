@@ -26,6 +26,7 @@ public static class EconomyContent
 
         WinPanelLayout.Build(refs);
         ShopLayout.Build(refs, shop, catalogue.availableSkins.Count);
+        ShopLayout.BuildSkinReveal(shop.shopPanel!.GameObject, catalogue);
         BuildNoAdsButton(refs);
         WalletHud.Build(refs, wallet);
         BuildServices(refs);

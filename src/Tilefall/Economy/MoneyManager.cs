@@ -14,6 +14,8 @@ public sealed class MoneyManager : Singleton<MoneyManager>
     public const int DevelopmentGold = 1000;
 
     public Text? moneyText;
+    /// <summary>Coins flying into the wallet as a payout begins; none when absent.</summary>
+    public CoinFlight? coinFlight;
 
     /// <summary>Removing more than the balance leaves it negative; it stops at the 32-bit limits rather than wrap.</summary>
     public int money;
@@ -83,6 +85,7 @@ public sealed class MoneyManager : Singleton<MoneyManager>
     /// </summary>
     public void AddMoneyAnimation(int amount, float duration, float delay)
     {
+        if (coinFlight != null) coinFlight.Launch();
         var countUp = new CountUp(this);
         TweenSystem tweens = Engine.Tweens;
         Tween payout = tweens.Sequence()

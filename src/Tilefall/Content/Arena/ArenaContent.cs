@@ -133,6 +133,7 @@ public static class ArenaContent
         platform.platformObject = tile;
         platform.iconSprite = icon;
         platform.boxCollider = box;
+        tile.AddComponent<TargetPictureShowThrough>().platform = platform;
     }
 
     /// <summary>

@@ -15,10 +15,30 @@ public static class WalletHud
     {
         Image pill = Image(refs.Canvas.GameObject, "Wallet", TopRight, Position, Size, UiPalette.Pill, cornerRadius: Size.Y * 0.5f);
         pill.RaycastTarget = false;
-        WinPanelLayout.Icon(pill.GameObject, "Coin", new Vector2(0f, 0.5f), new Vector2(10f, 0f), 74f, refs.Art.Ui.Coin);
+        Image coin = WinPanelLayout.Icon(pill.GameObject, "Coin", new Vector2(0f, 0.5f), new Vector2(10f, 0f), 74f, refs.Art.Ui.Coin);
         Text gold = Label(pill.GameObject, "WalletMoneyText", "0", 58f, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(Size.X - 120f, Size.Y));
         gold.Alignment = TextAlignment.Left;
         gold.Color = UiPalette.Gold;
         wallet.moneyText = gold;
+        wallet.coinFlight = BuildCoinFlight(refs, coin);
+    }
+
+    public const int FlyingCoins = 10;
+
+    /// <summary>The coins that fly into the wallet on a payout, over every screen.</summary>
+    private static CoinFlight BuildCoinFlight(SceneRefs refs, Image walletCoin)
+    {
+        GameObject layer = refs.Canvas.GameObject.CreateChild("CoinFlight");
+        layer.AddComponent<UiRect>().Stretch();
+        CoinFlight flight = layer.AddComponent<CoinFlight>();
+        flight.target = walletCoin.GetComponent<UiRect>();
+        flight.coins = new Image[FlyingCoins];
+        for (int i = 0; i < FlyingCoins; i++)
+        {
+            Image c = WinPanelLayout.Icon(layer, "FlyingCoin " + i, TopLeft, Vector2.Zero, 64f, refs.Art.Ui.Coin);
+            c.GetComponent<UiRect>()!.Pivot = Centre;
+            flight.coins[i] = c;
+        }
+        return flight;
     }
 }
