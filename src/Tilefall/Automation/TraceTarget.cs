@@ -5,7 +5,8 @@ namespace Tilefall.Automation;
 
 /// <summary>
 /// Where a trace may be written: anywhere but over the game's own files in its data folder (the store, its
-/// backup and evidence, the lock, the logs, the services' files), and never over a folder.
+/// backup and evidence, the lock, the logs, the services' files), never over a folder, and over an existing
+/// file only when that file is an earlier trace (or empty), so a mistyped name cannot wipe someone's file.
 /// </summary>
 public static class TraceTarget
 {
@@ -27,8 +28,24 @@ public static class TraceTarget
                       rel != ".." && !rel.StartsWith(".." + Path.DirectorySeparatorChar, StringComparison.Ordinal) && !Path.IsPathRooted(rel);
         bool gameFile = string.Equals(parent, folder, StringComparison.Ordinal) &&
                         Array.Exists(GameFiles, f => name.StartsWith(f, StringComparison.Ordinal));
-        return inLogs || gameFile
-            ? $"--trace: {tracePath} is one of the game's own files in its data folder {folder}; write the trace elsewhere"
-            : null;
+        if (inLogs || gameFile) return $"--trace: {tracePath} is one of the game's own files in its data folder {folder}; write the trace elsewhere";
+        return File.Exists(path) && !IsTrace(path) ? $"--trace: {tracePath} exists and is not a trace; remove it or name another file" : null;
+    }
+
+    /// <summary>Empty, or its first line is one of a trace's: a JSON object naming an event.</summary>
+    private static bool IsTrace(string path)
+    {
+        try
+        {
+            using var reader = new StreamReader(path);
+            string? first = reader.ReadLine();
+            if (string.IsNullOrEmpty(first)) return reader.EndOfStream;
+            using var line = System.Text.Json.JsonDocument.Parse(first);
+            return line.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object && line.RootElement.TryGetProperty("event", out _);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        {
+            return false;
+        }
     }
 }

@@ -176,6 +176,25 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(string.Empty, output.ToString());
     }
 
+    [Theory]
+    [InlineData("notes.txt", "my notes\nmore notes\n", false)]
+    [InlineData("old.jsonl", "{\"t\": 0.000, \"u\": 0.000, \"event\": \"level_loaded\", \"level\": 0}\n", true)]
+    [InlineData("empty.jsonl", "", true)]
+    public void A_trace_replaces_an_earlier_trace_but_never_another_file(string name, string before, bool replaced)
+    {
+        string path = Write(name, before);
+
+        int code = Run(new AutomationOptions { TraceFile = path, MaxSeconds = 0.5 });
+
+        Assert.Equal(replaced ? HeadlessRun.ExitOk : HeadlessRun.ExitUsage, code);
+        if (replaced) Assert.Contains("\"level_loaded\"", File.ReadAllText(path));
+        else
+        {
+            Assert.Equal(before, File.ReadAllText(path));
+            Assert.Contains("exists and is not a trace", errors.ToString());
+        }
+    }
+
     [Fact]
     public void A_second_game_on_the_same_data_folder_is_told_which_folder_is_in_use_and_exits()
     {
