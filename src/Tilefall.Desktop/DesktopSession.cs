@@ -48,7 +48,7 @@ internal sealed class DesktopSession : IDisposable
             throw;
         }
         followTargetFrameRate = realTime;
-        font = UiFont.Load();
+        font = UiFont.Load(window.DisplayScale);
         scene = new SceneRenderer();
         ui = new UiRenderer(font, scene.Pictures);
         input = InputState.Install(Engine);

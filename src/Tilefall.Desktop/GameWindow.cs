@@ -35,8 +35,14 @@ internal sealed class GameWindow : IDisposable
         // Escape belongs to the game's screens, not to quitting.
         Raylib.SetExitKey(KeyboardKey.Null);
         MouseButtonEvents.Hook();
+        DisplayScale = MeasureDisplayScale();
+        // Sized in the display's own pixels, so a 200 % screen shows the window as large as 100 % would, drawn at full resolution.
+        if (DisplayScale > 1f) SetWindowSize(appliedSize);
         ApplySettings();
     }
+
+    /// <summary>The display's scale when the window opened: 1 at 100 %, 2 at 200 %.</summary>
+    public float DisplayScale { get; }
 
     public int Width => Raylib.GetRenderWidth();
     public int Height => Raylib.GetRenderHeight();
@@ -65,15 +71,14 @@ internal sealed class GameWindow : IDisposable
         {
             LeaveFullscreen();
             appliedMode = mode;
-            if (mode == DisplayMode.Windowed) Raylib.SetWindowSize(size.Width, size.Height);
+            if (mode == DisplayMode.Windowed) SetWindowSize(size);
             else EnterFullscreen(mode, size);
             appliedSize = size;
         }
         else if (size != appliedSize)
         {
             appliedSize = size;
-            if (mode == DisplayMode.Windowed) Raylib.SetWindowSize(size.Width, size.Height);
-            else if (mode == DisplayMode.Fullscreen) Raylib.SetWindowSize(size.Width, size.Height);
+            if (mode != DisplayMode.BorderlessFullscreen) SetWindowSize(size);
         }
         bool vsync = realTime && settings.VSync.Value;
         if (vsync != appliedVSync)
@@ -84,7 +89,7 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
-    private static void EnterFullscreen(DisplayMode mode, WindowSize size)
+    private void EnterFullscreen(DisplayMode mode, WindowSize size)
     {
         if (mode == DisplayMode.BorderlessFullscreen)
         {
@@ -92,8 +97,35 @@ internal sealed class GameWindow : IDisposable
             Raylib.ToggleBorderlessWindowed();
             return;
         }
-        Raylib.SetWindowSize(size.Width, size.Height);
+        SetWindowSize(size);
         Raylib.ToggleFullscreen();
+    }
+
+    /// <summary>A size in the player's terms, in the display's pixels: scaled by the display and kept on the monitor.</summary>
+    private void SetWindowSize(WindowSize size)
+    {
+        if (DisplayScale <= 1f)
+        {
+            Raylib.SetWindowSize(size.Width, size.Height);
+            return;
+        }
+        int monitor = Raylib.GetCurrentMonitor();
+        int maxWidth = Raylib.GetMonitorWidth(monitor), maxHeight = Raylib.GetMonitorHeight(monitor);
+        int width = (int)MathF.Round(size.Width * DisplayScale), height = (int)MathF.Round(size.Height * DisplayScale);
+        if (maxWidth > 0 && maxHeight > 0 && (width > maxWidth || height > maxHeight))
+        {
+            float fit = MathF.Min(maxWidth / (float)width, maxHeight / (float)height);
+            width = (int)(width * fit);
+            height = (int)(height * fit);
+        }
+        Raylib.SetWindowSize(Math.Max(width, WindowSize.MinimumWidth), Math.Max(height, WindowSize.MinimumHeight));
+    }
+
+    private static float MeasureDisplayScale()
+    {
+        System.Numerics.Vector2 scale = Raylib.GetWindowScaleDPI();
+        float s = MathF.Max(scale.X, scale.Y);
+        return float.IsFinite(s) && s > 1f ? MathF.Min(s, 4f) : 1f;
     }
 
     private static void LeaveFullscreen()

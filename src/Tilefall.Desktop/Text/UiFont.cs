@@ -43,10 +43,12 @@ internal sealed unsafe class UiFont : IDisposable
         return codepoints.ToArray();
     }
 
-    public static UiFont Load()
+    /// <param name="displayScale">The display's scale: at 200 % the glyphs are rasterised twice as large, so text stays sharp.</param>
+    public static UiFont Load(float displayScale = 1f)
     {
         int[] codepoints = ShippedCodepoints();
-        Font font = Raylib.LoadFontFromMemory(".otf", ShippedFontFile(), AtlasPixelSize, codepoints, codepoints.Length);
+        int pixelSize = AtlasPixelSize * Math.Clamp((int)MathF.Ceiling(displayScale - 0.01f), 1, 3);
+        Font font = Raylib.LoadFontFromMemory(".otf", ShippedFontFile(), pixelSize, codepoints, codepoints.Length);
         var loaded = new int[font.GlyphCount];
         var rects = new GlyphAtlasCheck.GlyphRect[font.GlyphCount];
         for (int i = 0; i < font.GlyphCount; i++)

@@ -23,7 +23,41 @@ public sealed class VirtualJoystick : OnScreenControl
     /// <summary>The deflection in stick terms: +X right, +Y up, length at most 1.</summary>
     public Vector2 Value { get; private set; }
 
-    protected override void Pressed(in PointerEvent e) => Follow(e.CanvasPosition);
+    /// <summary>How much of its colour the stick shows until the pointer first takes it: on a desktop it stays out of the way.</summary>
+    public float UnusedOpacity = 0.4f;
+
+    private Color32 baseColour;
+    private Color32 knobColour;
+    private Image? baseImage;
+    private Image? knobImage;
+    private bool used;
+
+    // At the first frame, once the builder has handed over the knob.
+    protected override void Start()
+    {
+        baseImage = GetComponent<Image>();
+        knobImage = Knob?.GetComponent<Image>();
+        if (baseImage != null) baseColour = baseImage.Color;
+        if (knobImage != null) knobColour = knobImage.Color;
+        ShowFaint(true);
+    }
+
+    protected override void Pressed(in PointerEvent e)
+    {
+        if (!used)
+        {
+            used = true;
+            ShowFaint(false);
+        }
+        Follow(e.CanvasPosition);
+    }
+
+    private void ShowFaint(bool faint)
+    {
+        float opacity = faint ? UnusedOpacity : 1f;
+        if (baseImage != null) baseImage.Color = baseColour.WithAlpha((byte)(baseColour.A * opacity));
+        if (knobImage != null) knobImage.Color = knobColour.WithAlpha((byte)(knobColour.A * opacity));
+    }
 
     protected override void Dragged(in PointerEvent e) => Follow(e.CanvasPosition);
 
