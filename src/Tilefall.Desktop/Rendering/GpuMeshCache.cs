@@ -7,23 +7,27 @@ namespace Tilefall.Desktop.Rendering;
 /// <summary>Uploads each distinct procedural mesh once and hands out the GPU copy.</summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
-    private readonly record struct MeshKey(MeshShape Shape, Vector3 Size, float Radius, float Height, float CornerRadius, int Segments);
+    /// <summary>A mesh's identity: its shape and the dimensions that shape reads, and for round shapes its segments.</summary>
+    public readonly record struct MeshKey(MeshShape Shape, Vector3 Size, float Radius, float Height, float CornerRadius, int Segments);
 
     private readonly Dictionary<MeshKey, Mesh> meshes = new();
 
     public Mesh Quad { get; } = Upload(ProceduralMeshes.Quad());
 
-    /// <param name="roundSegments">Segments around a round shape; boxes ignore it.</param>
-    public Mesh Get(MeshRenderer renderer, int roundSegments)
+    /// <summary>The key of a renderer's mesh with its segments left open.</summary>
+    public static MeshKey KeyOf(MeshRenderer renderer) => renderer.Shape switch
     {
         // Only the dimensions the shape reads are part of its identity.
-        MeshKey key = renderer.Shape switch
-        {
-            MeshShape.Box => new MeshKey(MeshShape.Box, renderer.Size, 0, 0, 0, 0),
-            MeshShape.RoundedBox => new MeshKey(MeshShape.RoundedBox, renderer.Size, 0, 0, renderer.CornerRadius, 0),
-            MeshShape.Sphere => new MeshKey(MeshShape.Sphere, Vector3.Zero, renderer.Radius, 0, 0, roundSegments),
-            _ => new MeshKey(renderer.Shape, Vector3.Zero, renderer.Radius, renderer.Height, 0, roundSegments),
-        };
+        MeshShape.Box => new MeshKey(MeshShape.Box, renderer.Size, 0, 0, 0, 0),
+        MeshShape.RoundedBox => new MeshKey(MeshShape.RoundedBox, renderer.Size, 0, 0, renderer.CornerRadius, 0),
+        MeshShape.Sphere => new MeshKey(MeshShape.Sphere, Vector3.Zero, renderer.Radius, 0, 0, 0),
+        _ => new MeshKey(renderer.Shape, Vector3.Zero, renderer.Radius, renderer.Height, 0, 0),
+    };
+
+    /// <param name="roundSegments">Segments around a round shape; boxes ignore it.</param>
+    public Mesh Get(MeshKey shape, int roundSegments)
+    {
+        MeshKey key = shape.Shape is MeshShape.Box or MeshShape.RoundedBox ? shape : shape with { Segments = roundSegments };
         if (!meshes.TryGetValue(key, out Mesh mesh))
         {
             mesh = Upload(ProceduralMeshes.Build(key.Shape, key.Size, key.Radius, key.Height, key.CornerRadius, Math.Max(key.Segments, 4)));

@@ -26,6 +26,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<ParticleEffect> particleEffects = new();
     private readonly MeshBatches opaqueMeshes = new();
     private readonly List<(Mesh Mesh, Color32 Color, Matrix4x4 World)> seeThroughMeshes = new();
+    private readonly List<(MeshRenderer Renderer, GpuMeshCache.MeshKey Key, Matrix4x4 World)> inView = new();
+    // Per mesh, the largest radius on screen of any copy this frame: all copies share the detail it needs,
+    // so detail levels never split one mesh's copies over several draws.
+    private readonly Dictionary<GpuMeshCache.MeshKey, float> largestOnScreen = new();
     private GroundBox[] grounds = new GroundBox[64];
     private int groundCount;
     private Material material;
@@ -140,6 +144,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shader.SetUnlit(0f);
         opaqueMeshes.Clear();
         seeThroughMeshes.Clear();
+        inView.Clear();
+        largestOnScreen.Clear();
         for (int i = 0; i < meshRenderers.Count; i++)
         {
             MeshRenderer r = meshRenderers[i];
@@ -148,7 +154,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.Shape is MeshShape.Box or MeshShape.RoundedBox && !r.CastsBlobShadow) AddGround(r, world);
             float scale = LargestScale(world);
             if (!frustum.Touches(world.Translation, BoundingRadius(r) * scale)) continue;
-            Mesh mesh = meshes.Get(r, RoundSegments(r, world, scale));
+            GpuMeshCache.MeshKey key = GpuMeshCache.KeyOf(r);
+            inView.Add((r, key, world));
+            float onScreen = RadiusOnScreen(r, world, scale);
+            if (!largestOnScreen.TryGetValue(key, out float largest) || onScreen > largest) largestOnScreen[key] = onScreen;
+        }
+        for (int i = 0; i < inView.Count; i++)
+        {
+            (MeshRenderer r, GpuMeshCache.MeshKey key, Matrix4x4 world) = inView[i];
+            Mesh mesh = meshes.Get(key, RoundDetail.SegmentsFor(largestOnScreen[key]));
             // Copies of one mesh go out in one draw; see-through ones keep their order, over the rest.
             if (r.Color.A == 255) opaqueMeshes.Add(mesh, world, r.Color);
             else seeThroughMeshes.Add((mesh, r.Color, world));
@@ -181,12 +195,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
 
-    /// <summary>Segments for a round mesh from the size its radius takes on screen.</summary>
-    private int RoundSegments(MeshRenderer r, Matrix4x4 world, float scale)
+    /// <summary>The pixels a round mesh's radius takes on screen (0 for boxes).</summary>
+    private float RadiusOnScreen(MeshRenderer r, Matrix4x4 world, float scale)
     {
-        if (r.Shape is MeshShape.Box or MeshShape.RoundedBox) return 0;
+        if (r.Shape is MeshShape.Box or MeshShape.RoundedBox) return 0f;
         float distance = MathF.Max(Vector3.Distance(world.Translation, eyePosition), 0.01f);
-        return RoundDetail.SegmentsFor(r.Radius * scale * pixelsPerMetreAtOneMetre / distance);
+        return r.Radius * scale * pixelsPerMetreAtOneMetre / distance;
     }
 
     /// <summary>The picture as a quad just off the flat part of the box's top (−Z for front) face.</summary>
