@@ -15,6 +15,10 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     private readonly Dictionary<AudioClip, ClipVoices> clips = new();
     private readonly List<Sound> held = new();
     private bool muted;
+    private bool paused;
+    private AudioClip? music;
+    private Sound musicVoice;
+    private float musicVolume = -1f;
     private bool disposed;
 
     private RaylibAudioOutput()
@@ -75,8 +79,30 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         Raylib.PlaySound(voice);
     }
 
+    public void SetMusic(AudioClip? loop, float volume)
+    {
+        if (loop != music)
+        {
+            if (music != null) Raylib.StopSound(musicVoice);
+            music = loop;
+            musicVolume = -1f;
+            if (loop == null) return;
+            if (!clips.ContainsKey(loop)) Load(loop);
+            musicVoice = clips[loop].All[0];
+        }
+        if (loop == null) return;
+        if (volume != musicVolume)
+        {
+            musicVolume = volume;
+            Raylib.SetSoundVolume(musicVoice, volume);
+        }
+        // Round again when the loop ran out, unless the game holds every sound.
+        if (!paused && !Raylib.IsSoundPlaying(musicVoice)) Raylib.PlaySound(musicVoice);
+    }
+
     public void PauseAll()
     {
+        paused = true;
         foreach (ClipVoices voices in clips.Values)
         {
             foreach (Sound voice in voices.All)
@@ -90,6 +116,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void ResumeAll()
     {
+        paused = false;
         for (int i = 0; i < held.Count; i++) Raylib.ResumeSound(held[i]);
         held.Clear();
     }

@@ -18,6 +18,15 @@ public interface IAudioOutput
     /// <summary>Lets the sounds held by <see cref="PauseAll"/> go on.</summary>
     void ResumeAll();
 
+    /// <summary>
+    /// Keeps <paramref name="loop"/> playing round and round at <paramref name="volume"/> (0 to 1); a different
+    /// loop replaces it, null stops the music. Called every frame; must not allocate. Music held by
+    /// <see cref="PauseAll"/> stays held until <see cref="ResumeAll"/>.
+    /// </summary>
+    void SetMusic(AudioClip? loop, float volume)
+    {
+    }
+
     /// <summary>Whether a sound device plays what is sent here; the silent output has none.</summary>
     bool HasDevice => true;
 

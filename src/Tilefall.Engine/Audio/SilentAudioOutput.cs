@@ -7,6 +7,16 @@ public sealed class SilentAudioOutput : IAudioOutput
     public bool Muted { get; set; }
     public bool HasDevice => false;
 
+    /// <summary>The music loop asked for last, and at what volume.</summary>
+    public AudioClip? Music { get; private set; }
+    public float MusicVolume { get; private set; }
+
+    public void SetMusic(AudioClip? loop, float volume)
+    {
+        Music = loop;
+        MusicVolume = loop == null ? 0f : volume;
+    }
+
     public void Load(AudioClip clip) => ArgumentNullException.ThrowIfNull(clip);
 
     public void Play(AudioClip clip, float volume)

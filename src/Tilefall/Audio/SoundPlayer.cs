@@ -15,6 +15,7 @@ public sealed class SoundPlayer
     private readonly IKeyValueStore settingsStore;
     private readonly AudioClip[] clips;
     private readonly GameSettings settings;
+    private readonly MusicPlayer music;
     private bool soundOn;
 
     internal SoundPlayer(GameEngine engine, IAudioOutput output, IKeyValueStore settingsStore)
@@ -23,6 +24,7 @@ public sealed class SoundPlayer
         this.output = output;
         this.settingsStore = settingsStore;
         settings = GameSettings.Of(engine);
+        music = MusicPlayer.Install(engine, output);
         clips = new AudioClip[SoundBank.Clips.Count];
         for (int i = 0; i < clips.Length; i++)
         {
@@ -62,6 +64,7 @@ public sealed class SoundPlayer
     public void Play(SoundId id, float volume = 1f)
     {
         if (IsPaused || (uint)id >= (uint)clips.Length) return;
+        music.Duck();
         output.Play(clips[(int)id], Math.Clamp(volume, 0f, 1f) * settings.MasterVolume.Value * settings.EffectsVolume.Value);
     }
 
