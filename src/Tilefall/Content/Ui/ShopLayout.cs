@@ -79,8 +79,6 @@ public static class ShopLayout
         panel.SetShown(false);
     }
 
-    public const string NewSkinTitle = "NEW SKIN!";
-
     /// <summary>The new skin's moment: a card over the preview with the skin's icon, shown as the catalogue unlocks one.</summary>
     public static SkinReveal BuildSkinReveal(GameObject shopRoot, SkinManager catalogue)
     {
@@ -88,7 +86,7 @@ public static class ShopLayout
         Image card = Sheet(group.GameObject, "SkinReveal", TopLeft, new Vector2(PreviewPoint.X - 260f, PreviewPoint.Y - 300f), new Vector2(520f, 600f));
         card.RaycastTarget = false;
         card.OutlineColor = UiPalette.Gold;
-        Label(card.GameObject, "SkinRevealTitle", NewSkinTitle, 76f, Top, new Vector2(0f, 28f), new Vector2(480f, 100f)).Color = UiPalette.Gold;
+        Label(card.GameObject, "SkinRevealTitle", Captions.NewSkin, 76f, Top, new Vector2(0f, 28f), new Vector2(480f, 100f)).Color = UiPalette.Gold;
         Image icon = Image(card.GameObject, "SkinRevealIcon", Centre, new Vector2(0f, 50f), new Vector2(380f, 380f), Color32.White);
         icon.RaycastTarget = false;
         SkinReveal reveal = group.GameObject.AddComponent<SkinReveal>();
