@@ -49,10 +49,7 @@ public sealed class PauseMenu : Component
     {
         PauseMenu? existing = engine.GetService<PauseMenu>();
         if (existing != null && IsAlive(existing)) return existing;
-        GameObject root = engine.CreatePersistentObject(ObjectName);
-        Canvas canvas = root.AddComponent<Canvas>();
-        canvas.SortOrder = SortOrder;
-        canvas.ReceivesBlockedInput = true;
+        GameObject root = OverlayCanvas(engine, ObjectName, SortOrder, overHeldGame: true);
         PauseMenu menu = root.AddComponent<PauseMenu>();
         menu.pause = GamePause.Install(engine);
         menu.input = InputState.Install(engine);

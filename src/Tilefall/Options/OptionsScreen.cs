@@ -54,10 +54,7 @@ public sealed class OptionsScreen : Component
     {
         OptionsScreen? existing = engine.GetService<OptionsScreen>();
         if (existing != null && IsAlive(existing)) return existing;
-        GameObject root = engine.CreatePersistentObject(ObjectName);
-        Canvas canvas = root.AddComponent<Canvas>();
-        canvas.SortOrder = SortOrder;
-        canvas.ReceivesBlockedInput = true;
+        GameObject root = OverlayCanvas(engine, ObjectName, SortOrder, overHeldGame: true);
         OptionsScreen screen = root.AddComponent<OptionsScreen>();
         screen.settings = GameSettings.Of(engine);
         screen.pause = GamePause.Install(engine);

@@ -10,6 +10,16 @@ namespace Tilefall.PlatformServices;
 /// </summary>
 public static class OverlayWidgets
 {
+    /// <summary>A canvas of its own that lives for the whole run, drawn at <paramref name="sortOrder"/> among the others.</summary>
+    /// <param name="overHeldGame">Whether it takes input while the game is held (a menu over a paused game).</param>
+    public static GameObject OverlayCanvas(GameEngine engine, string name, int sortOrder, bool overHeldGame)
+    {
+        GameObject root = engine.CreatePersistentObject(name);
+        Canvas canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        canvas.ReceivesBlockedInput = overHeldGame;
+        return root;
+    }
 
     /// <summary>A panel filling its parent, shown and hidden as a whole.</summary>
     public static PanelGroup Panel(GameObject parent, string name)
