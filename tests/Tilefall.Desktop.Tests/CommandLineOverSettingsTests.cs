@@ -1,0 +1,39 @@
+using Tilefall.Engine;
+using Tilefall.Settings;
+
+namespace Tilefall.Desktop.Tests;
+
+/// <summary>The command line's display and language options win over the kept settings for their run and are not kept.</summary>
+public sealed class CommandLineOverSettingsTests : IDisposable
+{
+    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), $"tilefall-cli-settings-{Guid.NewGuid():N}");
+
+    [Fact]
+    public void The_run_uses_the_command_line_and_the_next_run_without_it_gets_the_kept_settings_back()
+    {
+        Directory.CreateDirectory(dataFolder);
+        string file = Path.Combine(dataFolder, SettingsFile.FileName);
+        File.WriteAllText(file, """{ "language": "en", "displayMode": "borderlessFullscreen", "windowSize": "1600x900", "musicVolume": 0.2 }""");
+        CommandLineResult given = CommandLineParser.Parse(["--data-dir", dataFolder, "--language", "zh", "--windowed", "--size", "1280x720"]);
+
+        using (DesktopGame game = DesktopGame.Create(given.Options!, () => new SilentAudioOutput(), _ => { }))
+        {
+            GameSettings settings = game.Settings;
+            Assert.Equal((Language.Chinese, DisplayMode.Windowed, new WindowSize(1280, 720), 0.2f),
+                (settings.Language.Value, settings.DisplayMode.Value, settings.WindowSize.Value, settings.MusicVolume.Value));
+            settings.MusicVolume.Set(0.5f);
+        }
+
+        using (DesktopGame next = DesktopGame.Create(new DesktopOptions { DataDirectory = dataFolder }, () => new SilentAudioOutput(), _ => { }))
+        {
+            GameSettings settings = next.Settings;
+            Assert.Equal((Language.English, DisplayMode.BorderlessFullscreen, new WindowSize(1600, 900), 0.5f),
+                (settings.Language.Value, settings.DisplayMode.Value, settings.WindowSize.Value, settings.MusicVolume.Value));
+        }
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
+    }
+}
