@@ -113,6 +113,7 @@ internal sealed class DesktopGame : IDisposable
         TraceFile = options.TraceFile,
         Autoplay = options.Autoplay,
         Levels = options.Levels,
+        PartySeats = options.PartySeats,
         MaxSeconds = options.MaxSeconds,
         Screenshot = screenshot,
     };

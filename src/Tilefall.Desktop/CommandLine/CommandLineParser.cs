@@ -32,7 +32,9 @@ public static class CommandLineParser
         new("--script", "FILE", "play the input script in FILE", (o, v) => ExistingFile(v, "--script", x => o.ScriptFile = x)),
         new("--autoplay", null, "let the computer play the player's character", (o, _) => { o.Autoplay = true; return null; }),
         new("--max-seconds", "S", "quit after S seconds (a positive number)", ParseMaxSeconds),
-        new("--levels", "N", "quit after N levels have been won (a positive integer)", (o, v) => Integer(v, "--levels", 1, x => o.Levels = x)),
+        new("--levels", "N", "quit after N levels have been won (a positive integer); with --party, the party's levels (default 5)",
+            (o, v) => Integer(v, "--levels", 1, x => o.Levels = x)),
+        new("--party", "N", "play a party of N seats, 2 to 4, on one screen instead of the campaign", ParseParty),
         new("--ad-load-failures", "R", "make this share of the simulated advertisement loads fail, 0 to 1 (default: 0)", ParseAdLoadFailures),
         new("--trace", "FILE", "write a trace of the run's events to FILE", (o, v) => Text(v, "--trace", x => o.TraceFile = x)),
         new("--screenshot", "FILE", "write the last frame as a PNG to FILE on exit", (o, v) => Text(v, "--screenshot", x => o.ScreenshotFile = x)),
@@ -147,6 +149,11 @@ public static class CommandLineParser
         set(n);
         return null;
     }
+
+    private static string? ParseParty(DesktopOptions o, string value) => Integer(value, "--party", 2, seats =>
+    {
+        if (seats <= 4) o.PartySeats = seats;
+    }) ?? (o.PartySeats == null ? $"--party: {value} is above the most allowed value 4" : null);
 
     private static string? ParseMaxSeconds(DesktopOptions o, string value)
     {

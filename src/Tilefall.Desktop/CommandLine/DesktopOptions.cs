@@ -18,6 +18,7 @@ public sealed class DesktopOptions
     public bool Autoplay { get; set; }
     public double? MaxSeconds { get; set; }
     public int? Levels { get; set; }
+    public int? PartySeats { get; set; }
     public string? TraceFile { get; set; }
     public double AdLoadFailureRate { get; set; }
     public string? ScreenshotFile { get; set; }

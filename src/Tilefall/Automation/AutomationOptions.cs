@@ -12,8 +12,11 @@ public sealed class AutomationOptions
     /// <summary>Lets the computer play the player's part.</summary>
     public bool Autoplay { get; init; }
 
-    /// <summary>Stops once this many levels are won.</summary>
+    /// <summary>Stops once this many levels are won; in a party, the number of party levels.</summary>
     public int? Levels { get; init; }
+
+    /// <summary>Plays a party of this many seats (2 to 4) instead of the campaign; null for the campaign.</summary>
+    public int? PartySeats { get; init; }
 
     /// <summary>Stops after this many seconds of unscaled time.</summary>
     public double? MaxSeconds { get; init; }

@@ -1,4 +1,5 @@
 using Tilefall.Engine;
+using Tilefall.Party;
 using Tilefall.Services;
 
 namespace Tilefall.Automation;
@@ -22,12 +23,27 @@ public sealed class AutomationSession : IDisposable
         this.engine = engine;
         tracePath = options.TraceFile;
         listeners = options.Listeners;
-        Monitor = new RunMonitor(options.Levels, options.MaxSeconds);
+        PartySession? party = null;
+        if (options.PartySeats is int seats)
+        {
+            party = new PartySession(seats, options.Levels ?? PartySession.DefaultLevels);
+            party.Begin(engine);
+        }
+        Monitor = party != null ? new RunMonitor(null, options.MaxSeconds, party) : new RunMonitor(options.Levels, options.MaxSeconds);
         if (script != null) Script = ScriptRunner.Install(engine, script, options.ScriptFile!, options.Screenshot);
-        if (options.Autoplay) Autoplay = Autoplay.Install(engine);
+        if (options.Autoplay) Autoplay = Autoplay.Install(engine, party?.Seats ?? 1, party != null && script != null ? ScriptedSeats(script) : null);
         foreach (ITraceListener listener in listeners) GameTrace.AddListener(engine, listener);
         GameTrace.AddListener(engine, Monitor);
         engine.SceneLoaded += OnSceneLoaded;
+    }
+
+    /// <summary>The seats a party's script steers itself; autoplay leaves them alone.</summary>
+    private static int[] ScriptedSeats(IReadOnlyList<ScriptAction> script)
+    {
+        var seats = new List<int>();
+        foreach (ScriptAction action in script)
+            if (action.Kind is ScriptActionKind.Axis or ScriptActionKind.Press && !seats.Contains(action.Seat)) seats.Add(action.Seat);
+        return seats.ToArray();
     }
 
     public RunMonitor Monitor { get; }

@@ -14,7 +14,7 @@ public static class GameTrace
     {
         "round_started", "target_shown", "countdown", "tiles_dropped", "tiles_returned", "bot_knocked_down",
         "bot_fallen", "player_fallen", "level_won", "level_lost", "ad_opened", "ad_closed", "save_accepted",
-        "level_loaded", "save_failed",
+        "level_loaded", "save_failed", "party_joined", "player_out", "party_level_decided", "party_match_won", "knocked_off",
     };
 
     private sealed class Listeners : List<ITraceListener>;
@@ -56,9 +56,21 @@ public static class GameTrace
 
     public static void LevelLoaded(int level) => Send(new TraceRecord(TraceEvent.LevelLoaded, level, default));
 
+    public static void PartyJoined(int seat) => Send(new TraceRecord(TraceEvent.PartyJoined, seat, default));
+
+    public static void PlayerOut(int seat) => Send(new TraceRecord(TraceEvent.PlayerOut, seat, default));
+
+    /// <summary>The party level is decided for <paramref name="winner"/>, 0 when nobody stands.</summary>
+    public static void PartyLevelDecided(int winner) => Send(new TraceRecord(TraceEvent.PartyLevelDecided, winner, default));
+
+    public static void PartyMatchWon(int seat) => Send(new TraceRecord(TraceEvent.PartyMatchWon, seat, default));
+
+    public static void KnockedOff(int seat) => Send(new TraceRecord(TraceEvent.KnockedOff, seat, default));
+
     public static bool CarriesValue(TraceEvent e) =>
         e is TraceEvent.Countdown or TraceEvent.AdOpened or TraceEvent.AdClosed or TraceEvent.SaveAccepted or TraceEvent.LevelLoaded
-            or TraceEvent.SaveFailed;
+            or TraceEvent.SaveFailed or TraceEvent.PartyJoined or TraceEvent.PlayerOut or TraceEvent.PartyLevelDecided
+            or TraceEvent.PartyMatchWon or TraceEvent.KnockedOff;
 
     private static void Send(in TraceRecord record)
     {

@@ -8,4 +8,5 @@ namespace Tilefall.Automation;
 /// <param name="Key">The key of a key action.</param>
 /// <param name="Value">The value of an axis action.</param>
 /// <param name="Line">The 1-based line of the script it came from.</param>
-public readonly record struct ScriptAction(double Time, ScriptActionKind Kind, string Name, Key Key, float Value, int Line);
+/// <param name="Seat">The party seat an axis or press action steers; 1, the player's, unless the line names another.</param>
+public readonly record struct ScriptAction(double Time, ScriptActionKind Kind, string Name, Key Key, float Value, int Line, int Seat = 1);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tilefall.Engine;
+using Tilefall.Party;
 
 namespace Tilefall.Automation;
 
@@ -83,6 +84,7 @@ public static class ScriptParser
                 }
             case "axis":
                 {
+                    int seat = SeatOf(ref words, 5, Fail);
                     if (words.Length < 4) throw Fail("axis needs a control and a value");
                     if (words.Length > 4) throw Fail($"unexpected '{words[4]}' after the value");
                     string control = words[2];
@@ -91,13 +93,14 @@ public static class ScriptParser
                         || !float.IsFinite(value))
                         throw Fail($"expected an axis value, got '{words[3]}'");
                     if (value < -1f || value > 1f) throw Fail($"axis value {words[3]} is outside [-1, 1]");
-                    return new ScriptAction(time, ScriptActionKind.Axis, control, Key.None, value, line);
+                    return new ScriptAction(time, ScriptActionKind.Axis, SeatControls.Of(seat, control), Key.None, value, line, seat);
                 }
             case "press":
                 {
+                    int seat = SeatOf(ref words, 4, Fail);
                     string name = Single(words, "press needs a virtual button", Fail);
                     if (Array.IndexOf(VirtualControls.Buttons, name) < 0) throw Fail($"unknown virtual button '{name}'");
-                    return new ScriptAction(time, ScriptActionKind.Press, name, Key.None, 0f, line);
+                    return new ScriptAction(time, ScriptActionKind.Press, SeatControls.Of(seat, name), Key.None, 0f, line, seat);
                 }
             case "screenshot":
                 {
@@ -113,6 +116,18 @@ public static class ScriptParser
             default:
                 throw Fail($"unknown action '{verb}'");
         }
+    }
+
+    /// <summary>
+    /// The seat an axis or press line names before its control ("axis 2 Horizontal 1", "press 3 Jump"), taken out
+    /// of <paramref name="words"/>; seat 1 when the line, <paramref name="seatedLength"/> words long with one, names none.
+    /// </summary>
+    private static int SeatOf(ref string[] words, int seatedLength, Func<string, ScriptError> fail)
+    {
+        if (words.Length != seatedLength || !int.TryParse(words[2], NumberStyles.None, CultureInfo.InvariantCulture, out int seat)) return 1;
+        if (seat is < 1 or > SeatControls.MostSeats) throw fail($"seat {words[2]} is not 1 to {SeatControls.MostSeats}");
+        words = [words[0], words[1], .. words[3..]];
+        return seat;
     }
 
     private static string Single(string[] words, string missing, Func<string, ScriptError> fail)

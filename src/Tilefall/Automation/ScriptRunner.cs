@@ -79,10 +79,13 @@ public sealed class ScriptRunner : IFrameSystem
                 input!.TapKey(action.Key);
                 break;
             case ScriptActionKind.Axis:
-                input!.SetAxisSource(InputSources.Script, action.Name, action.Value);
+                // Another seat's controls exist once its party level is built; a line before that is kept for it.
+                input!.RegisterAxis(action.Name);
+                input.SetAxisSource(InputSources.Script, action.Name, action.Value);
                 break;
             case ScriptActionKind.Press:
-                input!.PressButton(InputSources.Script, action.Name);
+                input!.RegisterButton(action.Name);
+                input.PressButton(InputSources.Script, action.Name);
                 heldPresses.Add((action.Name, frame + PressFrames));
                 break;
             case ScriptActionKind.Screenshot:

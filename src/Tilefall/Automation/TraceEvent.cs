@@ -24,4 +24,14 @@ public enum TraceEvent
     LevelLoaded,
     /// <summary>Carries the save record's idSave and why the write did not reach the disk.</summary>
     SaveFailed,
+    /// <summary>Carries the seat that joined the party.</summary>
+    PartyJoined,
+    /// <summary>Carries the seat whose character fell out of the party level.</summary>
+    PlayerOut,
+    /// <summary>Carries the seat left standing, 0 for none.</summary>
+    PartyLevelDecided,
+    /// <summary>Carries the seat that won the party.</summary>
+    PartyMatchWon,
+    /// <summary>Carries the seat whose knock sent a bot or rival off the arena, for its point.</summary>
+    KnockedOff,
 }

@@ -77,6 +77,18 @@ public sealed class TraceFile : ITraceListener, IDisposable
                     _ => ", \"reason\": \"write_error\"",
                 }, ref n);
                 break;
+            case TraceEvent.PartyJoined:
+            case TraceEvent.PlayerOut:
+            case TraceEvent.PartyMatchWon:
+            case TraceEvent.KnockedOff:
+                Put(", \"seat\": ", ref n);
+                PutInt(record.Number, ref n);
+                break;
+            case TraceEvent.PartyLevelDecided:
+                Put(", \"winner\": ", ref n);
+                if (record.Number > 0) PutInt(record.Number, ref n);
+                else Put("null", ref n);
+                break;
         }
         Put("}\n", ref n);
         try

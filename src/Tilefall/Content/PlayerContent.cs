@@ -45,7 +45,7 @@ public static class PlayerContent
 
     public static PlayerScene Build(GameEngine engine, GameObject canvas)
     {
-        PlayerController player = BuildCharacter(engine);
+        PlayerController player = BuildCharacter(engine, StartPosition, RingColor);
         TopDownCamera gameplayCamera = BuildMainCamera(engine, player.Transform);
         CharacterCamera followCamera = BuildFollowCamera(engine, player);
         player.topDownCamera = gameplayCamera;
@@ -78,10 +78,11 @@ public static class PlayerContent
     public static readonly Color32 RingColor = Color32.FromHex(0xFFD23F);
     public const float RingRadius = 0.8f;
 
-    private static PlayerController BuildCharacter(GameEngine engine)
+    /// <summary>A player's character with its ring in <paramref name="ringColor"/>, feet at <paramref name="position"/>; no camera of its own.</summary>
+    public static PlayerController BuildCharacter(GameEngine engine, Vector3 position, Color32 ringColor)
     {
         GameObject obj = engine.CreateObject("Player");
-        obj.Transform.Position = StartPosition;
+        obj.Transform.Position = position;
         obj.AddComponent(new CapsuleCollider { Radius = CapsuleRadius, Height = CapsuleHeight, Center = new Vector3(0f, CapsuleHeight / 2f, 0f) });
         obj.AddComponent<CharacterMotor>();
         CharacterMovementController movement = obj.AddComponent<CharacterMovementController>();
@@ -95,7 +96,7 @@ public static class PlayerContent
         ring.Shape = MeshShape.Cylinder;
         ring.Radius = RingRadius;
         ring.Height = 0.04f;
-        ring.Color = RingColor;
+        ring.Color = ringColor;
         LandingDust landing = obj.AddComponent<LandingDust>();
         landing.character = movement;
         landing.dust = marks.CreateChild("LandingDust", new Vector3(0f, 0.05f, 0f)).AddComponent(new ParticleEffect

@@ -2,6 +2,7 @@ using Tilefall.Content.Arena;
 using Tilefall.Content.Art;
 using Tilefall.Content.Ui;
 using Tilefall.Engine;
+using Tilefall.Party;
 using Tilefall.Player;
 
 namespace Tilefall.Content;
@@ -24,6 +25,7 @@ public static class SceneZero
         refs.BotManager = OpponentsContent.Build(engine, refs.PlayerController);
         EconomyContent.Build(refs);
         // The services builder goes here, after the economy's.
+        if (PartySession.Playing(engine) is PartySession party) PartyContent.Build(refs, party);
         MatchContent.Connect(refs);
     }
 }

@@ -35,15 +35,48 @@ public sealed class SkinManager : Singleton<SkinManager>
     public event Action<SkinData>? OnSkinUnlocked;
 
     public PlayerController? playerController;
+    /// <summary>A party's characters, seat 1 first; empty outside a party.</summary>
+    public PlayerController[] partySeats = [];
 
     private readonly List<SkinData> purchaseCandidates = new();
 
     protected override void Start()
     {
-        if (Nexo2.saves.UnlockedSkins.Count > 0) LoadSkinsData();
+        if (partySeats.Length > 0) DressPartySeats();
+        else if (Nexo2.saves.UnlockedSkins.Count > 0) LoadSkinsData();
         else InitializeSkins();
         SkinsInitialized = true;
         OnSkinsInitialized?.Invoke();
+    }
+
+    /// <summary>
+    /// A party only reads the save record: seat 1 wears the saved skin when it is owned, the others the owned
+    /// skins after it in turn; nothing is selected or saved.
+    /// </summary>
+    private void DressPartySeats()
+    {
+        if (availableSkins.Count == 0) return;
+        List<bool> saved = Nexo2.saves.UnlockedSkins;
+        int selected = Nexo2.saves.SelectedSkinId;
+        int first = IsValidIndex(selected) && Owned(saved, selected) ? selected : 0;
+        int worn = first;
+        for (int i = 0; i < partySeats.Length; i++)
+        {
+            partySeats[i].SetSkin(availableSkins[worn]);
+            worn = NextOwned(saved, worn);
+        }
+    }
+
+    private static bool Owned(List<bool> saved, int index) => index == 0 || (index < saved.Count && saved[index]);
+
+    private int NextOwned(List<bool> saved, int from)
+    {
+        for (int step = 1; step <= availableSkins.Count; step++)
+        {
+            int index = (from + step) % availableSkins.Count;
+            if (Owned(saved, index)) return index;
+        }
+        return from;
     }
 
     /// <summary>First start: skin 0 owned and worn, every other skin locked, whatever the scene said.</summary>

@@ -64,7 +64,7 @@ public partial class GameManager : Singleton<GameManager>
 
     public void StartGame()
     {
-        AnalyticsManager.Instance?.SendLevelStart();
+        if (rule.PlaysCampaign) AnalyticsManager.Instance?.SendLevelStart();
         MobileInputManager.Instance?.ActiveMobileContainer(true);
         isGameActive = true;
         killedBots = 0;
@@ -75,24 +75,37 @@ public partial class GameManager : Singleton<GameManager>
         PlatformManager.Instance?.StartGameActive();
     }
 
-    /// <summary>The win test: recounts the fallen bots from scratch, so a bot reported twice counts once.</summary>
-    public void BotKilled()
+    /// <summary>
+    /// The win test: recounts the fallen bots from scratch, so a bot reported twice counts once.
+    /// <paramref name="knockedOffBy"/> is the seat whose knock sent the bot off, or 0.
+    /// </summary>
+    public void BotKilled(int knockedOffBy = 0)
     {
         killedBots = 0;
         if (botManager == null) return;
         List<Bot> bots = botManager.bots;
         for (int i = 0; i < bots.Count; i++)
             if (bots[i] != null && bots[i].isFall) killedBots++;
-        Decide(rule.AfterBotFall(killedBots, botManager.GetCountBots()));
+        Decide(rule.AfterBotFall(killedBots, botManager.GetCountBots(), knockedOffBy));
     }
 
-    /// <summary>A character the player steers fell into the kill volume.</summary>
-    public void PlayerFell() => Decide(rule.AfterPlayerFall());
+    /// <summary>The character of <paramref name="seat"/> fell into the kill volume, knocked off by <paramref name="knockedOffBy"/> or 0.</summary>
+    public void PlayerFell(int seat = 1, int knockedOffBy = 0) => Decide(rule.AfterPlayerFall(seat, knockedOffBy));
 
     private void Decide(LevelDecision decision)
     {
         if (decision == LevelDecision.Won) WinGame();
         else if (decision == LevelDecision.Lost) LoseGame();
+        else if (decision == LevelDecision.Ended) EndOutsideCampaign();
+    }
+
+    /// <summary>The rule settled the level itself: play stops, with no screen, pay or report of the campaign's.</summary>
+    private void EndOutsideCampaign()
+    {
+        if (!isGameActive) return;
+        isGameActive = false;
+        MobileInputManager.Instance?.ActiveMobileContainer(false);
+        PlatformManager.Instance?.StopGame();
     }
 
     public void WinGame()
@@ -161,6 +174,8 @@ public partial class GameManager : Singleton<GameManager>
         // every frame whatever the state, an advertisement's card included, so past the input gate; only the
         // pause menu and the store's dialog, which the player answers first, hold them.
         if (input == null || pause?.IsHeldFor(PauseReason.Menu | PauseReason.Store) == true) return;
+        // Outside the campaign there is no level to win or skip.
+        if (!rule.PlaysCampaign) return;
         if (input.Unblocked.GetKeyDown(Key.G)) WinGame();
         if (input.Unblocked.GetKeyDown(Key.H)) NextLevel();
     }

@@ -6,4 +6,6 @@ public enum LevelDecision
     Undecided,
     Won,
     Lost,
+    /// <summary>The level is over outside the campaign: no win or lose screen, no pay; the rule settles it.</summary>
+    Ended,
 }

@@ -8,10 +8,12 @@ public sealed class SinglePlayerRule : IMatchRule
 {
     public const int Payout = 90;
 
-    public LevelDecision AfterBotFall(int fallenBots, int rosterBots) =>
+    public LevelDecision AfterBotFall(int fallenBots, int rosterBots, int knockedOffBy) =>
         fallenBots >= rosterBots ? LevelDecision.Won : LevelDecision.Undecided;
 
-    public LevelDecision AfterPlayerFall() => LevelDecision.Lost;
+    public LevelDecision AfterPlayerFall(int seat, int knockedOffBy) => LevelDecision.Lost;
 
     public int WinPayout => Payout;
+
+    public bool PlaysCampaign => true;
 }

@@ -5,8 +5,9 @@ using Tilefall.Player;
 namespace Tilefall.Opponents;
 
 /// <summary>
-/// The player's attack volume, carried by the player's character: a bot whose body enters it while the
-/// character is moving is knocked down, thrown away from the volume.
+/// The attack volume a player's character carries: a bot whose body enters it while the character is moving
+/// is knocked down, thrown away from the volume, and so is another player's character. The knock is marked
+/// with the carrier's seat, so a fall soon after is credited to it.
 /// </summary>
 public class AttackTrigger : Component
 {
@@ -19,10 +20,21 @@ public class AttackTrigger : Component
     {
         // Only the bot's own body collider counts, never the colliders of its ragdoll bones.
         Bot? bot = other.GameObject.GetComponent<Bot>();
-        if (bot == null) return;
+        PlayerController? rival = bot == null ? other.GameObject.GetComponent<PlayerController>() : null;
+        if (bot == null && (rival == null || rival == playerController)) return;
         if (!(PlayerSpeed() > MinimumSpeed)) return;
         Vector3 contact = other.ClosestPoint(Transform.Position);
-        bot.Die(contact);
+        int seat = playerController != null ? playerController.seat : 0;
+        double now = Engine.Time.TimeAsDouble;
+        if (bot != null)
+        {
+            bot.knock.Mark(seat, now);
+            bot.Die(contact);
+        }
+        else
+        {
+            rival!.KnockBack(Transform.Position, seat, now);
+        }
     }
 
     private float PlayerSpeed()

@@ -41,6 +41,8 @@ public class Bot : Component
     public bool isFall;
     internal BotState lastState = BotState.Idle;
     public Animator? animator;
+    /// <summary>Who last knocked the bot about, so a fall soon after is credited to them.</summary>
+    public KnockMark knock;
 
     private readonly DelayedCall<Bot> recovery;
     private readonly DelayedCall<Bot> removal;
@@ -165,7 +167,7 @@ public class Bot : Component
         if (ragdollAnimator != null && ragdollAnimator.AnimatingMode != (int)RagdollMode.Falling) ragdollAnimator.StartFalling();
         if (deadStunEffect != null) deadStunEffect.Play();
         GameManager? match = GameManager.Instance;
-        if (match != null) match.BotKilled();
+        if (match != null) match.BotKilled(knock.CreditedSeat(Engine.Time.TimeAsDouble));
         // A recovery still pending must never stand a fallen bot up again.
         StopAllSequences();
         StartSequence(removal);

@@ -16,6 +16,8 @@ public class BotManager : Singleton<BotManager>
 
     public Template[] botTemplates = [];
     public int botCount = 3;
+    /// <summary>How many bots join when the match sets it; otherwise each level draws 4 to 7.</summary>
+    public int? fixedBotCount;
     private Collider? movementZone;
     public List<Bot> bots = new();
     /// <summary>Which state each bot takes in each phase of the round, and which tile it runs for.</summary>
@@ -29,7 +31,7 @@ public class BotManager : Singleton<BotManager>
 
     public void Initialize(Platform[] gamePlatforms, Collider? movementZone)
     {
-        botCount = GameRandom.Range(MinBots, MaxBotsExclusive);
+        botCount = fixedBotCount ?? GameRandom.Range(MinBots, MaxBotsExclusive);
         platforms = gamePlatforms;
         this.movementZone = movementZone;
         if (isInitialized) return;

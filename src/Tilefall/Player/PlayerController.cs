@@ -25,6 +25,9 @@ public class PlayerController : Component
     public const float MaxGroundSpeedInPlay = 10f;
     public const float ZoomStep = 0.1f;
     public const float LookScale = 2f;
+    /// <summary>How fast a rival's knock throws the character away, and how fast upward.</summary>
+    public const float KnockBackSpeed = 7f;
+    public const float KnockBackLift = 4f;
 
     public CharacterMovementController? Character;
     public CharacterCamera? CharacterCamera;
@@ -37,6 +40,11 @@ public class PlayerController : Component
     public GameObject? skinObject;
 
     private static readonly Quaternion WorldFrame = EulerAngles.ToQuaternion(Vector3.Zero);
+
+    /// <summary>The player's seat, counted from 1; the campaign has only seat 1.</summary>
+    public int seat = 1;
+    /// <summary>Who last knocked the character about, so a fall soon after is credited to them.</summary>
+    public KnockMark knock;
 
     /// <summary>Where this character's moves come from; the standard virtual controls unless the scene says otherwise.</summary>
     public IContestantInput? controls;
@@ -53,7 +61,8 @@ public class PlayerController : Component
     /// <summary>The tile the character last stood on, to tell a dropped tile from a walk off the edge.</summary>
     private Platform? lastTile;
 
-    private bool InPlay => gameManager != null && gameManager.isGameActive;
+    /// <summary>In play while the level runs and the character has not fallen; a fallen one watches.</summary>
+    private bool InPlay => gameManager != null && gameManager.isGameActive && FallReason == FallReason.None;
 
     protected override void Awake()
     {
@@ -156,17 +165,32 @@ public class PlayerController : Component
         animator = skinObject.GetComponentInChildren<Animator>();
     }
 
+    /// <summary>A rival's attack volume hit the character: it is thrown off its feet, away from <paramref name="from"/>.</summary>
+    public void KnockBack(Vector3 from, int bySeat, double now)
+    {
+        if (Character == null || FallReason != FallReason.None) return;
+        knock.Mark(bySeat, now);
+        Vector3 away = Transform.Position - from;
+        away = VectorRules.Normalize(new Vector3(away.X, 0f, away.Z));
+        Character.Motor.ForceUnground();
+        Character.Motor.SetVelocity(away * KnockBackSpeed + Vector3.UnitY * KnockBackLift);
+        SoundEffects.Play(SoundId.KnockDown);
+    }
+
     /// <summary>The character fell into the kill volume: freeze the gameplay camera and tell the match, which loses the level.</summary>
     public void DieFull()
     {
+        // Out once: a character still falling through the volume is not out again.
+        if (FallReason != FallReason.None) return;
         Log.Info("Player died");
         // A tile that left its place under the character took it down; otherwise it went over the edge.
         bool tileDropped = lastTile != null && Vector3.DistanceSquared(lastTile.Transform.Position, lastTile.initialPosition) > 0.01f;
         FallReason = tileDropped ? FallReason.TileDropped : FallReason.WalkedOffEdge;
         GameTrace.Emit(TraceEvent.PlayerFallen);
         SoundEffects.Play(SoundId.Fall);
-        if (topDownCamera != null) topDownCamera.DieCamera();
         GameManager? match = GameManager.Instance;
-        if (match != null) match.PlayerFell();
+        // In a party the others play on, so the view goes on framing them.
+        if (topDownCamera != null && (match == null || match.rule.PlaysCampaign)) topDownCamera.DieCamera();
+        if (match != null) match.PlayerFell(seat, knock.CreditedSeat(Engine.Time.TimeAsDouble));
     }
 }

@@ -11,9 +11,10 @@ public sealed class MatchRuleTests
     /// <summary>A rule unlike the game's: the first bot down loses, the player may fall freely, a win pays 250.</summary>
     private sealed class FirstBotDownLoses : IMatchRule
     {
-        public LevelDecision AfterBotFall(int fallenBots, int rosterBots) => LevelDecision.Lost;
-        public LevelDecision AfterPlayerFall() => LevelDecision.Undecided;
+        public LevelDecision AfterBotFall(int fallenBots, int rosterBots, int knockedOffBy) => LevelDecision.Lost;
+        public LevelDecision AfterPlayerFall(int seat, int knockedOffBy) => LevelDecision.Undecided;
         public int WinPayout => 250;
+        public bool PlaysCampaign => true;
     }
 
     private static MatchRig InPlayUnder(IMatchRule rule)
@@ -33,8 +34,8 @@ public sealed class MatchRuleTests
         Assert.Equal(
             [LevelDecision.Undecided, LevelDecision.Won, LevelDecision.Won, LevelDecision.Lost],
             [
-                MatchRig.Game.rule.AfterBotFall(3, 4), MatchRig.Game.rule.AfterBotFall(4, 4),
-                MatchRig.Game.rule.AfterBotFall(0, 0), MatchRig.Game.rule.AfterPlayerFall(),
+                MatchRig.Game.rule.AfterBotFall(3, 4, 0), MatchRig.Game.rule.AfterBotFall(4, 4, 1),
+                MatchRig.Game.rule.AfterBotFall(0, 0, 0), MatchRig.Game.rule.AfterPlayerFall(1, 0),
             ]);
         Assert.Equal(GameManager.BaseReward, MatchRig.Game.rule.WinPayout);
     }

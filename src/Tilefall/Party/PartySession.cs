@@ -1,0 +1,88 @@
+using Tilefall.Automation;
+using Tilefall.Engine;
+
+namespace Tilefall.Party;
+
+/// <summary>
+/// A party of two to four seats over a number of levels: its points, the levels played and, once the last
+/// one is decided, the winner. Kept with the running game, so it outlives the scene each level reloads; it
+/// never reads or writes the save record.
+/// </summary>
+public sealed class PartySession
+{
+    public const int FewestSeats = 2;
+    public const int MostSeats = SeatControls.MostSeats;
+    public const int DefaultLevels = 5;
+    /// <summary>Bots fill the arena up to this many contestants.</summary>
+    public const int FilledContestants = 7;
+
+    private readonly int[] points;
+    private readonly int[] levelWins;
+    private bool announced;
+
+    public PartySession(int seats, int levels)
+    {
+        if (seats is < FewestSeats or > MostSeats) throw new ArgumentOutOfRangeException(nameof(seats), seats, "A party has 2 to 4 seats.");
+        if (levels < 1) throw new ArgumentOutOfRangeException(nameof(levels), levels, "A party plays at least one level.");
+        Seats = seats;
+        Levels = levels;
+        Bots = Math.Max(0, FilledContestants - seats);
+        points = new int[seats + 1];
+        levelWins = new int[seats + 1];
+    }
+
+    public int Seats { get; }
+    public int Levels { get; }
+    public int Bots { get; }
+    public int LevelsPlayed { get; private set; }
+    public bool IsOver { get; private set; }
+    /// <summary>The seat that won the match, once it is over; 0 before.</summary>
+    public int Winner { get; private set; }
+
+    /// <summary>The party this game plays now, or null (none, or it is over).</summary>
+    public static PartySession? Playing(GameEngine engine) => engine.GetService<PartySession>() is { IsOver: false } party ? party : null;
+
+    /// <summary>Makes this the game's party; its first level is played from the next scene load.</summary>
+    public void Begin(GameEngine engine) => engine.SetService(this);
+
+    public int PointsOf(int seat) => points[seat];
+
+    /// <summary>Says once, as the first level is built, who has joined.</summary>
+    public void AnnounceSeats()
+    {
+        if (announced) return;
+        announced = true;
+        for (int seat = 1; seat <= Seats; seat++) GameTrace.PartyJoined(seat);
+    }
+
+    public void AddPoints(int seat, int gained) => points[seat] += gained;
+
+    /// <summary>A knock sent a bot or rival off: a point to the seat that knocked.</summary>
+    public void CreditKnockOff(int seat)
+    {
+        points[seat]++;
+        GameTrace.KnockedOff(seat);
+    }
+
+    /// <summary>The level is decided for <paramref name="winner"/> (0 for none); after the last level the match is.</summary>
+    public void FinishLevel(int winner)
+    {
+        if (IsOver) return;
+        if (winner > 0) levelWins[winner]++;
+        LevelsPlayed++;
+        GameTrace.PartyLevelDecided(winner);
+        if (LevelsPlayed < Levels) return;
+        Winner = Leader();
+        IsOver = true;
+        GameTrace.PartyMatchWon(Winner);
+    }
+
+    /// <summary>Most points; between equals, most levels won; then the lower seat.</summary>
+    private int Leader()
+    {
+        int best = 1;
+        for (int seat = 2; seat <= Seats; seat++)
+            if (points[seat] > points[best] || (points[seat] == points[best] && levelWins[seat] > levelWins[best])) best = seat;
+        return best;
+    }
+}
