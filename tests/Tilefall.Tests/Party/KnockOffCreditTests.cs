@@ -1,0 +1,95 @@
+using Tilefall.Content;
+using Tilefall.Engine;
+using Tilefall.Match;
+using Tilefall.Opponents;
+using Tilefall.Party;
+using Tilefall.Player;
+using Tilefall.Tests.Match;
+
+namespace Tilefall.Tests.Party;
+
+/// <summary>A two-seat party level on the real scene: who scores when a character falls.</summary>
+public sealed class KnockOffCreditTests
+{
+    private sealed class PartyLevelRig : IDisposable
+    {
+        public readonly MatchRig Rig = new(seed: 5);
+        public readonly PartySession Party = new(seats: 2, levels: 1);
+
+        public PartyLevelRig()
+        {
+            Party.Begin(Rig.Engine);
+            Rig.Engine.LoadSceneNow(SceneZero.Index);
+            Rig.Frame();
+            Rig.Frame();
+            Assert.True(MatchRig.Game.isGameActive, "a party level starts on its own");
+        }
+
+        public PlayerController Seat(int seat)
+        {
+            var characters = new List<PlayerController>();
+            Rig.Engine.FindObjectsOfType(characters);
+            return characters.Single(c => c.seat == seat);
+        }
+
+        public double Now => Rig.Engine.Time.TimeAsDouble;
+
+        /// <summary>Seat 2 starts beside seat 1 toward world +X; its stick pulled down runs it into seat 1.</summary>
+        public void RunSeatTwoIntoSeatOne()
+        {
+            Rig.Host.Input.SetAxisSource(InputSources.Script, SeatControls.Vertical(2), -1f);
+            Rig.RunUntil(() => Seat(1).knock.CreditedSeat(Now) == 2, 3f, "seat 2's attack volume knocked seat 1");
+            Rig.Host.Input.SetAxisSource(InputSources.Script, SeatControls.Vertical(2), 0f);
+        }
+
+        public void Fall(Component contestant) =>
+            GameEngine.NotifyTriggerEnter(Rig.KillVolume.GameObject, contestant.GetComponent<Collider>()!);
+
+        public void Dispose() => Rig.Dispose();
+    }
+
+    [Fact]
+    public void A_human_knocked_off_by_another_scores_for_the_other()
+    {
+        using var level = new PartyLevelRig();
+        level.RunSeatTwoIntoSeatOne();
+
+        level.Fall(level.Seat(1));
+        level.Rig.Frame();
+
+        // Seat 2 stands last (one point for the seat out before it) and knocked seat 1 off (one more).
+        Assert.Equal((0, 2), (level.Party.PointsOf(1), level.Party.PointsOf(2)));
+        Assert.True(level.Party.IsOver);
+        Assert.Equal(2, level.Party.Winner);
+        Assert.False(MatchRig.Game.isGameActive);
+        Assert.False(MatchRig.Game.winPanel!.IsShown || MatchRig.Game.losePanel!.IsShown, "a party level has no campaign screen");
+    }
+
+    [Fact]
+    public void A_fall_long_after_a_knock_or_with_none_scores_only_the_standing_order()
+    {
+        using var level = new PartyLevelRig();
+        level.RunSeatTwoIntoSeatOne();
+        level.Rig.Run((float)KnockMark.CreditSeconds + 0.5f);
+
+        level.Fall(level.Seat(1));
+        level.Rig.Frame();
+
+        Assert.Equal((0, 1), (level.Party.PointsOf(1), level.Party.PointsOf(2)));
+    }
+
+    [Fact]
+    public void A_bot_knocked_down_by_a_seat_and_falling_soon_after_is_that_seats_point_and_decides_nothing()
+    {
+        using var level = new PartyLevelRig();
+        Bot bot = MatchRig.Roster.bots[0];
+        bot.knock.Mark(2, level.Now);
+        level.Fall(bot);
+        level.Fall(MatchRig.Roster.bots[1]);
+        level.Rig.Frame();
+
+        Assert.Equal((0, 1), (level.Party.PointsOf(1), level.Party.PointsOf(2)));
+        Assert.True(MatchRig.Game.isGameActive, "bots falling do not decide a party level");
+        Assert.Equal(PartySession.FilledContestants - 2, MatchRig.Roster.GetCountBots());
+    }
+}
