@@ -24,7 +24,7 @@ public class CommandLineParserTests
         string script = Path.GetTempFileName();
         DesktopOptions o = Parse("--data-dir", "/tmp/d", "--fullscreen", "--size=1600x900", "--seed", "-42", "--script", script,
             "--autoplay", "--max-seconds=2.5", "--levels", "3", "--trace", "t.jsonl", "--screenshot", "out/s.png",
-            "--ad-load-failures=0.3");
+            "--ad-load-failures=0.3", "--party", "3");
         Assert.Equal("/tmp/d", o.DataDirectory);
         Assert.Equal(DisplayMode.Fullscreen, o.DisplayMode);
         Assert.Equal(new WindowSize(1600, 900), o.WindowSize);
@@ -36,6 +36,7 @@ public class CommandLineParserTests
         Assert.Equal("t.jsonl", o.TraceFile);
         Assert.Equal("out/s.png", o.ScreenshotFile);
         Assert.Equal(0.3, o.AdLoadFailureRate);
+        Assert.Equal(3, o.PartySeats);
         Assert.Equal(DisplayMode.BorderlessFullscreen, Parse("--borderless").DisplayMode);
         Assert.Equal(DisplayMode.Windowed, Parse("--windowed").DisplayMode);
         Assert.Equal(Language.English, Parse("--language", "en").Language);
@@ -62,6 +63,8 @@ public class CommandLineParserTests
     [InlineData("not a positive number", "--max-seconds", "NaN")]
     [InlineData("not a positive number", "--max-seconds", "1e400")]
     [InlineData("below the least allowed value 1", "--levels", "0")]
+    [InlineData("below the least allowed value 2", "--party", "1")]
+    [InlineData("--party: 5 is above the most allowed value 4", "--party", "5")]
     [InlineData("not a share from 0 to 1", "--ad-load-failures", "1.5")]
     [InlineData("not a share from 0 to 1", "--ad-load-failures", "-0.1")]
     [InlineData("not a share from 0 to 1", "--ad-load-failures", "NaN")]

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Tilefall.Party;
 using Tilefall.Settings;
 
 namespace Tilefall.Desktop;
@@ -150,10 +151,13 @@ public static class CommandLineParser
         return null;
     }
 
-    private static string? ParseParty(DesktopOptions o, string value) => Integer(value, "--party", 2, seats =>
+    private static string? ParseParty(DesktopOptions o, string value)
     {
-        if (seats <= 4) o.PartySeats = seats;
-    }) ?? (o.PartySeats == null ? $"--party: {value} is above the most allowed value 4" : null);
+        string? problem = Integer(value, "--party", PartySession.FewestSeats, seats => o.PartySeats = seats);
+        if (problem != null || o.PartySeats <= PartySession.MostSeats) return problem;
+        o.PartySeats = null;
+        return $"--party: {value} is above the most allowed value {PartySession.MostSeats}";
+    }
 
     private static string? ParseMaxSeconds(DesktopOptions o, string value)
     {

@@ -90,11 +90,13 @@ internal sealed class SeatPilot(int seat)
 
     private PlayerController? FindCharacter(GameEngine engine)
     {
-        found.Clear();
         engine.FindObjectsOfType(found);
+        PlayerController? mine = null;
         foreach (PlayerController character in found)
-            if (character.seat == seat) return character;
-        return null;
+            if (character.seat == seat) mine = character;
+        // The list would otherwise hold this scene's characters past its end.
+        found.Clear();
+        return mine;
     }
 
     private void SteerTo(InputState input, Vector3 from, Vector3 aim)

@@ -24,6 +24,19 @@ public class ScriptParserTests
         Assert.Equal(1, action.Line);
     }
 
+    [Theory]
+    [InlineData("0 axis Horizontal 1", 1, "Horizontal")]
+    [InlineData("0 axis 1 Vertical 1", 1, "Vertical")]
+    [InlineData("0 axis 2 Horizontal 1", 2, "Horizontal2")]
+    [InlineData("0 press 3 Jump", 3, "Jump3")]
+    [InlineData("0 press 4 Jump", 4, "Jump4")]
+    public void An_axis_or_press_line_may_name_the_party_seat_it_steers(string line, int seat, string control)
+    {
+        ScriptAction action = Assert.Single(ScriptParser.Parse(line, "s.txt"));
+
+        Assert.Equal((seat, control), (action.Seat, action.Name));
+    }
+
     [Fact]
     public void Keys_and_axis_values_are_read()
     {
@@ -66,6 +79,8 @@ public class ScriptParserTests
     [InlineData("0 axis Horizontal left", 1, "expected an axis value, got 'left'")]
     [InlineData("0 axis Horizontal 1 2", 1, "unexpected '2' after the value")]
     [InlineData("0 press Fire", 1, "unknown virtual button 'Fire'")]
+    [InlineData("0 axis 5 Horizontal 1", 1, "seat 5 is not 1 to 4")]
+    [InlineData("0 press 0 Jump", 1, "seat 0 is not 1 to 4")]
     [InlineData("0 screenshot", 1, "screenshot needs a file name")]
     [InlineData("0 quit now", 1, "unexpected 'now' after quit")]
     [InlineData("# fine\n2 quit\n\n1 quit", 4, "time 1 comes before the previous action's 2")]

@@ -61,6 +61,9 @@ public class TraceFileTests
         trace.OnTrace(new TraceRecord(TraceEvent.SaveAccepted, 7, default));
         trace.OnTrace(new TraceRecord(TraceEvent.LevelLoaded, 4, default));
         trace.OnTrace(new TraceRecord(TraceEvent.BotKnockedDown, 0, default));
+        trace.OnTrace(new TraceRecord(TraceEvent.PlayerOut, 3, default));
+        trace.OnTrace(new TraceRecord(TraceEvent.PartyLevelDecided, 2, default));
+        trace.OnTrace(new TraceRecord(TraceEvent.PartyLevelDecided, 0, default));
         trace.Dispose();
 
         Assert.Equal(
@@ -68,7 +71,10 @@ public class TraceFileTests
             "{\"t\": 1.000, \"u\": 2.000, \"event\": \"ad_closed\", \"kind\": \"interstitial\"}\n" +
             "{\"t\": 1.000, \"u\": 2.000, \"event\": \"save_accepted\", \"idSave\": 7}\n" +
             "{\"t\": 1.000, \"u\": 2.000, \"event\": \"level_loaded\", \"level\": 4}\n" +
-            "{\"t\": 1.000, \"u\": 2.000, \"event\": \"bot_knocked_down\"}\n",
+            "{\"t\": 1.000, \"u\": 2.000, \"event\": \"bot_knocked_down\"}\n" +
+            "{\"t\": 1.000, \"u\": 2.000, \"event\": \"player_out\", \"seat\": 3}\n" +
+            "{\"t\": 1.000, \"u\": 2.000, \"event\": \"party_level_decided\", \"winner\": 2}\n" +
+            "{\"t\": 1.000, \"u\": 2.000, \"event\": \"party_level_decided\", \"winner\": null}\n",
             text.ToString());
     }
 
