@@ -9,7 +9,7 @@ namespace Tilefall.Content;
 /// <summary>
 /// Turns scene 0 into a level of the running party: a character for every seat after the first (each with its
 /// ring colour, its own controls and its attack volume), the party rule for the match, a fixed roster size,
-/// and the owned skins dressed on the seats.
+/// the owned skins dressed on the seats and a camera that frames every standing seat.
 /// </summary>
 public static class PartyContent
 {
@@ -45,11 +45,27 @@ public static class PartyContent
         SkinManager? catalogue = refs.Engine.FindFirstObjectOfType<SkinManager>();
         if (catalogue != null) catalogue.partySeats = seats;
 
+        FrameEverySeat(refs, seats);
+
         var rule = new PartyRule(party);
         refs.GameManager.rule = rule;
         PartyLevel level = refs.GameManager.GameObject.AddComponent<PartyLevel>();
         level.game = refs.GameManager;
         level.rule = rule;
         party.AnnounceSeats();
+    }
+
+    /// <summary>The gameplay camera follows a focus amid the standing seats instead of seat 1's character.</summary>
+    private static void FrameEverySeat(SceneRefs refs, PlayerController[] seats)
+    {
+        TopDownCamera? camera = refs.MainCamera?.GetComponent<TopDownCamera>();
+        if (camera == null) return;
+        GameObject focus = refs.Engine.CreateObject("PartyFocus");
+        focus.Transform.Position = PlayerContent.StartPosition;
+        camera.player = focus.Transform;
+        PartyFraming framing = camera.GameObject.AddComponent<PartyFraming>();
+        framing.gameplayCamera = camera;
+        framing.focus = focus.Transform;
+        framing.seats = seats;
     }
 }

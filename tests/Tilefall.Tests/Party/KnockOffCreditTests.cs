@@ -1,9 +1,7 @@
-using Tilefall.Content;
 using Tilefall.Engine;
 using Tilefall.Match;
 using Tilefall.Opponents;
 using Tilefall.Party;
-using Tilefall.Player;
 using Tilefall.Tests.Match;
 
 namespace Tilefall.Tests.Party;
@@ -11,48 +9,19 @@ namespace Tilefall.Tests.Party;
 /// <summary>A two-seat party level on the real scene: who scores when a character falls.</summary>
 public sealed class KnockOffCreditTests
 {
-    private sealed class PartyLevelRig : IDisposable
+    /// <summary>Seat 2 starts beside seat 1 toward world +X; its stick pulled down runs it into seat 1.</summary>
+    private static void RunSeatTwoIntoSeatOne(PartyLevelRig level)
     {
-        public readonly MatchRig Rig = new(seed: 5);
-        public readonly PartySession Party = new(seats: 2, levels: 1);
-
-        public PartyLevelRig()
-        {
-            Party.Begin(Rig.Engine);
-            Rig.Engine.LoadSceneNow(SceneZero.Index);
-            Rig.Frame();
-            Rig.Frame();
-            Assert.True(MatchRig.Game.isGameActive, "a party level starts on its own");
-        }
-
-        public PlayerController Seat(int seat)
-        {
-            var characters = new List<PlayerController>();
-            Rig.Engine.FindObjectsOfType(characters);
-            return characters.Single(c => c.seat == seat);
-        }
-
-        public double Now => Rig.Engine.Time.TimeAsDouble;
-
-        /// <summary>Seat 2 starts beside seat 1 toward world +X; its stick pulled down runs it into seat 1.</summary>
-        public void RunSeatTwoIntoSeatOne()
-        {
-            Rig.Host.Input.SetAxisSource(InputSources.Script, SeatControls.Vertical(2), -1f);
-            Rig.RunUntil(() => Seat(1).knock.CreditedSeat(Now) == 2, 3f, "seat 2's attack volume knocked seat 1");
-            Rig.Host.Input.SetAxisSource(InputSources.Script, SeatControls.Vertical(2), 0f);
-        }
-
-        public void Fall(Component contestant) =>
-            GameEngine.NotifyTriggerEnter(Rig.KillVolume.GameObject, contestant.GetComponent<Collider>()!);
-
-        public void Dispose() => Rig.Dispose();
+        level.Steer(2, 0f, -1f);
+        level.Rig.RunUntil(() => level.Seat(1).knock.CreditedSeat(level.Now) == 2, 3f, "seat 2's attack volume knocked seat 1");
+        level.Steer(2, 0f, 0f);
     }
 
     [Fact]
     public void A_human_knocked_off_by_another_scores_for_the_other()
     {
-        using var level = new PartyLevelRig();
-        level.RunSeatTwoIntoSeatOne();
+        using var level = new PartyLevelRig(seats: 2);
+        RunSeatTwoIntoSeatOne(level);
 
         level.Fall(level.Seat(1));
         level.Rig.Frame();
@@ -68,8 +37,8 @@ public sealed class KnockOffCreditTests
     [Fact]
     public void A_fall_long_after_a_knock_or_with_none_scores_only_the_standing_order()
     {
-        using var level = new PartyLevelRig();
-        level.RunSeatTwoIntoSeatOne();
+        using var level = new PartyLevelRig(seats: 2);
+        RunSeatTwoIntoSeatOne(level);
         level.Rig.Run((float)KnockMark.CreditSeconds + 0.5f);
 
         level.Fall(level.Seat(1));
@@ -81,7 +50,7 @@ public sealed class KnockOffCreditTests
     [Fact]
     public void A_bot_knocked_down_by_a_seat_and_falling_soon_after_is_that_seats_point_and_decides_nothing()
     {
-        using var level = new PartyLevelRig();
+        using var level = new PartyLevelRig(seats: 2);
         Bot bot = MatchRig.Roster.bots[0];
         bot.knock.Mark(2, level.Now);
         level.Fall(bot);

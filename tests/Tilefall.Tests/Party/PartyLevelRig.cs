@@ -1,0 +1,45 @@
+using Tilefall.Content;
+using Tilefall.Engine;
+using Tilefall.Party;
+using Tilefall.Player;
+using Tilefall.Tests.Match;
+
+namespace Tilefall.Tests.Party;
+
+/// <summary>The real scene 0 built as a level of a one-level party of the given seats, in play after two frames.</summary>
+public sealed class PartyLevelRig : IDisposable
+{
+    public PartyLevelRig(int seats)
+    {
+        Party = new PartySession(seats, levels: 1);
+        Party.Begin(Rig.Engine);
+        Rig.Engine.LoadSceneNow(SceneZero.Index);
+        Rig.Frame();
+        Rig.Frame();
+        Assert.True(MatchRig.Game.isGameActive, "a party level starts on its own");
+    }
+
+    public MatchRig Rig { get; } = new(seed: 5);
+    public PartySession Party { get; }
+
+    public double Now => Rig.Engine.Time.TimeAsDouble;
+
+    public PlayerController Seat(int seat)
+    {
+        var characters = new List<PlayerController>();
+        Rig.Engine.FindObjectsOfType(characters);
+        return characters.Single(c => c.seat == seat);
+    }
+
+    /// <summary>Holds the seat's stick where a script would.</summary>
+    public void Steer(int seat, float horizontal, float vertical)
+    {
+        Rig.Host.Input.SetAxisSource(InputSources.Script, SeatControls.Horizontal(seat), horizontal);
+        Rig.Host.Input.SetAxisSource(InputSources.Script, SeatControls.Vertical(seat), vertical);
+    }
+
+    public void Fall(Component contestant) =>
+        GameEngine.NotifyTriggerEnter(Rig.KillVolume.GameObject, contestant.GetComponent<Collider>()!);
+
+    public void Dispose() => Rig.Dispose();
+}
