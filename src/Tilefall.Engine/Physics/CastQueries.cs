@@ -13,6 +13,7 @@ internal sealed class CastQueries
     private readonly DynamicTree.SweepCastFilterPost sweepCollect;
     private int mask;
     private int ignoredGroup;
+    private Collider? ignoredCollider;
     private RaycastHit[] buffer = Array.Empty<RaycastHit>();
     private int count;
 
@@ -26,7 +27,7 @@ internal sealed class CastQueries
 
     private bool Accepts(IDynamicTreeProxy proxy) =>
         proxy is ColliderShape { Owner: var c } && !c.IsTrigger && c.InWorld && (mask & (1 << c.GameObject.Layer)) != 0
-        && (ignoredGroup == 0 || c.IgnoreGroup != ignoredGroup);
+        && (ignoredGroup == 0 || c.IgnoreGroup != ignoredGroup) && c != ignoredCollider;
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, int ignoreGroup = 0)
     {
@@ -40,6 +41,15 @@ internal sealed class CastQueries
         if (proxy is not ColliderShape shape) return false;
         hit = new RaycastHit { Distance = lambda, Point = origin + dir * lambda, Normal = normal.ToNumerics(), Collider = shape.Owner };
         return true;
+    }
+
+    /// <summary>A ray cast that passes through one collider and every collider of its ignore group.</summary>
+    public bool RaycastIgnoring(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, Collider own)
+    {
+        ignoredCollider = own;
+        bool found = Raycast(origin, direction, out hit, maxDistance, ~0, own.IgnoreGroup);
+        ignoredCollider = null;
+        return found;
     }
 
     public int SphereCastAll(Vector3 origin, float radius, Vector3 direction, RaycastHit[] hits, float maxDistance, int layerMask)

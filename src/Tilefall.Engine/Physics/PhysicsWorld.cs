@@ -165,6 +165,13 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0) =>
         casts.Raycast(origin, direction, out hit, maxDistance, layerMask);
 
+    /// <summary>
+    /// The closest hit of a ray that passes through a character's own body: the given collider and, once it has
+    /// a ragdoll, all its bones.
+    /// </summary>
+    public bool RaycastIgnoring(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, Collider own) =>
+        casts.RaycastIgnoring(origin, direction, out hit, maxDistance, own);
+
     /// <summary>A ray cast that passes through the colliders of one ignore group (a character's own parts).</summary>
     internal bool RaycastIgnoringGroup(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int ignoreGroup) =>
         casts.Raycast(origin, direction, out hit, maxDistance, ~0, ignoreGroup);

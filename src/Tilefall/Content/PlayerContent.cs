@@ -97,22 +97,7 @@ public static class PlayerContent
         ring.Radius = RingRadius;
         ring.Height = 0.04f;
         ring.Color = ringColor;
-        LandingDust landing = obj.AddComponent<LandingDust>();
-        landing.character = movement;
-        landing.dust = marks.CreateChild("LandingDust", new Vector3(0f, 0.05f, 0f)).AddComponent(new ParticleEffect
-        {
-            Capacity = 16,
-            Burst = 14,
-            Duration = 0.05f,
-            Lifetime = 0.45f,
-            Speed = 2.2f,
-            SpreadDegrees = 88f,
-            Gravity = new Vector3(0f, -1.5f, 0f),
-            StartSize = 0.32f,
-            EndSize = 0.12f,
-            StartColor = Color32.FromHex(0xF4EEE2, 200),
-            EndColor = Color32.FromHex(0xD8CFC0, 0),
-        });
+        LandingDustContent.Attach(obj.AddComponent<MotorLandingDust>(), marks).character = movement;
         return controller;
     }
 

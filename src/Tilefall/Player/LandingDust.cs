@@ -3,21 +3,22 @@ using Tilefall.Engine;
 
 namespace Tilefall.Player;
 
-/// <summary>A puff of dust at the character's feet when it lands after a jump or a drop.</summary>
-public class LandingDust : Component
+/// <summary>A puff of dust at a character's feet when it lands after a jump, a drop or a knock-down.</summary>
+public abstract class LandingDust : Component
 {
     /// <summary>Shorter hops, and the steps of a walk over seams, raise no dust.</summary>
     public const float MinAirSeconds = 0.25f;
 
-    public CharacterMovementController? character;
     public ParticleEffect? dust;
 
     private float airborne;
 
+    /// <summary>Whether the character stands on something this frame.</summary>
+    protected abstract bool OnGround { get; }
+
     protected override void Update()
     {
-        if (character == null) return;
-        if (!character.Motor.Grounding.IsStableOnGround)
+        if (!OnGround)
         {
             airborne += Engine.Time.DeltaTime;
             return;

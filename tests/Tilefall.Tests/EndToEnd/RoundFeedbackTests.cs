@@ -112,7 +112,7 @@ public sealed class RoundFeedbackTests
         GameSettings.Of(game.Engine).ReduceMotion.Set(reduceMotion);
         game.Press("startButton", "the start screen should be up");
         game.Run(1);
-        ParticleEffect dust = game.Engine.FindObject("LandingDust")!.GetComponent<ParticleEffect>()!;
+        ParticleEffect dust = game.Player.GetComponent<LandingDust>()!.dust!;
         game.App.Input.PressButton(InputSources.Script, PlayerController.JumpButton);
         game.Step(3);
         game.App.Input.ReleaseButton(InputSources.Script, PlayerController.JumpButton);
@@ -120,6 +120,31 @@ public sealed class RoundFeedbackTests
         Assert.True(game.RunUntil(() => game.Player.Character!.Motor.Grounding.IsStableOnGround, 3), "the character should land");
         game.Step();
         Assert.Equal(!reduceMotion, dust.AliveCount > 0);
+    }
+
+    [Theory]
+    [MemberData(nameof(MotionChoices))]
+    public void A_bot_dropped_onto_the_tiles_raises_dust_where_it_lands(bool reduceMotion)
+    {
+        using var game = new PlayedGame(Seed);
+        GameSettings.Of(game.Engine).ReduceMotion.Set(reduceMotion);
+        game.Press("startButton", "the start screen should be up");
+        game.Run(1);
+        Bot bot = game.Engine.FindFirstObjectOfType<Bot>()!;
+        ParticleEffect dust = bot.GetComponent<LandingDust>()!.dust!;
+        Assert.Equal(0, dust.AliveCount);
+        Rigidbody body = bot.GetComponent<Rigidbody>()!;
+        float standing = bot.Transform.Position.Y;
+        body.MoveTo(bot.Transform.Position + new Vector3(0f, 2f, 0f), bot.Transform.Rotation);
+        game.Step();
+        Assert.Equal(0, dust.AliveCount);
+        bool raised = game.RunUntil(() => dust.AliveCount > 0, 2);
+        Assert.Equal(!reduceMotion, raised);
+        if (!raised) return;
+        Vector3 feet = bot.Transform.Position;
+        Assert.True(MathF.Abs(feet.Y - standing) < 0.25f, $"the dust should rise once the bot is down, not at height {feet.Y - standing:F2}");
+        foreach (Particle speck in dust.Particles)
+            Assert.True(Vector3.Distance(speck.Position, feet) < 1f, $"a speck at {speck.Position} is far from the feet at {feet}");
     }
 
     [Fact]

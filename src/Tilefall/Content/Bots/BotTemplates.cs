@@ -1,12 +1,13 @@
 using System.Numerics;
 using Tilefall.Engine;
 using Tilefall.Opponents;
+using Tilefall.Player;
 
 namespace Tilefall.Content.Bots;
 
 /// <summary>
 /// Turns a bot design into a template: a frozen-rotation body with its capsule (the bot's own collider,
-/// the first one on its root), the ten-bone model with its hat, the animator, the ragdoll and both effects.
+/// the first one on its root), the ten-bone model with its hat, the animator, the ragdoll, both effects and the dust of its landings.
 /// </summary>
 public static class BotTemplates
 {
@@ -26,7 +27,7 @@ public static class BotTemplates
     private static void Build(GameObject root, BotDesign design)
     {
         root.AddComponent(new Rigidbody { Mass = BodyMass, ContinuousCollision = true });
-        root.AddComponent(new CapsuleCollider { Radius = BodyRadius, Height = BodyHeight, Center = new Vector3(0f, BodyHeight / 2f, 0f) });
+        CapsuleCollider body = root.AddComponent(new CapsuleCollider { Radius = BodyRadius, Height = BodyHeight, Center = new Vector3(0f, BodyHeight / 2f, 0f) });
 
         HumanoidRig rig = HumanoidRigBuilder.Build(root, design.Look);
         Transform head = rig[HumanoidBone.Head];
@@ -47,5 +48,6 @@ public static class BotTemplates
         bot.ragdollAnimator = ragdoll;
         bot.deadStunEffect = BotEffects.BuildStunStars(root, head);
         bot.hitEffect = BotEffects.BuildHitBurst(root);
+        LandingDustContent.Attach(root.AddComponent<BodyLandingDust>(), root).body = body;
     }
 }
