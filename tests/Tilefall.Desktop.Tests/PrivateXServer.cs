@@ -23,11 +23,14 @@ internal sealed class PrivateXServer : IDisposable
     public static bool IsInstalled =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(folder => File.Exists(Path.Combine(folder, Program)));
 
-    public static PrivateXServer Start(params string[] options)
+    public static PrivateXServer Start(params string[] options) => StartSized("1280x720x24", options);
+
+    /// <summary>A server whose one screen has the given size and depth, such as "2560x1440x24".</summary>
+    public static PrivateXServer StartSized(string screen, params string[] options)
     {
         // The server writes the display number it chose to the pipe named by -displayfd once it accepts clients.
         var start = new ProcessStartInfo(Program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string option in (string[])["-displayfd", "1", "-nolisten", "tcp", "-screen", "0", "1280x720x24", .. options]) start.ArgumentList.Add(option);
+        foreach (string option in (string[])["-displayfd", "1", "-nolisten", "tcp", "-screen", "0", screen, .. options]) start.ArgumentList.Add(option);
         Process process = Process.Start(start)!;
         _ = process.StandardError.ReadToEndAsync();
         Task<string?> number = process.StandardOutput.ReadLineAsync();
