@@ -31,6 +31,8 @@ public static class Captions
     public static readonly Caption YourSkin = new("你的皮肤", "YOUR SKIN");
     public static readonly Caption WearHint = new("点击已拥有的皮肤即可穿上。\n未解锁的用金币或广告获取。",
         "Tap a skin you own to wear it.\nGet locked ones with gold or ads.");
+    public static readonly Caption WearHintFree = new("点击已拥有的皮肤即可穿上。\n未解锁的用金币或免费获取。",
+        "Tap a skin you own to wear it.\nGet locked ones with gold or for free.");
     public static readonly Caption Close = new("关闭", "CLOSE");
     public static readonly Caption NoAds = new("去广告", "NO ADS");
     public static readonly Caption Store = new("商店", "STORE");

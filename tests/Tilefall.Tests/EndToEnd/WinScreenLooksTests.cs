@@ -7,7 +7,7 @@ using Tilefall.Settings;
 
 namespace Tilefall.Tests.EndToEnd;
 
-/// <summary>The win screen as it looks: the wheel stands still once a choice is made, and advertisement captions follow the no-ads purchase.</summary>
+/// <summary>The win screen as it looks: the wheel stands still once a choice is made, and advertisement captions (the shop's too) follow the no-ads purchase.</summary>
 public sealed class WinScreenLooksTests
 {
     private static void WinAndWaitForButtons(PlayedGame game)
@@ -54,5 +54,33 @@ public sealed class WinScreenLooksTests
         Image badge = game.Match.rotationButton!.Transform.FindDeep("AdIcon")!.GameObject.GetComponent<Image>()!;
         Assert.EndsWith((boughtNoAds ? Captions.Free : Captions.WithAnAd).In(Language.Chinese), caption.Content);
         Assert.Equal(!boughtNoAds, badge.Enabled);
+    }
+
+    public static TheoryData<bool, Language> PurchaseAndLanguage => new()
+    {
+        { false, Language.Chinese }, { true, Language.Chinese }, { false, Language.English }, { true, Language.English },
+    };
+
+    [Theory]
+    [MemberData(nameof(PurchaseAndLanguage))]
+    public void The_shop_hint_offers_advertisements_only_while_they_are_on(bool boughtNoAds, Language language)
+    {
+        using var game = new PlayedGame(3);
+        game.App.Settings.Language.Set(language);
+        game.Run(1);
+        Text hint = game.Engine.FindObject("PreviewHint")!.GetComponent<Text>()!;
+        game.Press("openShopButton", "the start screen has the shop's button");
+        game.Step();
+        Assert.Equal(Captions.WearHint.In(language), hint.Content);
+        if (!boughtNoAds) return;
+        game.Press("closeShopButton", "the shop window is open");
+        game.Press("noAdsButton", "the start screen offers it");
+        game.Press(PurchaseDialog.BuyButtonName, "the dialog is up");
+        game.Press("openShopButton", "the start screen has the shop's button");
+        game.Step();
+        Assert.Equal(Captions.WearHintFree.In(language), hint.Content);
+        game.App.Settings.Language.Set(language == Language.English ? Language.Chinese : Language.English);
+        game.Step();
+        Assert.Equal(Captions.WearHintFree.In(game.App.Settings.Language.Value), hint.Content);
     }
 }

@@ -37,6 +37,7 @@ public static class ShopLayout
         Label(root, "PreviewTitle", Captions.YourSkin, 64f, TopLeft, new Vector2(PreviewPoint.X - 300f, 170f), new Vector2(600f, 90f));
         Text hint = Label(root, "PreviewHint", Captions.WearHint, 38f, TopLeft, new Vector2(PreviewPoint.X - 340f, 900f), new Vector2(680f, 110f));
         hint.Color = UiPalette.Hint;
+        AdvertCaption.Bind(hint, Captions.WearHint, Captions.WearHintFree);
 
         GameObject window = Image(root, "ShopWindow", new Vector2(1f, 0.5f), WindowPosition, WindowSize, UiPalette.Panel, cornerRadius: 44f).GameObject;
         Image frame = window.GetComponent<Image>()!;
