@@ -37,6 +37,8 @@ public static class Captions
     public static readonly Caption NoAds = new("去广告", "NO ADS");
     public static readonly Caption Store = new("商店", "STORE");
     public static readonly Caption Buy = new("购买", "Buy");
+    public static readonly Caption NoAdsProductTitle = new("去广告", "No ads");
+    public static readonly Caption NoAdsProductDescription = new("永久去除广告，奖励直接领取。", "Rewards without advertisements, for good.");
     public static readonly Caption Cancel = new("取消", "Cancel");
 
     // Advertisement card

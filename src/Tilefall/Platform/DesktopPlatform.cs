@@ -1,4 +1,5 @@
 using Tilefall.Engine;
+using Tilefall.Localization;
 
 namespace Tilefall.PlatformServices;
 
@@ -9,7 +10,7 @@ namespace Tilefall.PlatformServices;
 public sealed class DesktopPlatform
 {
     public static readonly StoreProduct NoAdsProduct =
-        new("no_ads", "No ads", "Rewards without advertisements, for good.", "USD", 1.99m);
+        new("no_ads", Captions.NoAdsProductTitle, Captions.NoAdsProductDescription, "USD", 1.99m);
 
     private DesktopPlatform(IClock clock, SimulatedAdNetwork adNetwork, SimulatedStore store,
         IAnalyticsService analytics, IAttributionService attribution, IHostPage hostPage)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tilefall.Localization;
 
 namespace Tilefall.PlatformServices;
 
@@ -19,8 +20,8 @@ public sealed class PurchaseDialog
 
     public bool IsOpen { get; private set; }
     public StoreProduct? Product { get; private set; }
-    public string Title => Product?.Title ?? "";
-    public string Body => Product?.Description ?? "";
+    public Caption? Title => Product?.Title;
+    public Caption? Body => Product?.Description;
 
     /// <summary>The price as the dialog shows it, for example "1.99 USD".</summary>
     public string PriceText { get; private set; } = "";

@@ -1,5 +1,6 @@
 using Tilefall.Economy;
 using Tilefall.Engine;
+using Tilefall.Localization;
 using Tilefall.PlatformServices;
 using Tilefall.Tests.Fakes;
 
@@ -43,7 +44,7 @@ public sealed class NoAdsPurchaseTests : IDisposable
             game.Press("noAdsButton", "the start screen offers it");
             PurchaseDialog dialog = game.Store.Dialog;
             Assert.True(dialog.IsOpen);
-            Assert.Equal(("No ads", "1.99 USD"), (dialog.Title, dialog.PriceText));
+            Assert.Equal((Captions.NoAdsProductTitle, "1.99 USD"), (dialog.Title, dialog.PriceText));
             Assert.True(game.Engine.RequireService<PurchaseDialogView>().Panel.IsShown);
             game.Press(PurchaseDialog.BuyButtonName, "the dialog is up");
 

@@ -3,6 +3,7 @@ using Tilefall.Economy;
 using Tilefall.Engine;
 using Tilefall.PlatformServices;
 using Tilefall.Services;
+using Tilefall.Settings;
 using Tilefall.Tests.Fakes;
 
 namespace Tilefall.Tests.PlatformServices;
@@ -25,11 +26,20 @@ public class PurchaseDialogViewTests
         using OverlayRig rig = RigWithDialogOpen();
 
         Assert.True(rig.DialogView.Panel.IsShown);
-        Assert.Equal("No ads", rig.DialogView.Title.Content);
-        Assert.Equal(DesktopPlatform.NoAdsProduct.Description, rig.DialogView.Body.Content);
+        Assert.Equal("去广告", rig.DialogView.Title.Content);
+        Assert.Equal(DesktopPlatform.NoAdsProduct.Description.Chinese, rig.DialogView.Body.Content);
         Assert.Equal("1.99 USD", rig.DialogView.Price.Content);
         rig.Tap(WindowCentre);
         Assert.Equal(0, rig.GameClicks);
+    }
+
+    [Fact]
+    public void The_products_title_and_description_follow_the_players_language_while_the_dialog_is_open()
+    {
+        using OverlayRig rig = RigWithDialogOpen();
+        GameSettings.Of(rig.Engine).Language.Set(Language.English);
+
+        Assert.Equal(("No ads", "Rewards without advertisements, for good."), (rig.DialogView.Title.Content, rig.DialogView.Body.Content));
     }
 
     [Fact]

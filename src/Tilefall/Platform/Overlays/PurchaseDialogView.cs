@@ -75,8 +75,11 @@ public sealed class PurchaseDialogView : Component
             return;
         }
         if (panel.IsShown) return;
-        title.Content = dialog.Title;
-        body.Content = dialog.Body;
+        if (dialog.Product is { } product)
+        {
+            LocalizedText.Bind(title, product.Title);
+            LocalizedText.Bind(body, product.Description);
+        }
         price.Content = dialog.PriceText;
         panel.Show();
         pause.Hold(PauseReason.Store);
