@@ -131,6 +131,68 @@ public class WindowTests
         }
     }
 
+    [DisplayFact]
+    public void A_walk_off_the_edge_shows_the_lose_card_and_a_win_shows_the_wheel_each_where_it_belongs()
+    {
+        string root = Path.Combine(Path.GetTempPath(), $"tilefall-ends-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(root);
+        try
+        {
+            string lose = Path.Combine(root, "lose.png"), win = Path.Combine(root, "win.png");
+            string script = Path.Combine(root, "ends.txt");
+            // Run right off the arena (the card comes about 3.5 s in), try again, then win at once with the development key G.
+            File.WriteAllText(script, $"0.3 click startButton\n0.8 axis Horizontal 1\n5 screenshot {lose}\n5.2 axis Horizontal 0\n"
+                + $"5.5 click restartButton\n6 click startButton\n6.5 key G\n9 screenshot {win}\n9.3 quit\n");
+
+            (int exitCode, string output) = GameProcess.RunBuilt("--script", script, "--data-dir", Path.Combine(root, "data"));
+
+            Assert.True(exitCode == 0, $"exit code {exitCode}: {output}");
+            Assert.Contains("summary: won 1, lost 1", output);
+            PngImage lost = PngImage.Read(lose);
+            // The lose card: a navy sheet in the middle, its white title at the top, the orange TRY AGAIN under it.
+            int sheet = lost.Count(0.25f, 0.75f, 0.22f, 0.76f, IsPanelNavy);
+            Assert.True(sheet > 80000, $"only {sheet} lose-sheet pixels");
+            int title = lost.Count(0.35f, 0.65f, 0.32f, 0.43f, IsWhite);
+            Assert.True(title > 1500, $"only {title} lose-title pixels");
+            int retry = lost.Count(0.36f, 0.64f, 0.59f, 0.72f, IsRetryOrange);
+            Assert.True(retry > 30000, $"only {retry} try-again pixels");
+
+            PngImage won = PngImage.Read(win);
+            // The wheel in the lower middle with its four sectors, the purple multiplier button under it, the
+            // reward-skin card on the left, and the level-complete title over the arena.
+            (float x0, float x1, float y0, float y1) wheel = (0.33f, 0.67f, 0.4f, 0.72f);
+            foreach ((string name, Func<(byte R, byte G, byte B), bool> colour) in WheelSectors)
+            {
+                int found = won.Count(wheel.x0, wheel.x1, wheel.y0, wheel.y1, colour);
+                Assert.True(found > 3000, $"only {found} pixels of the wheel's {name} sector");
+            }
+            int button = won.Count(0.34f, 0.66f, 0.75f, 0.88f, IsAdvertPurple);
+            Assert.True(button > 25000, $"only {button} multiplier-button pixels");
+            int card = won.Count(0.06f, 0.25f, 0.29f, 0.85f, IsCardNavy);
+            Assert.True(card > 25000, $"only {card} reward-card pixels");
+            int complete = won.Count(0.42f, 0.58f, 0.14f, 0.26f, IsWhite);
+            Assert.True(complete > 500, $"only {complete} level-complete pixels");
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    private static readonly (string Name, Func<(byte R, byte G, byte B), bool> Colour)[] WheelSectors =
+    [
+        ("blue", p => p.B > 200 && p.R < 120 && p.G is > 150 and < 225),
+        ("green", p => p.G > 160 && p.R < 120 && p.B < 130),
+        ("orange", p => p.R > 230 && p.G is > 140 and < 200 && p.B < 80),
+        ("red", p => p.R > 210 && p.G < 110 && p.B is > 60 and < 140),
+    ];
+
+    private static bool IsWhite((byte R, byte G, byte B) p) => p.R > 230 && p.G > 230 && p.B > 230;
+    private static bool IsPanelNavy((byte R, byte G, byte B) p) => p.R is > 20 and < 55 && p.G is > 30 and < 65 && p.B is > 75 and < 115;
+    private static bool IsCardNavy((byte R, byte G, byte B) p) => p.R < 35 && p.G is > 15 and < 40 && p.B is > 45 and < 75;
+    private static bool IsRetryOrange((byte R, byte G, byte B) p) => p.R > 220 && p.G is > 115 and < 165 && p.B < 70;
+    private static bool IsAdvertPurple((byte R, byte G, byte B) p) => p.R is > 115 and < 165 && p.G is > 70 and < 115 && p.B > 215;
+
     private static bool IsMarkerYellow((byte R, byte G, byte B) p) => p.R > 215 && p.G is > 165 and < 230 && p.B < 110;
 
     [DisplayFact]
