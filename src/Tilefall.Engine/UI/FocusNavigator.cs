@@ -105,9 +105,7 @@ public sealed class FocusNavigator : IFrameSystem
     public bool Cancel()
     {
         Refresh();
-        for (int i = reachable.Count - 1; i >= 0; i--)
-            if ((reachable[i].FocusRole & FocusRole.Cancel) != 0) return reachable[i].Click();
-        return false;
+        return FirstWith(FocusRole.Cancel)?.Click() ?? false;
     }
 
     private void Show()
