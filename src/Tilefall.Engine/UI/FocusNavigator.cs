@@ -134,10 +134,15 @@ public sealed class FocusNavigator : IFrameSystem
     private Button? TopLeft()
     {
         Button? best = null;
+        Vector2 bestCentre = default;
         for (int i = 0; i < reachable.Count; i++)
         {
             Vector2 c = Centre(reachable[i]);
-            if (best == null || c.Y < Centre(best).Y - 1f || (MathF.Abs(c.Y - Centre(best).Y) <= 1f && c.X < Centre(best).X)) best = reachable[i];
+            if (best == null || c.Y < bestCentre.Y - 1f || (MathF.Abs(c.Y - bestCentre.Y) <= 1f && c.X < bestCentre.X))
+            {
+                best = reachable[i];
+                bestCentre = c;
+            }
         }
         return best;
     }
