@@ -18,8 +18,7 @@ public sealed class HighDpiWindowTests
 {
     private const string ResourceTool = "xrdb";
 
-    internal static bool ResourceToolInstalled =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(folder => File.Exists(Path.Combine(folder, ResourceTool)));
+    internal static bool ResourceToolInstalled => ProgramsOnPath.Has(ResourceTool);
 
     [ScaledDisplayFact]
     public void At_twice_the_scale_the_window_doubles_and_the_frame_fills_it()

@@ -20,8 +20,7 @@ internal sealed class PrivateXServer : IDisposable
     /// <summary>The value for DISPLAY, such as ":57".</summary>
     public string Display { get; }
 
-    public static bool IsInstalled =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(folder => File.Exists(Path.Combine(folder, Program)));
+    public static bool IsInstalled => ProgramsOnPath.Has(Program);
 
     public static PrivateXServer Start(params string[] options) => StartSized("1280x720x24", options);
 
