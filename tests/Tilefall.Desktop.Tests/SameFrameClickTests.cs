@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tilefall.Desktop.Tests.Processes;
 
 namespace Tilefall.Desktop.Tests;
 
@@ -17,21 +18,15 @@ public class SameFrameClickTests
         Directory.CreateDirectory(root);
         try
         {
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (string arg in new[] { Path.Combine(AppContext.BaseDirectory, "Tilefall.Desktop.dll"), "--max-seconds", "6", "--trace", trace,
-                         "--data-dir", Path.Combine(root, "data"), "--language", "en" })
-                start.ArgumentList.Add(arg);
-            using Process game = Process.Start(start)!;
-            Task<string> output = game.StandardOutput.ReadToEndAsync();
-            Task<string> errors = game.StandardError.ReadToEndAsync();
+            using RunningGame game = RunningGame.Start(null, "--max-seconds", "6", "--trace", trace, "--data-dir", Path.Combine(root, "data"), "--language", "en");
 
             // Wait for the window, then click once on the start button in the lower middle of the start screen.
             Assert.True(XDoTool("search", "--sync", "--onlyvisible", "--name", "^Tilefall$") == 0, "the window never appeared");
             Thread.Sleep(1500);
             Assert.Equal(0, XDoTool("search", "--name", "^Tilefall$", "mousemove", "--window", "%1", "640", "440", "click", "1"));
 
-            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not end");
-            Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {output.Result}{errors.Result}");
+            int exitCode = game.WaitForExit(TimeSpan.FromSeconds(60));
+            Assert.True(exitCode == 0, $"exit code {exitCode}: {game.Output}{game.Errors}");
             Assert.Contains("\"round_started\"", File.ReadAllText(trace));
         }
         finally
