@@ -43,7 +43,7 @@ public class TileDropWarning : Component
         bool moving = MotionGate.Allows(Engine);
         float elapsed = WarnSeconds - remaining;
         float flash = moving ? 0.45f + 0.25f * MathF.Sin(elapsed * FlashesPerSecond * MathF.Tau) : 0.55f;
-        slab.Color = Lerp(restColor, WarningColor, flash);
+        slab.Color = Color32.Lerp(restColor, WarningColor.WithAlpha(restColor.A), flash);
         slab.Offset = moving ? new Vector3(MathF.Sin(elapsed * 67f), 0f, MathF.Cos(elapsed * 53f)) * TrembleMetres : Vector3.Zero;
     }
 
@@ -55,7 +55,4 @@ public class TileDropWarning : Component
         slab.Color = restColor;
         slab.Offset = Vector3.Zero;
     }
-
-    private static Color32 Lerp(Color32 a, Color32 b, float t) => new(
-        (byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t), a.A);
 }
