@@ -33,9 +33,7 @@ public class BotsLeftCounter : Component
         int total = roster != null ? roster.GetCountBots() : 0;
         if (group != null) group.SetShown(total > 0);
         if (roster == null || total == 0) return;
-        int standing = total;
-        for (int i = 0; i < roster.bots.Count; i++)
-            if (roster.bots[i] != null && roster.bots[i].isFall) standing--;
+        int standing = total - roster.CountFallen();
         if (standing == shownStanding && total == shownTotal) return;
         if (standing < shownStanding && shownTotal == total) Pulse();
         shownStanding = standing;

@@ -83,9 +83,7 @@ public partial class GameManager : Singleton<GameManager>
     {
         killedBots = 0;
         if (botManager == null) return;
-        List<Bot> bots = botManager.bots;
-        for (int i = 0; i < bots.Count; i++)
-            if (bots[i] != null && bots[i].isFall) killedBots++;
+        killedBots = botManager.CountFallen();
         Decide(rule.AfterBotFall(killedBots, botManager.GetCountBots(), knockedOffBy));
     }
 

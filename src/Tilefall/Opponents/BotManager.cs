@@ -99,6 +99,15 @@ public class BotManager : Singleton<BotManager>
 
     public int GetCountBots() => bots.Count;
 
+    /// <summary>How many bots of the roster have fallen, counted from scratch, so a bot reported twice counts once.</summary>
+    public int CountFallen()
+    {
+        int fallen = 0;
+        for (int i = 0; i < bots.Count; i++)
+            if (bots[i] != null && bots[i].isFall) fallen++;
+        return fallen;
+    }
+
     /// <summary>A point drawn over the box's floor plan (x first, then z) at the height of its centre.</summary>
     private static Vector3 RandomPointOnLevel(Bounds box)
     {
