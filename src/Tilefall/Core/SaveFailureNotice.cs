@@ -34,9 +34,7 @@ public sealed class SaveFailureNotice : Component
     {
         SaveFailureNotice? existing = engine.GetService<SaveFailureNotice>();
         if (existing != null && IsAlive(existing)) return existing;
-        GameObject root = engine.CreatePersistentObject(ObjectName);
-        Canvas canvas = root.AddComponent<Canvas>();
-        canvas.SortOrder = SortOrder;
+        GameObject root = OverlayCanvas(engine, ObjectName, SortOrder, overHeldGame: false);
         SaveFailureNotice notice = root.AddComponent<SaveFailureNotice>();
         notice.store = store;
         notice.Build(root);
