@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tilefall.Engine;
 using Tilefall.Localization;
+using Tilefall.PlatformServices;
 
 namespace Tilefall.Content.Ui;
 
@@ -78,7 +79,7 @@ public static class UiBuilder
     public static Button Button(GameObject parent, string name, Caption caption, Vector2 anchor, Vector2 position, Vector2 size, Color32 colour)
     {
         Button button = Button(parent, name, "", anchor, position, size, colour);
-        LocalizedText.Bind(button.Transform.Children[0].GameObject.GetComponent<Text>()!, caption);
+        LocalizedText.Bind(OverlayWidgets.CaptionOf(button), caption);
         return button;
     }
 
