@@ -142,11 +142,7 @@ public partial class GameManager
     /// </summary>
     public bool RaiseLevelBeforeQuit()
     {
-        if (!paying || leavingLevel) return false;
-        leavingLevel = true;
-        currentLevel = Saturating.Add(currentLevel, 1);
-        Nexo2.saves.Level = currentLevel;
-        return true;
+        return paying && RaiseLevelOnce();
     }
 
     private IEnumerator<Wait> FinishMatchSteps()

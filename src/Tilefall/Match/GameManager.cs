@@ -139,14 +139,21 @@ public partial class GameManager : Singleton<GameManager>
     public void NextLevel()
     {
         // Key H and the end of the win sequence can land in one frame: the level advances once per load.
-        if (leavingLevel) return;
+        if (!RaiseLevelOnce()) return;
+        Nexo2.SaveProgress();
+        Nexo2.InterstitialAdvShow();
+        Engine.LoadScene(GameSceneIndex);
+    }
+
+    /// <summary>Raises the level in the record, once per load; false if this load already did.</summary>
+    private bool RaiseLevelOnce()
+    {
+        if (leavingLevel) return false;
         leavingLevel = true;
         // At the last level a 32-bit number can hold, the level stays: wrapping would start the player over.
         currentLevel = Saturating.Add(currentLevel, 1);
         Nexo2.saves.Level = currentLevel;
-        Nexo2.SaveProgress();
-        Nexo2.InterstitialAdvShow();
-        Engine.LoadScene(GameSceneIndex);
+        return true;
     }
 
     /// <summary>Plays the same level again: nothing is saved, so the reload reads the same level.</summary>
