@@ -52,24 +52,20 @@ public sealed class TraceFile : ITraceListener, IDisposable
         switch (record.Event)
         {
             case TraceEvent.Countdown:
-                Put(", \"n\": ", ref n);
-                PutInt(record.Number, ref n);
+                PutNumber(", \"n\": ", record.Number, ref n);
                 break;
             case TraceEvent.AdOpened:
             case TraceEvent.AdClosed:
                 Put(record.Kind == AdKind.Rewarded ? ", \"kind\": \"rewarded\"" : ", \"kind\": \"interstitial\"", ref n);
                 break;
             case TraceEvent.SaveAccepted:
-                Put(", \"idSave\": ", ref n);
-                PutInt(record.Number, ref n);
+                PutNumber(", \"idSave\": ", record.Number, ref n);
                 break;
             case TraceEvent.LevelLoaded:
-                Put(", \"level\": ", ref n);
-                PutInt(record.Number, ref n);
+                PutNumber(", \"level\": ", record.Number, ref n);
                 break;
             case TraceEvent.SaveFailed:
-                Put(", \"idSave\": ", ref n);
-                PutInt(record.Number, ref n);
+                PutNumber(", \"idSave\": ", record.Number, ref n);
                 Put(record.Failure switch
                 {
                     SaveFailureKind.DiskFull => ", \"reason\": \"disk_full\"",
@@ -81,8 +77,7 @@ public sealed class TraceFile : ITraceListener, IDisposable
             case TraceEvent.PlayerOut:
             case TraceEvent.PartyMatchWon:
             case TraceEvent.KnockedOff:
-                Put(", \"seat\": ", ref n);
-                PutInt(record.Number, ref n);
+                PutNumber(", \"seat\": ", record.Number, ref n);
                 break;
             case TraceEvent.PartyLevelDecided:
                 Put(", \"winner\": ", ref n);
@@ -123,6 +118,12 @@ public sealed class TraceFile : ITraceListener, IDisposable
     {
         text.AsSpan().CopyTo(line.AsSpan(n));
         n += text.Length;
+    }
+
+    private void PutNumber(string field, int value, ref int n)
+    {
+        Put(field, ref n);
+        PutInt(value, ref n);
     }
 
     private void PutSeconds(double seconds, ref int n)
