@@ -28,6 +28,8 @@ public sealed class OptionsScreen : Component
     private const float RowStep = 64f;
     private const float FontSize = 34f;
     private static readonly Vector2 Top = new(0.5f, 0f);
+    private static readonly PadButton[] PadButtons = Enum.GetValues<PadButton>();
+    private static readonly Key[] Keys = Enum.GetValues<Key>();
 
     private readonly List<Action> refreshers = new();
     private GameSettings settings = null!;
@@ -108,21 +110,25 @@ public sealed class OptionsScreen : Component
             StopCapture();
             return;
         }
+        // The first press found is bound; the capture ends with it.
         if (pad)
         {
-            foreach (PadButton button in Enum.GetValues<PadButton>())
-                if (input.Pads.WentDown(button)) Bind(() => settings.Bindings.PadFor(action).Set(button));
+            foreach (PadButton button in PadButtons)
+            {
+                if (!input.Pads.WentDown(button)) continue;
+                StopCapture();
+                settings.Bindings.PadFor(action).Set(button);
+                return;
+            }
             return;
         }
-        foreach (Key key in Enum.GetValues<Key>())
-            if (key != Key.None && keys.GetKeyDown(key)) Bind(() => settings.Bindings.KeyFor(action).Set(key));
-    }
-
-    private void Bind(Action set)
-    {
-        if (capturing == null) return;
-        StopCapture();
-        set();
+        foreach (Key key in Keys)
+        {
+            if (key == Key.None || !keys.GetKeyDown(key)) continue;
+            StopCapture();
+            settings.Bindings.KeyFor(action).Set(key);
+            return;
+        }
     }
 
     private void StopCapture()
