@@ -23,7 +23,7 @@ internal static class GameProcess
 
     public static (int ExitCode, string Output) RunBuilt(params string[] args) => RunBuilt(new Dictionary<string, string?>(), args);
 
-    public static (int ExitCode, string Output) Run(ProcessStartInfo start)
+    public static (int ExitCode, string Output) Run(ProcessStartInfo start, TimeSpan? timeout = null)
     {
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
@@ -31,7 +31,7 @@ internal static class GameProcess
         using Process process = Process.Start(start)!;
         Task<string> stdout = process.StandardOutput.ReadToEndAsync();
         Task<string> stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
+        if (!process.WaitForExit(timeout ?? Timeout))
         {
             process.Kill(entireProcessTree: true);
             throw new TimeoutException($"{start.FileName} did not exit in time.");

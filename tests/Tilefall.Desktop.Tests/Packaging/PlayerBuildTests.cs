@@ -69,7 +69,8 @@ public sealed class PlayerBuildTests : IDisposable
         start.Environment["PATH"] = Directory.CreateDirectory(Path.Combine(root, "empty-path")).FullName;
         foreach (string kept in (string[])["DISPLAY", "XAUTHORITY"])
             if (Environment.GetEnvironmentVariable(kept) is string value) start.Environment[kept] = value;
-        return GameProcess.Run(start);
+        // Longer than the round script's own 60 s quit, so a slow round ends by the script, not by the harness.
+        return GameProcess.Run(start, TimeSpan.FromSeconds(120));
     }
 
     public void Dispose()
