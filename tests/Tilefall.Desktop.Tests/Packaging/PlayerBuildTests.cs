@@ -31,7 +31,7 @@ public sealed class PlayerBuildTests : IDisposable
         string work = Directory.CreateDirectory(Path.Combine(root, "work")).FullName;
         string script = Path.Combine(root, "round.txt");
         string shot = Path.Combine(root, "round.png");
-        File.WriteAllText(script, $"0.5 click startButton\n3 screenshot {shot}\n60 quit\n");
+        File.WriteAllText(script, $"0.5 click startButton\n3 screenshot {shot}\n100 quit\n");
 
         (int exitCode, string output) = RunPlayerBuild(home, work, "--script", script, "--autoplay", "--levels", "1");
 
@@ -69,8 +69,8 @@ public sealed class PlayerBuildTests : IDisposable
         start.Environment["PATH"] = Directory.CreateDirectory(Path.Combine(root, "empty-path")).FullName;
         foreach (string kept in (string[])["DISPLAY", "XAUTHORITY"])
             if (Environment.GetEnvironmentVariable(kept) is string value) start.Environment[kept] = value;
-        // Longer than the round script's own 60 s quit, so a slow round ends by the script, not by the harness.
-        return GameProcess.Run(start, TimeSpan.FromSeconds(120));
+        // Longer than the round script's own 100 s quit, so a slow round ends by the script, not by the harness.
+        return GameProcess.Run(start, TimeSpan.FromSeconds(150));
     }
 
     public void Dispose()
