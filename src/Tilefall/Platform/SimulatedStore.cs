@@ -78,6 +78,7 @@ public sealed class SimulatedStore : IPurchaseStore
 
     private void LoadOwned()
     {
+        AtomicFile.ClearStale(ownedPath);
         StoredFileRead read = StoredFile.Read(ownedPath);
         if (read.State == StoredFileState.Missing) return;
         string? fault = read.Fault;

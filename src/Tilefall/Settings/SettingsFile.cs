@@ -28,6 +28,8 @@ public sealed class SettingsFile
     public static SettingsFile Open(string dataFolder, IClock clock)
     {
         var file = new SettingsFile(Path.Combine(dataFolder, FileName), new GameSettings());
+        // Temporaries left by a run killed mid-write are never read; they would only pile up.
+        AtomicFile.ClearStale(file.FilePath);
         file.Load(clock);
         file.Settings.Changed += () => file.Save();
         return file;

@@ -205,4 +205,23 @@ public class AdGateAndPurchaseTests
             Directory.Delete(folder, true);
         }
     }
+
+    [Fact]
+    public void Temporaries_left_by_a_killed_write_of_the_owned_products_are_cleared_at_start()
+    {
+        string folder = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "tilefall-store-" + Guid.NewGuid().ToString("N"))).FullName;
+        try
+        {
+            string stale = Path.Combine(folder, SimulatedStore.OwnedFileName + ".tmp-0a1b2c3d4e5f");
+            File.WriteAllText(stale, "{\"owned\":[");
+
+            _ = new SimulatedStore(new[] { DesktopPlatform.NoAdsProduct }, folder, new ManualClock());
+
+            Assert.False(File.Exists(stale));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
 }

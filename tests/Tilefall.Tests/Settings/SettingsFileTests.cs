@@ -21,6 +21,16 @@ public sealed class SettingsFileTests : IDisposable
     private string FilePath => Path.Combine(folder, SettingsFile.FileName);
 
     [Fact]
+    public void Temporaries_left_by_a_killed_write_are_cleared_when_the_file_is_opened()
+    {
+        File.WriteAllText(FilePath + ".tmp-0a1b2c3d4e5f", "{ \"half");
+
+        Open();
+
+        Assert.False(File.Exists(FilePath + ".tmp-0a1b2c3d4e5f"));
+    }
+
+    [Fact]
     public void Every_choice_is_written_at_once_and_read_back_after_a_restart()
     {
         GameSettings first = Open();
