@@ -47,7 +47,23 @@ internal sealed class SmallDisk : IDisposable
         }
     }
 
-    public void Free() => File.Delete(System.IO.Path.Combine(Path, FillerName));
+    /// <summary>
+    /// Deletes the filler and waits until the disk reports the room again: a process that another test forks
+    /// in that moment holds a copy of the filler's descriptor until it starts its program, and the space comes
+    /// back only when that copy closes.
+    /// </summary>
+    public void Free()
+    {
+        File.Delete(System.IO.Path.Combine(Path, FillerName));
+        var drive = new DriveInfo(Path);
+        var waited = Stopwatch.StartNew();
+        while (drive.AvailableFreeSpace < drive.TotalSize / 2)
+        {
+            if (waited.Elapsed > TimeSpan.FromSeconds(10))
+                throw new InvalidOperationException("the small disk at " + Path + " did not free its space after the filler was deleted");
+            Thread.Sleep(5);
+        }
+    }
 
     public void Dispose()
     {
