@@ -2,9 +2,10 @@ using Tilefall.Content.Skins;
 using Tilefall.Content.Ui;
 using Tilefall.Economy;
 using Tilefall.Engine;
+using Tilefall.Ui;
 using Tilefall.Localization;
 using Tilefall.Services;
-using static Tilefall.Content.Ui.UiBuilder;
+using static Tilefall.Ui.Widgets;
 
 namespace Tilefall.Content;
 
@@ -35,7 +36,7 @@ public static class EconomyContent
     private static void BuildNoAdsButton(SceneRefs refs)
     {
         UiRect area = refs.NoAdsButtonArea;
-        Button button = Button(area.GameObject, NoAdsButton.ButtonName, Captions.NoAds, Centre, System.Numerics.Vector2.Zero, area.Size, UiPalette.Purchase);
+        Button button = Button(area.GameObject, NoAdsButton.ButtonName, Centre, System.Numerics.Vector2.Zero, area.Size, Captions.NoAds, UiPalette.Purchase);
         button.GameObject.AddComponent<NoAdsButton>();
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tilefall.Content.Ui;
 using Tilefall.Engine;
+using Tilefall.Ui;
 using Tilefall.Localization;
 using Tilefall.Player;
 
@@ -57,16 +58,14 @@ public static class PlayerContent
     /// <summary>The "YOU" tag over the character, in the HUD, placed by the main camera.</summary>
     private static void BuildTag(GameObject hud, PlayerScene scene)
     {
-        PanelGroup group = UiBuilder.Panel(hud, "PlayerTagGroup");
-        Image pill = UiBuilder.Image(group.GameObject, "PlayerTag", UiBuilder.TopLeft, Vector2.Zero, new Vector2(170, 76), UiPalette.Gold, cornerRadius: 38f);
+        PanelGroup group = Widgets.Panel(hud, "PlayerTagGroup");
+        Image pill = Widgets.Image(group.GameObject, "PlayerTag", Widgets.TopLeft, Vector2.Zero, new Vector2(170, 76), UiPalette.Gold, cornerRadius: 38f);
         pill.RaycastTarget = false;
         pill.OutlineWidth = 5f;
         pill.OutlineColor = UiPalette.Outline;
         UiRect rect = pill.GetComponent<UiRect>()!;
         rect.Pivot = new Vector2(0.5f, 1f);
-        Text you = UiBuilder.Label(pill.GameObject, "PlayerTagText", Captions.You, 54f, UiBuilder.Centre, Vector2.Zero, new Vector2(170, 76));
-        you.Color = UiPalette.Ink;
-        you.OutlineWidth = 0f;
+        Text you = Widgets.Label(pill.GameObject, "PlayerTagText", Widgets.Centre, Vector2.Zero, new Vector2(170, 76), Captions.You, 54f, UiPalette.Ink);
         PlayerTag tag = scene.GameplayCamera.GameObject.AddComponent<PlayerTag>();
         tag.player = scene.Player.Transform;
         tag.tag = rect;

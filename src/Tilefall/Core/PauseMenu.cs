@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tilefall.Audio;
-using Tilefall.Content.Ui;
+using Tilefall.Ui;
 using Tilefall.Controls;
 using Tilefall.Engine;
 using Tilefall.Localization;
@@ -8,7 +8,7 @@ using Tilefall.Options;
 using Tilefall.PlatformServices;
 using Tilefall.Services;
 using Tilefall.Settings;
-using static Tilefall.PlatformServices.OverlayWidgets;
+using static Tilefall.Ui.Widgets;
 
 namespace Tilefall.Core;
 
@@ -105,36 +105,31 @@ public sealed class PauseMenu : Component
 
     private void Build(GameObject root)
     {
-        panel = OverlayWidgets.Panel(root, "pausePanel");
+        panel = Panel(root, "pausePanel");
         GameObject p = panel.GameObject;
         Backdrop(p, "pauseDim", UiPalette.Dim);
-        GameObject s = Sheet(p, "pauseSheet", new Vector2(680, 860)).GameObject;
-        Text title = Label(s, "pauseTitle", new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(600, 110), "", 92f, Color32.White);
+        GameObject s = Sheet(p, "pauseSheet", Centre, Vector2.Zero, new Vector2(680, 860)).GameObject;
+        Text title = Label(s, "pauseTitle", Top, new Vector2(0, 25), new Vector2(600, 110), Captions.Paused, 92f, Color32.White);
         title.OutlineWidth = 6f;
         title.OutlineColor = UiPalette.Outline;
-        LocalizedText.Bind(title, Captions.Paused);
-        LocalizedText.Bind(Label(s, "pauseHint", new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(600, 50), "", 34f, UiPalette.Hint), Captions.PauseHint);
+        Label(s, "pauseHint", Top, new Vector2(0, 135), new Vector2(600, 50), Captions.PauseHint, 34f, UiPalette.Hint);
 
         var size = new Vector2(520, 96);
-        var top = new Vector2(0.5f, 0f);
-        Button resume = MenuButton(s, ResumeButtonName, 255, size, Captions.Resume, 52f, UiPalette.Go);
+        Button resume = MenuButton(s, ResumeButtonName, 207, size, Captions.Resume, 52f, UiPalette.Go, FocusRole.Default | FocusRole.Cancel);
         resume.OnClick.AddListener(this, static menu => menu.Close());
-        Button sound = CaptionedButton(s, SoundButtonName, top, new Vector2(0, 370), size, "", 44f, UiPalette.Neutral);
+        Button sound = Button(s, SoundButtonName, Top, new Vector2(0, 322), size, "", UiPalette.Neutral, 44f);
         sound.OnClick.AddListener(this, static menu => menu.ToggleSound());
         soundCaption = CaptionOf(sound);
         soundText = LocalizedText.Bind(soundCaption, SoundText);
-        Button options = MenuButton(s, OptionsButtonName, 485, size, Captions.OptionsButton, 48f, UiPalette.Neutral);
+        Button options = MenuButton(s, OptionsButtonName, 437, size, Captions.OptionsButton, 48f, UiPalette.Neutral);
         options.OnClick.AddListener(this, static menu => menu.Engine.GetService<OptionsScreen>()?.Open());
-        Button fullscreen = MenuButton(s, FullscreenButtonName, 600, size, Captions.FullscreenToggle, 48f, UiPalette.Neutral);
+        Button fullscreen = MenuButton(s, FullscreenButtonName, 552, size, Captions.FullscreenToggle, 48f, UiPalette.Neutral);
         fullscreen.OnClick.AddListener(this, static menu => menu.window.ToggleFullscreen());
-        Button quit = MenuButton(s, QuitButtonName, 715, size, Captions.Quit, 48f, UiPalette.Close);
+        Button quit = MenuButton(s, QuitButtonName, 667, size, Captions.Quit, 48f, UiPalette.Close);
         quit.OnClick.AddListener(this, static menu => menu.window.Quit());
     }
 
-    private static Button MenuButton(GameObject sheet, string name, float y, Vector2 size, Caption caption, float fontSize, Color32 colour)
-    {
-        Button button = CaptionedButton(sheet, name, new Vector2(0.5f, 0f), new Vector2(0, y), size, "", fontSize, colour);
-        LocalizedText.Bind(CaptionOf(button), caption);
-        return button;
-    }
+    private static Button MenuButton(GameObject sheet, string name, float top, Vector2 size, Caption caption, float fontSize, Color32 colour,
+        FocusRole role = FocusRole.None) =>
+        Button(sheet, name, Top, new Vector2(0, top), size, caption, colour, fontSize, role);
 }

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Tilefall.Content.Ui;
 using Tilefall.Engine;
 using Tilefall.Localization;
 using Tilefall.PlatformServices;
-using static Tilefall.PlatformServices.OverlayWidgets;
+using Tilefall.Ui;
+using static Tilefall.Ui.Widgets;
 
 namespace Tilefall.Core;
 
@@ -71,10 +71,9 @@ public sealed class SaveFailureNotice : Component
     {
         panel = Panel(root, "saveFailurePanel");
         // Low and between the start screen's corner buttons, so it covers none of them.
-        Image strip = Box(panel.GameObject, "saveFailureStrip", new Vector2(0.5f, 1f), new Vector2(0, -38), new Vector2(1100, 60), UiPalette.Close, 20f);
+        Image strip = Image(panel.GameObject, "saveFailureStrip", Bottom, new Vector2(0, -8), new Vector2(1100, 60), UiPalette.Close, 20f);
         strip.RaycastTarget = false;
         // Built with the longest of its captions, so the layout checks see the widest it gets.
-        caption = Label(strip.GameObject, "saveFailureCaption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1060, 52), "", 32f, Color32.White);
-        LocalizedText.Bind(caption, Captions.NoPermission);
+        caption = Label(strip.GameObject, "saveFailureCaption", Centre, Vector2.Zero, new Vector2(1060, 52), Captions.NoPermission, 32f, Color32.White);
     }
 }

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Tilefall.Content.Ui;
 using Tilefall.Controls;
 using Tilefall.Engine;
 using Tilefall.Localization;
 using Tilefall.Services;
 using Tilefall.Settings;
-using static Tilefall.PlatformServices.OverlayWidgets;
+using Tilefall.Ui;
+using static Tilefall.Ui.Widgets;
 
 namespace Tilefall.Options;
 
@@ -27,7 +27,6 @@ public sealed class OptionsScreen : Component
 
     private const float RowStep = 64f;
     private const float FontSize = 34f;
-    private static readonly Vector2 Top = new(0.5f, 0f);
     private static readonly PadButton[] PadButtons = Enum.GetValues<PadButton>();
     private static readonly Key[] Keys = Enum.GetValues<Key>();
 
@@ -160,15 +159,14 @@ public sealed class OptionsScreen : Component
         panel = Panel(root, "optionsPanel");
         GameObject p = panel.GameObject;
         Backdrop(p, "optionsDim", UiPalette.Dim);
-        GameObject s = Sheet(p, "optionsSheet", new Vector2(1500, 1010)).GameObject;
-        Text title = Label(s, "optionsTitle", Top, new Vector2(0, 65), new Vector2(1300, 90), "", 72f, Color32.White);
+        GameObject s = Sheet(p, "optionsSheet", Centre, Vector2.Zero, new Vector2(1500, 1010)).GameObject;
+        Text title = Label(s, "optionsTitle", Centre, new Vector2(0, -440), new Vector2(1300, 90), Captions.OptionsTitle, 72f, Color32.White);
         title.OutlineWidth = 6f;
         title.OutlineColor = UiPalette.Outline;
-        LocalizedText.Bind(title, Captions.OptionsTitle);
 
-        Button general = Tab(s, GeneralTabName, new Vector2(-200, 155), Captions.GeneralTab);
+        Button general = Tab(s, GeneralTabName, new Vector2(-200, -350), Captions.GeneralTab, FocusRole.Default);
         general.OnClick.AddListener(this, static o => o.ShowPage(controls: false));
-        Button controls = Tab(s, ControlsTabName, new Vector2(200, 155), Captions.ControlsTab);
+        Button controls = Tab(s, ControlsTabName, new Vector2(200, -350), Captions.ControlsTab, FocusRole.None);
         controls.OnClick.AddListener(this, static o => o.ShowPage(controls: true));
 
         generalPage = Panel(s, "optionsGeneralPage");
@@ -176,25 +174,20 @@ public sealed class OptionsScreen : Component
         controlsPage = Panel(s, "optionsControlsPage");
         BuildControls(controlsPage.GameObject);
 
-        Button back = CaptionedButton(s, BackButtonName, Top, new Vector2(0, 940), new Vector2(420, 90), "", 44f, UiPalette.Go);
-        LocalizedText.Bind(CaptionOf(back), Captions.Back);
+        Button back = Button(s, BackButtonName, Centre, new Vector2(0, 435), new Vector2(420, 90), Captions.Back, UiPalette.Go, 44f, FocusRole.Cancel);
         back.OnClick.AddListener(this, static o => o.Close());
     }
 
-    private static Button Tab(GameObject parent, string name, Vector2 at, Caption caption)
-    {
-        Button tab = CaptionedButton(parent, name, Top, at, new Vector2(360, 76), "", 38f, UiPalette.Shop);
-        LocalizedText.Bind(CaptionOf(tab), caption);
-        return tab;
-    }
+    private static Button Tab(GameObject parent, string name, Vector2 at, Caption caption, FocusRole role) =>
+        Button(parent, name, Centre, at, new Vector2(360, 76), caption, UiPalette.Shop, 38f, role);
 
     private void BuildGeneral(GameObject page)
     {
-        float y = 240;
+        float y = -265;
         VolumeRow(page, "Master", Captions.MasterVolume, settings.MasterVolume, y);
         VolumeRow(page, "Effects", Captions.EffectsVolume, settings.EffectsVolume, y += RowStep);
         VolumeRow(page, "Music", Captions.MusicVolume, settings.MusicVolume, y += RowStep);
-        soundDeviceNote = Label(page, "optionsSoundDevice", Top, new Vector2(330, y + RowStep * 0.62f), new Vector2(560, 30), "", 24f, UiPalette.Hint);
+        soundDeviceNote = Label(page, "optionsSoundDevice", Centre, new Vector2(330, y + RowStep * 0.62f), new Vector2(560, 30), "", 24f, UiPalette.Hint);
         refreshers.Add(() => soundDeviceNote.Content = audio is { HasDevice: false } ? Captions.NoSoundDevice.In(Lang) : "");
         y += RowStep * 0.4f;
         ChoiceRow(page, "Display", Captions.DisplayMode, y += RowStep,
@@ -222,11 +215,9 @@ public sealed class OptionsScreen : Component
 
     private void BuildControls(GameObject page)
     {
-        LocalizedText.Bind(Label(page, "optionsKeyboardColumn", Top, new Vector2(80, 225), new Vector2(400, 40), "", 28f, UiPalette.Hint),
-            Captions.KeyboardColumn);
-        LocalizedText.Bind(Label(page, "optionsGamepadColumn", Top, new Vector2(520, 225), new Vector2(400, 40), "", 28f, UiPalette.Hint),
-            Captions.GamepadColumn);
-        float y = 280;
+        Label(page, "optionsKeyboardColumn", Centre, new Vector2(80, -280), new Vector2(400, 40), Captions.KeyboardColumn, 28f, UiPalette.Hint);
+        Label(page, "optionsGamepadColumn", Centre, new Vector2(520, -280), new Vector2(400, 40), Captions.GamepadColumn, 28f, UiPalette.Hint);
+        float y = -225;
         foreach (ControlAction action in ControlBindings.Actions)
         {
             string name = ControlBindings.Name(action);
@@ -241,8 +232,7 @@ public sealed class OptionsScreen : Component
             pad.OnClick.AddListener(() => StartCapture(action, pad: true));
             y += RowStep;
         }
-        Button reset = CaptionedButton(page, ResetControlsName, Top, new Vector2(0, y + 20), new Vector2(500, 76), "", 36f, UiPalette.Retry);
-        LocalizedText.Bind(CaptionOf(reset), Captions.ResetControls);
+        Button reset = Button(page, ResetControlsName, Centre, new Vector2(0, y + 20), new Vector2(500, 76), Captions.ResetControls, UiPalette.Retry, 36f);
         reset.OnClick.AddListener(this, static o => o.settings.Bindings.ResetAll());
     }
 
@@ -251,7 +241,7 @@ public sealed class OptionsScreen : Component
         RowLabel(page, "optionsLabel." + name, caption, new Vector2(-330, y), 640);
         Button down = SmallButton(page, "options" + name + "Down", new Vector2(110, y), "−");
         down.OnClick.AddListener(() => volume.Set(OptionChoices.StepVolume(volume.Value, -1)));
-        Text value = Label(page, "options" + name + "Value", Top, new Vector2(330, y), new Vector2(300, 58), "", FontSize, Color32.White);
+        Text value = Label(page, "options" + name + "Value", Centre, new Vector2(330, y), new Vector2(300, 58), "", FontSize, Color32.White);
         refreshers.Add(() => value.Content = OptionChoices.Percent(volume.Value));
         Button up = SmallButton(page, "options" + name + "Up", new Vector2(550, y), "+");
         up.OnClick.AddListener(() => volume.Set(OptionChoices.StepVolume(volume.Value, +1)));
@@ -265,16 +255,16 @@ public sealed class OptionsScreen : Component
     }
 
     private static void RowLabel(GameObject page, string name, Caption caption, Vector2 at, float width) =>
-        LocalizedText.Bind(Label(page, name, Top, at, new Vector2(width, 58), "", FontSize, Color32.White, TextAlignment.Left), caption);
+        Label(page, name, Centre, at, new Vector2(width, 58), caption, FontSize, Color32.White).Alignment = TextAlignment.Left;
 
     private Button ValueButton(GameObject page, string name, Vector2 at, float width, Func<string> shows)
     {
-        Button button = CaptionedButton(page, name, Top, at, new Vector2(width, 56), "", 32f, UiPalette.Neutral);
+        Button button = Button(page, name, Centre, at, new Vector2(width, 56), "", UiPalette.Neutral, 32f);
         Text caption = CaptionOf(button);
         refreshers.Add(() => caption.Content = shows());
         return button;
     }
 
     private static Button SmallButton(GameObject page, string name, Vector2 at, string sign) =>
-        CaptionedButton(page, name, Top, at, new Vector2(100, 56), sign, 34f, UiPalette.Neutral);
+        Button(page, name, Centre, at, new Vector2(100, 56), sign, UiPalette.Neutral, 34f);
 }

@@ -2,6 +2,7 @@ using Tilefall.Content.Skins;
 using Tilefall.Content.Ui;
 using Tilefall.Economy;
 using Tilefall.Engine;
+using Tilefall.Ui;
 using Tilefall.Match;
 using Tilefall.Services;
 

@@ -1,5 +1,6 @@
 using Tilefall.Content.Ui;
 using Tilefall.Engine;
+using Tilefall.Ui;
 using Tilefall.Tests.EndToEnd;
 
 namespace Tilefall.Tests.Player;

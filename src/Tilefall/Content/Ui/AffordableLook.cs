@@ -1,5 +1,6 @@
 using Tilefall.Economy;
 using Tilefall.Engine;
+using Tilefall.Ui;
 
 namespace Tilefall.Content.Ui;
 
@@ -24,7 +25,7 @@ public sealed class AffordableLook : Component
     protected override void Start()
     {
         button = GetComponent<Button>();
-        caption = Transform.Find("Caption")?.GameObject.GetComponent<Text>();
+        caption = Transform.Find(Widgets.CaptionName)?.GameObject.GetComponent<Text>();
     }
 
     protected override void LateUpdate()

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Tilefall.Core;
 using Tilefall.Engine;
+using Tilefall.Ui;
 using Tilefall.Localization;
 using Tilefall.Match;
 using Tilefall.Options;
-using static Tilefall.Content.Ui.UiBuilder;
+using static Tilefall.Ui.Widgets;
 
 namespace Tilefall.Content.Ui;
 
@@ -42,14 +43,14 @@ public static class HudContent
         PanelGroup hud = Panel(canvas, "Hud");
         refs.Hud = hud;
         PanelGroup title = Panel(hud.GameObject, "HudTitle");
-        refs.LevelTitles.Add(Label(title.GameObject, "LevelTitle", "", 60f, TopLeft, new Vector2(48, 36), new Vector2(420, 90)));
+        refs.LevelTitles.Add(OutlinedLabel(title.GameObject, "LevelTitle", TopLeft, new Vector2(48, 36), new Vector2(420, 90), "", 60f));
         refs.StartPanel.GameObject.AddComponent<PanelCover>().covered = [title];
         BuildLevelStrip(refs, hud.GameObject);
         BuildTargetCard(refs, hud.GameObject);
         BuildBotsLeftCounter(hud.GameObject);
         // Beside the arena on the right, under the wallet, pivoting on its middle so the pops grow in place:
         // clear of the target card on the left and of the character in the middle of the screen.
-        refs.CountdownText = Label(hud.GameObject, "Countdown", "", 200f, TopRight, CountdownCentre, CountdownSize);
+        refs.CountdownText = OutlinedLabel(hud.GameObject, "Countdown", TopRight, CountdownCentre, CountdownSize, "", 200f);
         refs.CountdownText.GetComponent<UiRect>()!.Pivot = Centre;
         refs.CountdownText.OutlineWidth = 12f;
     }
@@ -64,9 +65,9 @@ public static class HudContent
         Image pill = Shows(Image(group.GameObject, "BotsLeft", TopLeft, new Vector2(48, 150), new Vector2(300, 84), UiPalette.Pill, cornerRadius: 42f));
         pill.GetComponent<UiRect>()!.Pivot = Centre;
         pill.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(48 + 150, 150 + 42);
-        Shows(Image(pill.GameObject, "BotsLeftHead", new Vector2(0f, 0.5f), new Vector2(34, -14), new Vector2(30, 30), UiPalette.Marker, cornerRadius: 15f));
-        Shows(Image(pill.GameObject, "BotsLeftBody", new Vector2(0f, 0.5f), new Vector2(28, 20), new Vector2(42, 30), UiPalette.Marker, cornerRadius: 12f));
-        Text count = Label(pill.GameObject, "BotsLeftText", "", 56f, new Vector2(0f, 0.5f), new Vector2(90, 0), new Vector2(200, 84));
+        Shows(Image(pill.GameObject, "BotsLeftHead", Left, new Vector2(34, -14), new Vector2(30, 30), UiPalette.Marker, cornerRadius: 15f));
+        Shows(Image(pill.GameObject, "BotsLeftBody", Left, new Vector2(28, 20), new Vector2(42, 30), UiPalette.Marker, cornerRadius: 12f));
+        Text count = OutlinedLabel(pill.GameObject, "BotsLeftText", Left, new Vector2(90, 0), new Vector2(200, 84), "", 56f);
         count.Alignment = TextAlignment.Left;
         BotsLeftCounter counter = hud.AddComponent<BotsLeftCounter>();
         counter.label = count;
@@ -81,7 +82,7 @@ public static class HudContent
         Image card = Shows(Image(group.GameObject, "TargetCard", TopLeft, new Vector2(48, 250), new Vector2(300, 350), UiPalette.Card, cornerRadius: 32f));
         card.OutlineWidth = 5f;
         card.OutlineColor = UiPalette.Gold;
-        Label(card.GameObject, "TargetCaption", Captions.Find, 54f, Top, new Vector2(0, 12), new Vector2(280, 70)).Color = UiPalette.Gold;
+        OutlinedLabel(card.GameObject, "TargetCaption", Top, new Vector2(0, 12), new Vector2(280, 70), Captions.Find, 54f).Color = UiPalette.Gold;
         Image paper = Shows(Image(card.GameObject, "TargetPaper", Bottom, new Vector2(0, -20), new Vector2(256, 256), UiPalette.Paper, cornerRadius: 20f));
         Image picture = Shows(Image(paper.GameObject, "TargetCardPicture", Centre, Vector2.Zero, new Vector2(236, 236), Color32.White));
         refs.TargetCard = refs.Hud.GameObject.AddComponent<TargetCard>();
@@ -96,8 +97,8 @@ public static class HudContent
         GameObject row = strip.GameObject;
         refs.LevelStrip = row;
         Shows(Image(row, "StripBar", Centre, Vector2.Zero, new Vector2(600, 24), UiPalette.StripTrack, cornerRadius: 12f));
-        refs.StripCurrentIcon = Shows(Image(row, "CurrentBandIcon", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(120, 120), Color32.White));
-        refs.StripNextIcon = Shows(Image(row, "NextBandIcon", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(120, 120), Color32.White));
+        refs.StripCurrentIcon = Shows(Image(row, "CurrentBandIcon", Left, Vector2.Zero, new Vector2(120, 120), Color32.White));
+        refs.StripNextIcon = Shows(Image(row, "NextBandIcon", Right, Vector2.Zero, new Vector2(120, 120), Color32.White));
         refs.StripNextIcon.GameObject.SetActive(false);
         refs.StripMarkers = new Image[MarkerCount];
         for (int i = 0; i < MarkerCount; i++)
@@ -114,11 +115,11 @@ public static class HudContent
     {
         PanelGroup panel = Panel(canvas, "StartPanel");
         GameObject root = panel.GameObject;
-        Backdrop(root, UiPalette.Veil);
-        refs.LevelTitles.Add(Label(root, "StartLevelTitle", "", 130f, Centre, new Vector2(0, -170), new Vector2(900, 180)));
-        refs.StartButton = Button(root, StartButtonName, Captions.Play, Centre, new Vector2(0, 120), new Vector2(520, 170), UiPalette.Go);
-        Button(root, LanguageButtonName, "", TopLeft, new Vector2(50, 36), new Vector2(240, 96), UiPalette.Neutral).GameObject.AddComponent<LanguageButton>();
-        Button(root, OptionsButtonName, Captions.OptionsButton, TopLeft, new Vector2(310, 36), new Vector2(240, 96), UiPalette.Neutral)
+        Backdrop(root, "Backdrop", UiPalette.Veil);
+        refs.LevelTitles.Add(OutlinedLabel(root, "StartLevelTitle", Centre, new Vector2(0, -170), new Vector2(900, 180), "", 130f));
+        refs.StartButton = Button(root, StartButtonName, Centre, new Vector2(0, 120), new Vector2(520, 170), Captions.Play, UiPalette.Go, role: FocusRole.Default);
+        Button(root, LanguageButtonName, TopLeft, new Vector2(50, 36), new Vector2(240, 96), "", UiPalette.Neutral).GameObject.AddComponent<LanguageButton>();
+        Button(root, OptionsButtonName, TopLeft, new Vector2(310, 36), new Vector2(240, 96), Captions.OptionsButton, UiPalette.Neutral)
             .GameObject.AddComponent<OptionsButton>();
         refs.NoAdsButtonArea = Element(root, "NoAdsButtonArea", BottomLeft, new Vector2(60, -60), new Vector2(320, 150));
         refs.OpenShopButtonArea = Element(root, "OpenShopButtonArea", BottomRight, new Vector2(-60, -60), new Vector2(320, 150));
@@ -136,11 +137,8 @@ public static class HudContent
         Image card = Shows(Image(parent, name, Bottom, position, size, UiPalette.Card, cornerRadius: 36f * scale));
         card.OutlineWidth = 4f * scale;
         card.OutlineColor = UiPalette.PanelEdge;
-        Text rules = Label(card.GameObject, "Rules", Captions.HowToPlay, 40f * scale, Top, new Vector2(0, 16 * scale), new Vector2(size.X - 40, 100 * scale));
-        rules.OutlineWidth = 0f;
-        Text keys = Label(card.GameObject, "Keys", Captions.ControlsHint, 32f * scale, Bottom, new Vector2(0, -16 * scale), new Vector2(size.X - 40, 50 * scale));
-        keys.Color = UiPalette.Hint;
-        keys.OutlineWidth = 0f;
+        Label(card.GameObject, "Rules", Top, new Vector2(0, 16 * scale), new Vector2(size.X - 40, 100 * scale), Captions.HowToPlay, 40f * scale, Color32.White);
+        Label(card.GameObject, "Keys", Bottom, new Vector2(0, -16 * scale), new Vector2(size.X - 40, 50 * scale), Captions.ControlsHint, 32f * scale, UiPalette.Hint);
         return card;
     }
 
@@ -150,8 +148,7 @@ public static class HudContent
         Image card = Shows(Image(parent, name, Bottom, position, size, UiPalette.Card, cornerRadius: size.Y * 0.5f));
         card.OutlineWidth = 3f;
         card.OutlineColor = UiPalette.PanelEdge;
-        Text line = Label(card.GameObject, "Rules", Captions.PlayReminder, size.Y * 0.55f, Centre, Vector2.Zero, new Vector2(size.X - 40, size.Y));
-        line.OutlineWidth = 0f;
+        Label(card.GameObject, "Rules", Centre, Vector2.Zero, new Vector2(size.X - 40, size.Y), Captions.PlayReminder, size.Y * 0.55f, Color32.White);
         return card;
     }
 
@@ -160,11 +157,11 @@ public static class HudContent
     {
         PanelGroup panel = Panel(canvas, "WinPanel");
         GameObject root = panel.GameObject;
-        Backdrop(root, UiPalette.Dim);
+        Backdrop(root, "Backdrop", UiPalette.Dim);
         root.AddComponent<PanelCover>().covered = [refs.Hud];
-        refs.LevelTitles.Add(Label(root, "WinLevelTitle", "", 60f, Top, new Vector2(0, 40), new Vector2(420, 90)));
-        Label(root, "WinTitle", Captions.LevelComplete, 110f, Top, new Vector2(0, 140), new Vector2(1300, 150));
-        refs.WinMoneyText = Label(root, "MoneyText", "", 90f, Top, new Vector2(0, 300), new Vector2(500, 120));
+        refs.LevelTitles.Add(OutlinedLabel(root, "WinLevelTitle", Top, new Vector2(0, 40), new Vector2(420, 90), "", 60f));
+        OutlinedLabel(root, "WinTitle", Top, new Vector2(0, 140), new Vector2(1300, 150), Captions.LevelComplete, 110f);
+        refs.WinMoneyText = OutlinedLabel(root, "MoneyText", Top, new Vector2(0, 300), new Vector2(500, 120), "", 90f);
         panel.SetShown(false);
         refs.WinPanel = panel;
     }
@@ -179,15 +176,15 @@ public static class HudContent
         reveal.panel = panel;
         reveal.content = card;
         GameObject root = card.GameObject;
-        Backdrop(root, UiPalette.LoseDim);
+        Backdrop(root, "Backdrop", UiPalette.LoseDim);
         GameObject sheet = Sheet(root, "LoseSheet", Centre, new Vector2(0, -10), new Vector2(1100, 640)).GameObject;
-        refs.LevelTitles.Add(Label(sheet, "LoseLevelTitle", "", 56f, Top, new Vector2(0, 36), new Vector2(420, 80)));
-        Label(sheet, "LoseTitle", Captions.YouFell, 120f, Top, new Vector2(0, 116), new Vector2(1000, 150));
-        Text hint = Label(sheet, "LoseHint", Captions.TileDropped, 44f, Top, new Vector2(0, 275), new Vector2(1000, 70));
+        refs.LevelTitles.Add(OutlinedLabel(sheet, "LoseLevelTitle", Top, new Vector2(0, 36), new Vector2(420, 80), "", 56f));
+        OutlinedLabel(sheet, "LoseTitle", Top, new Vector2(0, 116), new Vector2(1000, 150), Captions.YouFell, 120f);
+        Text hint = OutlinedLabel(sheet, "LoseHint", Top, new Vector2(0, 275), new Vector2(1000, 70), Captions.TileDropped, 44f);
         hint.Color = UiPalette.Hint;
         refs.LoseReason = hint.GameObject.AddComponent<LoseReasonText>();
         refs.LoseReason.label = hint;
-        refs.RestartButton = Button(sheet, RestartButtonName, Captions.TryAgain, Bottom, new Vector2(0, -60), new Vector2(600, 170), UiPalette.Retry);
+        refs.RestartButton = Button(sheet, RestartButtonName, Bottom, new Vector2(0, -60), new Vector2(600, 170), Captions.TryAgain, UiPalette.Retry, role: FocusRole.Default);
         panel.SetShown(false);
         refs.LosePanel = panel;
     }

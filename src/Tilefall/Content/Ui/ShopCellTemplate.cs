@@ -2,7 +2,8 @@ using System.Numerics;
 using Tilefall.Content.Art.Ui;
 using Tilefall.Economy;
 using Tilefall.Engine;
-using static Tilefall.Content.Ui.UiBuilder;
+using Tilefall.Ui;
+using static Tilefall.Ui.Widgets;
 
 namespace Tilefall.Content.Ui;
 
@@ -35,7 +36,7 @@ public static class ShopCellTemplate
         rect.Size = new Vector2(CellSize, CellSize);
         ButtonShop shop = root.AddComponent<ButtonShop>();
 
-        Button card = Button(root, "skin", "", Centre, Vector2.Zero, new Vector2(CellSize, CellSize), UiPalette.Cell);
+        Button card = Button(root, "skin", Centre, Vector2.Zero, new Vector2(CellSize, CellSize), "", UiPalette.Cell);
         card.GetComponent<Image>()!.CornerRadius = 28f;
         Image icon = Image(card.GameObject, "Icon", Centre, new Vector2(0f, -6f), new Vector2(CellSize * 0.8f, CellSize * 0.8f), Color32.White);
         icon.RaycastTarget = false;
@@ -47,9 +48,9 @@ public static class ShopCellTemplate
         outline.RaycastTarget = false;
         WinPanelLayout.Icon(outline.GameObject, "Worn", TopRight, new Vector2(10f, -10f), 60f, icons.Check);
 
-        Button advert = Button(root, "skinad", "", Bottom, new Vector2(0f, 18f), new Vector2(CellSize - 20f, 62f), UiPalette.Advert);
-        WinPanelLayout.AdvertIcon(advert.GameObject, new Vector2(0f, 0.5f), new Vector2(6f, 0f), 52f, icons.Advert);
-        Text count = Label(advert.GameObject, "Count", "", 38f, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(90f, 56f));
+        Button advert = Button(root, "skinad", Bottom, new Vector2(0f, 18f), new Vector2(CellSize - 20f, 62f), "", UiPalette.Advert);
+        WinPanelLayout.AdvertIcon(advert.GameObject, Left, new Vector2(6f, 0f), 52f, icons.Advert);
+        Text count = OutlinedLabel(advert.GameObject, "Count", Right, new Vector2(-14f, 0f), new Vector2(90f, 56f), "", 38f);
         count.Alignment = TextAlignment.Right;
 
         shop.buyButton = card;

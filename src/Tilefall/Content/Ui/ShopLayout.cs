@@ -3,8 +3,9 @@ using Tilefall.Content.Art.Ui;
 using Tilefall.Content.Skins;
 using Tilefall.Economy;
 using Tilefall.Engine;
+using Tilefall.Ui;
 using Tilefall.Localization;
-using static Tilefall.Content.Ui.UiBuilder;
+using static Tilefall.Ui.Widgets;
 
 namespace Tilefall.Content.Ui;
 
@@ -33,33 +34,33 @@ public static class ShopLayout
         GameObject root = panel.GameObject;
         root.AddComponent<PanelCover>().covered = [refs.StartPanel, refs.Hud];
         // Light enough that the preview behind it stays bright; it still keeps touches off the start screen.
-        Backdrop(root, Color32.FromHex(0x101830, 70));
-        Label(root, "PreviewTitle", Captions.YourSkin, 64f, TopLeft, new Vector2(PreviewPoint.X - 300f, 170f), new Vector2(600f, 90f));
-        Text hint = Label(root, "PreviewHint", Captions.WearHint, 38f, TopLeft, new Vector2(PreviewPoint.X - 340f, 900f), new Vector2(680f, 110f));
+        Backdrop(root, "Backdrop", Color32.FromHex(0x101830, 70));
+        OutlinedLabel(root, "PreviewTitle", TopLeft, new Vector2(PreviewPoint.X - 300f, 170f), new Vector2(600f, 90f), Captions.YourSkin, 64f);
+        Text hint = OutlinedLabel(root, "PreviewHint", TopLeft, new Vector2(PreviewPoint.X - 340f, 900f), new Vector2(680f, 110f), Captions.WearHint, 38f);
         hint.Color = UiPalette.Hint;
         AdvertCaption.Bind(hint, Captions.WearHint, Captions.WearHintFree);
 
-        GameObject window = Image(root, "ShopWindow", new Vector2(1f, 0.5f), WindowPosition, WindowSize, UiPalette.Panel, cornerRadius: 44f).GameObject;
+        GameObject window = Image(root, "ShopWindow", Right, WindowPosition, WindowSize, UiPalette.Panel, cornerRadius: 44f).GameObject;
         Image frame = window.GetComponent<Image>()!;
         frame.OutlineWidth = 6f;
         frame.OutlineColor = UiPalette.PanelEdge;
-        Label(window, "ShopTitle", Captions.SkinShop, 72f, Top, new Vector2(0f, 22f), new Vector2(560f, 96f));
-        Button close = Button(window, CloseButtonName, Captions.Close, TopRight, new Vector2(-28f, 26f), new Vector2(230f, 90f), UiPalette.Close);
+        OutlinedLabel(window, "ShopTitle", Top, new Vector2(0f, 22f), new Vector2(560f, 96f), Captions.SkinShop, 72f);
+        Button close = Button(window, CloseButtonName, TopRight, new Vector2(-28f, 26f), new Vector2(230f, 90f), Captions.Close, UiPalette.Close, role: FocusRole.Cancel);
 
         UiRect grid = Element(window, "SkinGrid", Top, new Vector2(0f, 130f), ShopCellTemplate.GridSize(skinCount));
 
-        Button buy = Button(window, BuySkinButtonName, "RANDOM SKIN 500", Bottom, new Vector2(-270f, -28f), new Vector2(500f, 120f), UiPalette.Spend);
+        Button buy = Button(window, BuySkinButtonName, Bottom, new Vector2(-270f, -28f), new Vector2(500f, 120f), "RANDOM SKIN 500", UiPalette.Spend, role: FocusRole.Default);
         MakeRoomForIcon(buy, 42f, -80f);
-        Image coin = WinPanelLayout.Icon(buy.GameObject, "Coin", new Vector2(1f, 0.5f), new Vector2(-22f, 0f), 64f, icons.Coin);
+        Image coin = WinPanelLayout.Icon(buy.GameObject, "Coin", Right, new Vector2(-22f, 0f), 64f, icons.Coin);
         AffordableLook look = buy.GameObject.AddComponent<AffordableLook>();
         look.colour = UiPalette.Spend;
         look.icon = coin;
 
-        Button advertGold = Button(window, AdvertGoldButtonName, "+200 GOLD", Bottom, new Vector2(270f, -28f), new Vector2(500f, 120f), UiPalette.Advert);
+        Button advertGold = Button(window, AdvertGoldButtonName, Bottom, new Vector2(270f, -28f), new Vector2(500f, 120f), "+200 GOLD", UiPalette.Advert);
         MakeRoomForIcon(advertGold, 52f, 110f);
-        WinPanelLayout.AdvertIcon(advertGold.GameObject, new Vector2(0f, 0.5f), new Vector2(22f, 0f), 96f, icons.Advert);
+        WinPanelLayout.AdvertIcon(advertGold.GameObject, Left, new Vector2(22f, 0f), 96f, icons.Advert);
 
-        Button open = Button(refs.OpenShopButtonArea.GameObject, OpenButtonName, Captions.Shop, Centre, Vector2.Zero, refs.OpenShopButtonArea.Size, UiPalette.Shop);
+        Button open = Button(refs.OpenShopButtonArea.GameObject, OpenButtonName, Centre, Vector2.Zero, refs.OpenShopButtonArea.Size, Captions.Shop, UiPalette.Shop);
         open.OnClick.AddListener(shop, static s => s.OpenShop());
         close.OnClick.AddListener(shop, static s => s.CloseShop());
 
@@ -87,7 +88,7 @@ public static class ShopLayout
         Image card = Sheet(group.GameObject, "SkinReveal", TopLeft, new Vector2(PreviewPoint.X - 260f, PreviewPoint.Y - 300f), new Vector2(520f, 600f));
         card.RaycastTarget = false;
         card.OutlineColor = UiPalette.Gold;
-        Label(card.GameObject, "SkinRevealTitle", Captions.NewSkin, 76f, Top, new Vector2(0f, 28f), new Vector2(480f, 100f)).Color = UiPalette.Gold;
+        OutlinedLabel(card.GameObject, "SkinRevealTitle", Top, new Vector2(0f, 28f), new Vector2(480f, 100f), Captions.NewSkin, 76f).Color = UiPalette.Gold;
         Image icon = Image(card.GameObject, "SkinRevealIcon", Centre, new Vector2(0f, 50f), new Vector2(380f, 380f), Color32.White);
         icon.RaycastTarget = false;
         SkinReveal reveal = group.GameObject.AddComponent<SkinReveal>();
@@ -100,7 +101,7 @@ public static class ShopLayout
     /// <summary>Narrows a button's caption to leave <paramref name="room"/> for an icon (negative: on the right side).</summary>
     private static void MakeRoomForIcon(Button button, float fontSize, float room)
     {
-        GameObject caption = button.Transform.Find("Caption")!.GameObject;
+        GameObject caption = button.Transform.Find(Widgets.CaptionName)!.GameObject;
         caption.GetComponent<Text>()!.FontSize = fontSize;
         UiRect rect = caption.GetComponent<UiRect>()!;
         rect.Size = new Vector2(-MathF.Abs(room), 0f);

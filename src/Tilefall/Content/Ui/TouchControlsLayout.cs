@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tilefall.Engine;
+using Tilefall.Ui;
 using Tilefall.Player;
 
 namespace Tilefall.Content.Ui;

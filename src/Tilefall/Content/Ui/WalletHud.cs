@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tilefall.Economy;
 using Tilefall.Engine;
-using static Tilefall.Content.Ui.UiBuilder;
+using Tilefall.Ui;
+using static Tilefall.Ui.Widgets;
 
 namespace Tilefall.Content.Ui;
 
@@ -15,8 +16,8 @@ public static class WalletHud
     {
         Image pill = Image(refs.Canvas.GameObject, "Wallet", TopRight, Position, Size, UiPalette.Pill, cornerRadius: Size.Y * 0.5f);
         pill.RaycastTarget = false;
-        Image coin = WinPanelLayout.Icon(pill.GameObject, "Coin", new Vector2(0f, 0.5f), new Vector2(10f, 0f), 74f, refs.Art.Ui.Coin);
-        Text gold = Label(pill.GameObject, "WalletMoneyText", "0", 58f, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(Size.X - 120f, Size.Y));
+        Image coin = WinPanelLayout.Icon(pill.GameObject, "Coin", Left, new Vector2(10f, 0f), 74f, refs.Art.Ui.Coin);
+        Text gold = OutlinedLabel(pill.GameObject, "WalletMoneyText", Left, new Vector2(100f, 0f), new Vector2(Size.X - 120f, Size.Y), "0", 58f);
         gold.Alignment = TextAlignment.Left;
         gold.Color = UiPalette.Gold;
         wallet.moneyText = gold;

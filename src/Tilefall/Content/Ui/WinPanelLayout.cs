@@ -1,9 +1,10 @@
 using System.Numerics;
 using Tilefall.Content.Art.Ui;
 using Tilefall.Engine;
+using Tilefall.Ui;
 using Tilefall.Localization;
 using Tilefall.Match;
-using static Tilefall.Content.Ui.UiBuilder;
+using static Tilefall.Ui.Widgets;
 
 namespace Tilefall.Content.Ui;
 
@@ -41,7 +42,7 @@ public static class WinPanelLayout
 
         game.rotationArrow = BuildWheel(root, icons);
         BuildMultiplierButton(root, icons, game);
-        game.nextLevelButton = Button(root, NextLevelButtonName, Captions.NextLevel, BottomRight, new Vector2(-70f, -60f), new Vector2(460f, 130f), UiPalette.Go);
+        game.nextLevelButton = Button(root, NextLevelButtonName, BottomRight, new Vector2(-70f, -60f), new Vector2(460f, 130f), Captions.NextLevel, UiPalette.Go, role: FocusRole.Default);
         StartsHidden(game.nextLevelButton);
         BuildRewardSkin(root, icons, game);
 
@@ -60,7 +61,7 @@ public static class WinPanelLayout
             Wedge(wheel, "Band x" + Bands[i].Multiplier, disc, Bands[i].From, Bands[i].To, WheelRadius, UiPalette.WheelBands[i]);
         foreach (WheelBand band in Bands)
         {
-            Text label = Label(wheel, "Label x" + band.Multiplier, "×" + band.Multiplier, 64f, Centre, PointAt(band.Middle, LabelRadius), new Vector2(140f, 90f));
+            Text label = OutlinedLabel(wheel, "Label x" + band.Multiplier, Centre, PointAt(band.Middle, LabelRadius), new Vector2(140f, 90f), "×" + band.Multiplier, 64f);
             label.OutlineWidth = 6f;
         }
 
@@ -99,13 +100,13 @@ public static class WinPanelLayout
 
     private static void BuildMultiplierButton(GameObject root, UiIcons icons, GameManager game)
     {
-        Button button = Button(root, RotationButtonName, "", Centre, WheelHub + new Vector2(0f, 120f), new Vector2(640f, 140f), UiPalette.Advert);
+        Button button = Button(root, RotationButtonName, Centre, WheelHub + new Vector2(0f, 120f), new Vector2(640f, 140f), "", UiPalette.Advert);
         GameObject face = button.GameObject;
-        AdvertIcon(face, new Vector2(0f, 0.5f), new Vector2(24f, 0f), 104f, icons.Advert);
-        Text amount = Label(face, "rotationMoneyText", "", 66f, Centre, new Vector2(20f, -26f), new Vector2(220f, 80f));
+        AdvertIcon(face, Left, new Vector2(24f, 0f), 104f, icons.Advert);
+        Text amount = OutlinedLabel(face, "rotationMoneyText", Centre, new Vector2(20f, -26f), new Vector2(220f, 80f), "", 66f);
         amount.Color = UiPalette.Gold;
         Icon(face, "Coin", Centre, new Vector2(150f, -26f), 60f, icons.Coin);
-        Text caption = Label(face, "MultiplierCaption", "", 38f, Centre, new Vector2(50f, 36f), new Vector2(460f, 50f));
+        Text caption = OutlinedLabel(face, "MultiplierCaption", Centre, new Vector2(50f, 36f), new Vector2(460f, 50f), "", 38f);
         face.AddComponent<MultiplierCaption>().label = caption;
         game.rotationMoneyText = amount;
         game.rotationButton = button;
@@ -118,12 +119,12 @@ public static class WinPanelLayout
     /// </summary>
     private static void BuildRewardSkin(GameObject root, UiIcons icons, GameManager game)
     {
-        GameObject column = Image(root, "RewardSkin", new Vector2(0f, 0.5f), new Vector2(110f, 80f), new Vector2(380f, 620f), UiPalette.PanelInset, cornerRadius: 36f).GameObject;
+        GameObject column = Image(root, "RewardSkin", Left, new Vector2(110f, 80f), new Vector2(380f, 620f), UiPalette.PanelInset, cornerRadius: 36f).GameObject;
         Image frame = column.GetComponent<Image>()!;
         frame.RaycastTarget = false;
         frame.OutlineWidth = 5f;
         frame.OutlineColor = UiPalette.PanelEdge;
-        Label(column, "RewardSkinTitle", Captions.NewSkin, 52f, Top, new Vector2(0f, 18f), new Vector2(360f, 70f));
+        OutlinedLabel(column, "RewardSkinTitle", Top, new Vector2(0f, 18f), new Vector2(360f, 70f), Captions.NewSkin, 52f);
         Image silhouette = Image(column, "iconRewardSkin", Top, new Vector2(0f, 96f), new Vector2(300f, 300f), Color32.FromHex(0x000000, 170));
         silhouette.RaycastTarget = false;
         Image bar = Image(column, "barRewardSkin", Top, new Vector2(0f, 96f), new Vector2(300f, 300f), Color32.White);
@@ -137,8 +138,8 @@ public static class WinPanelLayout
         game.barRewardSkin = bar;
         BuildProgressBar(column, silhouette, bar);
 
-        Button claim = Button(column, RewardSkinButtonName, Captions.GetSkin, Bottom, new Vector2(20f, -24f), new Vector2(300f, 100f), UiPalette.Advert);
-        AdvertIcon(claim.GameObject, new Vector2(0f, 0.5f), new Vector2(-36f, 0f), 84f, icons.Advert);
+        Button claim = Button(column, RewardSkinButtonName, Bottom, new Vector2(20f, -24f), new Vector2(300f, 100f), Captions.GetSkin, UiPalette.Advert);
+        AdvertIcon(claim.GameObject, Left, new Vector2(-36f, 0f), 84f, icons.Advert);
         claim.GameObject.SetActive(false);
         game.getRewardSkinButton = claim;
     }
@@ -149,9 +150,9 @@ public static class WinPanelLayout
         track.RaycastTarget = false;
         track.OutlineWidth = 3f;
         track.OutlineColor = UiPalette.PanelEdge;
-        Image fill = Image(track.GameObject, "Fill", new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(292f, 36f), UiPalette.Gold, cornerRadius: 18f);
+        Image fill = Image(track.GameObject, "Fill", Left, new Vector2(4f, 0f), new Vector2(292f, 36f), UiPalette.Gold, cornerRadius: 18f);
         fill.RaycastTarget = false;
-        Text percent = Label(track.GameObject, "Percent", "", 32f, Centre, Vector2.Zero, new Vector2(300f, 44f));
+        Text percent = OutlinedLabel(track.GameObject, "Percent", Centre, Vector2.Zero, new Vector2(300f, 44f), "", 32f);
         RewardProgress progress = track.GameObject.AddComponent<RewardProgress>();
         progress.source = source;
         progress.skinIcon = silhouette;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tilefall.Content.Art;
-using Tilefall.Content.Ui;
 using Tilefall.Engine;
 using Tilefall.Localization;
 using Tilefall.Settings;
-using static Tilefall.PlatformServices.OverlayWidgets;
+using Tilefall.Ui;
+using static Tilefall.Ui.Widgets;
 
 namespace Tilefall.PlatformServices;
 
@@ -51,28 +51,27 @@ public sealed class AdCardView : Component
     {
         GameObject root = card.GameObject;
         Backdrop(root, "adBackdrop", UiPalette.AdBackdrop);
-        Box(root, "adGlow", new Vector2(0.5f, 0.46f), Vector2.Zero, new Vector2(1180, 760), UiPalette.AdGlow, 90f).RaycastTarget = false;
+        Image(root, "adGlow", Centre, new Vector2(0, -43.2f), new Vector2(1180, 760), UiPalette.AdGlow, 90f).RaycastTarget = false;
 
-        Image tag = Box(root, "adTag", Vector2.Zero, new Vector2(130, 70), new Vector2(180, 64), UiPalette.AdTag, 20f);
+        Image tag = Image(root, "adTag", TopLeft, new Vector2(40, 38), new Vector2(180, 64), UiPalette.AdTag, 20f);
         tag.RaycastTarget = false;
-        LocalizedText.Bind(Label(tag.GameObject, "adTagLabel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 64), "", 40f, UiPalette.Ink),
-            Captions.AdTag);
+        Label(tag.GameObject, "adTagLabel", Centre, Vector2.Zero, new Vector2(180, 64), Captions.AdTag, 40f, UiPalette.Ink);
 
         countdownBadge = Panel(root, "adCountdownBadge");
-        Image badge = Box(countdownBadge.GameObject, "adCountdownDisc", new Vector2(1f, 0f), new Vector2(-250, 80), new Vector2(96, 96), UiPalette.Paper, 48f);
+        Image badge = Image(countdownBadge.GameObject, "adCountdownDisc", TopRight, new Vector2(-202, 32), new Vector2(96, 96), UiPalette.Paper, 48f);
         badge.RaycastTarget = false;
-        countdown = Label(badge.GameObject, "adCountdown", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96), "", 52f, UiPalette.Ink);
+        countdown = Label(badge.GameObject, "adCountdown", Centre, Vector2.Zero, new Vector2(96, 96), "", 52f, UiPalette.Ink);
 
-        CloseButton = CaptionedButton(root, AdOverlay.CloseButtonName, new Vector2(1f, 0f), new Vector2(-110, 80), new Vector2(110, 96),
-            "X", 56f, UiPalette.Close);
+        CloseButton = Button(root, AdOverlay.CloseButtonName, TopRight, new Vector2(-55, 32), new Vector2(110, 96),
+            "X", UiPalette.Close, 56f, FocusRole.Default | FocusRole.Cancel);
         CloseButton.OnClick.AddListener(this, static view => view.overlay.Close());
 
         AddTilePictures(root, art);
-        title = Label(root, "adTitle", new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(1100, 150), "", 128f, Color32.White);
+        title = Label(root, "adTitle", Centre, new Vector2(0, -70), new Vector2(1100, 150), "", 128f, Color32.White);
         title.OutlineWidth = 6f;
         title.OutlineColor = UiPalette.Outline;
-        body = Label(root, "adBody", new Vector2(0.5f, 0.5f), new Vector2(0, 70), new Vector2(1100, 120), "", 44f, UiPalette.Paper);
-        rewardNote = Label(root, "adRewardNote", new Vector2(0.5f, 0.5f), new Vector2(0, 170), new Vector2(1100, 70), "", 40f, UiPalette.AdTag);
+        body = Label(root, "adBody", Centre, new Vector2(0, 70), new Vector2(1100, 120), "", 44f, UiPalette.Paper);
+        rewardNote = Label(root, "adRewardNote", Centre, new Vector2(0, 170), new Vector2(1100, 70), "", 40f, UiPalette.AdTag);
     }
 
     // A strip of the game's tile pictures on little white tiles above the title, one from each band in turn.
@@ -86,9 +85,9 @@ public sealed class AdCardView : Component
             ArtBand band = art.Bands[i % art.Bands.Count];
             Picture picture = band.Pictures[(i / art.Bands.Count) % band.Pictures.Count];
             var offset = new Vector2(start + i * (tile + gap), -280 + (i % 2 == 0 ? 0 : 24));
-            Image back = Box(root, "adTile" + i, new Vector2(0.5f, 0.5f), offset, new Vector2(tile, tile), UiPalette.Paper, 26f);
+            Image back = Image(root, "adTile" + i, Centre, offset, new Vector2(tile, tile), UiPalette.Paper, 26f);
             back.RaycastTarget = false;
-            Picture(back.GameObject, "adTilePicture" + i, new Vector2(0.5f, 0.5f), Vector2.Zero, tile - 24f, picture);
+            Picture(back.GameObject, "adTilePicture" + i, Centre, Vector2.Zero, tile - 24f, picture);
         }
     }
 

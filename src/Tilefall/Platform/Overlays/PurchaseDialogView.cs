@@ -1,9 +1,9 @@
 using System.Numerics;
-using Tilefall.Content.Ui;
 using Tilefall.Engine;
 using Tilefall.Localization;
 using Tilefall.Services;
-using static Tilefall.PlatformServices.OverlayWidgets;
+using Tilefall.Ui;
+using static Tilefall.Ui.Widgets;
 
 namespace Tilefall.PlatformServices;
 
@@ -30,7 +30,7 @@ public sealed class PurchaseDialogView : Component
 
     public static PurchaseDialogView Create(GameObject canvasRoot, PurchaseDialog dialog)
     {
-        PanelGroup panel = OverlayWidgets.Panel(canvasRoot, DialogName);
+        PanelGroup panel = Widgets.Panel(canvasRoot, DialogName);
         PurchaseDialogView view = panel.GameObject.AddComponent<PurchaseDialogView>();
         view.dialog = dialog;
         view.pause = GamePause.Install(canvasRoot.Engine);
@@ -44,22 +44,20 @@ public sealed class PurchaseDialogView : Component
     {
         GameObject root = panel.GameObject;
         Backdrop(root, "purchaseDim", UiPalette.Dim);
-        GameObject s = Sheet(root, "purchaseSheet", new Vector2(860, 600)).GameObject;
-        Label(s, "purchaseStore", new Vector2(0.5f, 0f), new Vector2(0, 55), new Vector2(760, 50), "", 36f, UiPalette.Hint).GameObject.AddComponent<LocalizedText>().Caption = Captions.Store;
-        title = Label(s, "purchaseTitle", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(760, 90), "", 76f, Color32.White);
+        GameObject s = Sheet(root, "purchaseSheet", Centre, Vector2.Zero, new Vector2(860, 600)).GameObject;
+        Label(s, "purchaseStore", Top, new Vector2(0, 30), new Vector2(760, 50), Captions.Store, 36f, UiPalette.Hint);
+        title = Label(s, "purchaseTitle", Top, new Vector2(0, 85), new Vector2(760, 90), "", 76f, Color32.White);
         title.OutlineWidth = 5f;
         title.OutlineColor = UiPalette.Outline;
-        body = Label(s, "purchaseBody", new Vector2(0.5f, 0f), new Vector2(0, 225), new Vector2(760, 90), "", 40f, UiPalette.Hint);
-        price = Label(s, "purchasePrice", new Vector2(0.5f, 0f), new Vector2(0, 315), new Vector2(760, 80), "", 64f, UiPalette.Paper);
+        body = Label(s, "purchaseBody", Top, new Vector2(0, 180), new Vector2(760, 90), "", 40f, UiPalette.Hint);
+        price = Label(s, "purchasePrice", Top, new Vector2(0, 275), new Vector2(760, 80), "", 64f, UiPalette.Paper);
 
         var size = new Vector2(330, 116);
-        Button cancel = CaptionedButton(s, PurchaseDialog.CancelButtonName, new Vector2(0.5f, 1f), new Vector2(-200, -100),
-            size, "", 50f, UiPalette.Neutral);
-        LocalizedText.Bind(CaptionOf(cancel), Captions.Cancel);
+        Button cancel = Button(s, PurchaseDialog.CancelButtonName, Bottom, new Vector2(-200, -42), size,
+            Captions.Cancel, UiPalette.Neutral, 50f, FocusRole.Cancel);
         cancel.OnClick.AddListener(this, static view => view.dialog.Cancel());
-        Button buy = CaptionedButton(s, PurchaseDialog.BuyButtonName, new Vector2(0.5f, 1f), new Vector2(200, -100),
-            size, "", 56f, UiPalette.Go);
-        LocalizedText.Bind(CaptionOf(buy), Captions.Buy);
+        Button buy = Button(s, PurchaseDialog.BuyButtonName, Bottom, new Vector2(200, -42), size,
+            Captions.Buy, UiPalette.Go, 56f, FocusRole.Default);
         buy.OnClick.AddListener(this, static view => view.dialog.Buy());
     }
 

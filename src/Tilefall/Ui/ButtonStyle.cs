@@ -1,6 +1,6 @@
 using Tilefall.Engine;
 
-namespace Tilefall.Content.Ui;
+namespace Tilefall.Ui;
 
 /// <summary>
 /// The one look of a button, wherever it is: a rounded face in its action colour with a dark edge, lighter
@@ -9,6 +9,8 @@ namespace Tilefall.Content.Ui;
 /// </summary>
 public static class ButtonStyle
 {
+    /// <summary>A caption's font size as a fraction of its button's height, unless a screen sets its own.</summary>
+    public const float CaptionScale = 0.45f;
     public const float EdgeWidth = 4f;
     public const float CaptionOutline = 3f;
     /// <summary>Corner radius as a fraction of the button's height.</summary>
@@ -21,7 +23,6 @@ public static class ButtonStyle
         face.OutlineWidth = EdgeWidth;
         face.OutlineColor = UiPalette.Outline;
         button.TargetImage = face;
-        button.FocusRole = FocusRoles.Of(button.Name);
         SetColour(button, colour);
     }
 

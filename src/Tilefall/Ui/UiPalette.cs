@@ -1,6 +1,6 @@
 using Tilefall.Engine;
 
-namespace Tilefall.Content.Ui;
+namespace Tilefall.Ui;
 
 /// <summary>
 /// Every colour the interface uses, game screens and service overlays alike: one deep-blue panel family,
