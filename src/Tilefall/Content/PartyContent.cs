@@ -41,6 +41,8 @@ public static class PartyContent
             AttackVolumeContent.Equip(character);
             seats[seat - 1] = character;
         }
+        // Rivals knock each other down as they knock bots: into a ragdoll of the worn skin.
+        foreach (PlayerController character in seats) EquipKnockDown(character);
         if (refs.BotManager != null) refs.BotManager.fixedBotCount = party.Bots;
         SkinManager? catalogue = refs.Engine.FindFirstObjectOfType<SkinManager>();
         if (catalogue != null) catalogue.partySeats = seats;
@@ -53,6 +55,14 @@ public static class PartyContent
         level.game = refs.GameManager;
         level.rule = rule;
         party.AnnounceSeats();
+    }
+
+    private static void EquipKnockDown(PlayerController character)
+    {
+        PlayerKnockDown knockDown = character.GameObject.AddComponent<PlayerKnockDown>();
+        knockDown.player = character;
+        character.knockDown = knockDown;
+        if (character.skinObject != null) knockDown.Wear(character.skinObject);
     }
 
     /// <summary>The gameplay camera follows a focus amid the standing seats instead of seat 1's character.</summary>

@@ -33,7 +33,7 @@ public class AttackTrigger : Component
         }
         else
         {
-            rival!.KnockBack(Transform.Position, seat, now);
+            rival!.KnockDown(contact, seat, now);
         }
     }
 

@@ -16,8 +16,6 @@ public class Bot : Component
     public const float DepthLimit = -100f;
     public const float RecoveryDelay = 3f;
     public const float RemovalDelay = 4f;
-    public const float KnockDownImpulse = 100f;
-    public const float KnockDownLift = 3f;
 
     // Movement Settings
     public float moveSpeed = 5f;
@@ -128,11 +126,10 @@ public class Bot : Component
         GameTrace.Emit(TraceEvent.BotKnockedDown);
         SoundEffects.Play(SoundId.KnockDown);
         SetStay(0);
-        if (ragdollAnimator != null) ragdollAnimator.RagdollBlend = 1f;
         lastState = currentState;
         SetState(BotState.Dead);
         isDead = true;
-        if (ragdollAnimator != null) ragdollAnimator.StartFalling();
+        if (ragdollAnimator != null) RagdollKnockDown.Throw(ragdollAnimator, collisionPoint);
         if (deadStunEffect != null) deadStunEffect.Play();
         if (hitEffect != null && MotionGate.Allows(Engine))
         {
@@ -140,14 +137,6 @@ public class Bot : Component
             hitEffect.Play();
         }
         KnockDownFeedback.Play(Engine);
-        Vector3 away = VectorRules.Normalize(Transform.Position - collisionPoint);
-        if (ragdollAnimator != null)
-        {
-            ragdollAnimator.SetVelocity(Vector3.Zero);
-            ragdollAnimator.ResetAngularVelocities();
-            // Away from the hit and strongly upward, even for a level hit.
-            ragdollAnimator.AddCoreImpulse(KnockDownImpulse * new Vector3(away.X, away.Y + KnockDownLift, away.Z));
-        }
         StartSequence(recovery);
     }
 

@@ -25,9 +25,6 @@ public class PlayerController : Component
     public const float MaxGroundSpeedInPlay = 10f;
     public const float ZoomStep = 0.1f;
     public const float LookScale = 2f;
-    /// <summary>How fast a rival's knock throws the character away, and how fast upward.</summary>
-    public const float KnockBackSpeed = 7f;
-    public const float KnockBackLift = 4f;
 
     public CharacterMovementController? Character;
     public CharacterCamera? CharacterCamera;
@@ -49,6 +46,9 @@ public class PlayerController : Component
     /// <summary>Where this character's moves come from; the standard virtual controls unless the scene says otherwise.</summary>
     public IContestantInput? controls;
 
+    /// <summary>How a rival's knock takes the character down; none where no rival can knock it.</summary>
+    public PlayerKnockDown? knockDown;
+
     private InputState input = null!;
     private IContestantInput moves = null!;
 
@@ -62,7 +62,10 @@ public class PlayerController : Component
     private Platform? lastTile;
 
     /// <summary>In play while the level runs and the character has not fallen; a fallen one watches.</summary>
-    private bool InPlay => gameManager != null && gameManager.isGameActive && FallReason == FallReason.None;
+    private bool InPlay => gameManager != null && gameManager.isGameActive && FallReason == FallReason.None && !IsKnockedDown;
+
+    /// <summary>Lying knocked down, so its controls do nothing for now.</summary>
+    public bool IsKnockedDown => knockDown != null && knockDown.IsDown;
 
     protected override void Awake()
     {
@@ -157,24 +160,29 @@ public class PlayerController : Component
     public void SetSkin(SkinData newSkin)
     {
         skin = newSkin;
-        if (skinObject != null) Engine.Destroy(skinObject);
+        if (skinObject != null)
+        {
+            // Hidden at once, so nothing looking for the worn rig before the end of the frame finds the old one.
+            skinObject.SetActive(false);
+            Engine.Destroy(skinObject);
+        }
         skinObject = null;
         animator = null;
-        if (newSkin.SkinTemplate == null) return;
-        skinObject = Engine.Instantiate(newSkin.SkinTemplate, Transform);
-        animator = skinObject.GetComponentInChildren<Animator>();
+        if (newSkin.SkinTemplate != null)
+        {
+            skinObject = Engine.Instantiate(newSkin.SkinTemplate, Transform);
+            animator = skinObject.GetComponentInChildren<Animator>();
+        }
+        if (knockDown != null) knockDown.Wear(skinObject);
     }
 
-    /// <summary>A rival's attack volume hit the character: it is thrown off its feet, away from <paramref name="from"/>.</summary>
-    public void KnockBack(Vector3 from, int bySeat, double now)
+    /// <summary>A rival's attack volume hit the character at <paramref name="hitPoint"/>: it is knocked down as a bot is, thrown away from the hit.</summary>
+    public void KnockDown(Vector3 hitPoint, int bySeat, double now)
     {
-        if (Character == null || FallReason != FallReason.None) return;
+        if (FallReason != FallReason.None || knockDown == null || !knockDown.KnockDown(hitPoint)) return;
         knock.Mark(bySeat, now);
-        Vector3 away = Transform.Position - from;
-        away = VectorRules.Normalize(new Vector3(away.X, 0f, away.Z));
-        Character.Motor.ForceUnground();
-        Character.Motor.SetVelocity(away * KnockBackSpeed + Vector3.UnitY * KnockBackLift);
         SoundEffects.Play(SoundId.KnockDown);
+        KnockDownFeedback.Play(Engine);
     }
 
     /// <summary>The character fell into the kill volume: freeze the gameplay camera and tell the match, which loses the level.</summary>

@@ -9,19 +9,11 @@ namespace Tilefall.Tests.Party;
 /// <summary>A two-seat party level on the real scene: who scores when a character falls.</summary>
 public sealed class KnockOffCreditTests
 {
-    /// <summary>Seat 2 starts beside seat 1 toward world +X; its stick pulled down runs it into seat 1.</summary>
-    private static void RunSeatTwoIntoSeatOne(PartyLevelRig level)
-    {
-        level.Steer(2, 0f, -1f);
-        level.Rig.RunUntil(() => level.Seat(1).knock.CreditedSeat(level.Now) == 2, 3f, "seat 2's attack volume knocked seat 1");
-        level.Steer(2, 0f, 0f);
-    }
-
     [Fact]
     public void A_human_knocked_off_by_another_scores_for_the_other()
     {
         using var level = new PartyLevelRig(seats: 2);
-        RunSeatTwoIntoSeatOne(level);
+        level.RunSeatTwoIntoSeatOne();
 
         level.Fall(level.Seat(1));
         level.Rig.Frame();
@@ -38,7 +30,7 @@ public sealed class KnockOffCreditTests
     public void A_fall_long_after_a_knock_or_with_none_scores_only_the_standing_order()
     {
         using var level = new PartyLevelRig(seats: 2);
-        RunSeatTwoIntoSeatOne(level);
+        level.RunSeatTwoIntoSeatOne();
         level.Rig.Run((float)KnockMark.CreditSeconds + 0.5f);
 
         level.Fall(level.Seat(1));

@@ -38,6 +38,14 @@ public sealed class PartyLevelRig : IDisposable
         Rig.Host.Input.SetAxisSource(InputSources.Script, SeatControls.Vertical(seat), vertical);
     }
 
+    /// <summary>Seat 2 starts beside seat 1 toward world +X; its stick pulled down runs it into seat 1 until its attack volume knocks seat 1.</summary>
+    public void RunSeatTwoIntoSeatOne()
+    {
+        Steer(2, 0f, -1f);
+        Rig.RunUntil(() => Seat(1).knock.CreditedSeat(Now) == 2, 3f, "seat 2's attack volume knocked seat 1");
+        Steer(2, 0f, 0f);
+    }
+
     public void Fall(Component contestant) =>
         GameEngine.NotifyTriggerEnter(Rig.KillVolume.GameObject, contestant.GetComponent<Collider>()!);
 
