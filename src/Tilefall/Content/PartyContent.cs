@@ -54,6 +54,7 @@ public static class PartyContent
         PartyLevel level = refs.GameManager.GameObject.AddComponent<PartyLevel>();
         level.game = refs.GameManager;
         level.rule = rule;
+        level.party = party;
         party.AnnounceSeats();
     }
 

@@ -15,6 +15,7 @@ public sealed class PartyLevel : Component
 
     public GameManager? game;
     public PartyRule? rule;
+    public PartySession? party;
 
     private bool started;
     private bool leaving;
@@ -22,7 +23,7 @@ public sealed class PartyLevel : Component
 
     protected override void Update()
     {
-        if (game == null || rule == null) return;
+        if (game == null || rule == null || party == null) return;
         if (!started)
         {
             started = true;
@@ -33,6 +34,7 @@ public sealed class PartyLevel : Component
         sinceDecided += Engine.Time.DeltaTime;
         if (sinceDecided < DecidedPause) return;
         leaving = true;
-        Engine.LoadScene(GameManager.GameSceneIndex);
+        if (party.IsOver) party.Leave(Engine);
+        else Engine.LoadScene(GameManager.GameSceneIndex);
     }
 }

@@ -1,5 +1,6 @@
 using Tilefall.Automation;
 using Tilefall.Engine;
+using Tilefall.Match;
 
 namespace Tilefall.Party;
 
@@ -18,6 +19,9 @@ public sealed class PartySession
 
     private readonly int[] points;
     private readonly int[] levelWins;
+    /// <summary>Points gained in the level being played, and in the last level decided.</summary>
+    private readonly int[] gainedThisLevel;
+    private readonly int[] gainedLastLevel;
     private bool announced;
 
     public PartySession(int seats, int levels)
@@ -29,6 +33,8 @@ public sealed class PartySession
         Bots = Math.Max(0, FilledContestants - seats);
         points = new int[seats + 1];
         levelWins = new int[seats + 1];
+        gainedThisLevel = new int[seats + 1];
+        gainedLastLevel = new int[seats + 1];
     }
 
     public int Seats { get; }
@@ -38,6 +44,13 @@ public sealed class PartySession
     public bool IsOver { get; private set; }
     /// <summary>The seat that won the match, once it is over; 0 before.</summary>
     public int Winner { get; private set; }
+    /// <summary>The seat left standing in the last level decided; 0 when nobody stood or none is decided yet.</summary>
+    public int LastLevelWinner { get; private set; }
+    /// <summary>The match is over and its players have left the podium.</summary>
+    public bool HasLeft { get; private set; }
+
+    /// <summary>Raised as the players leave the finished match, before the screen after it loads.</summary>
+    public event Action<PartySession>? Left;
 
     /// <summary>The party this game plays now, or null (none, or it is over).</summary>
     public static PartySession? Playing(GameEngine engine) => engine.GetService<PartySession>() is { IsOver: false } party ? party : null;
@@ -47,6 +60,37 @@ public sealed class PartySession
 
     public int PointsOf(int seat) => points[seat];
 
+    /// <summary>The points <paramref name="seat"/> gained in the last level decided.</summary>
+    public int GainedInLastLevel(int seat) => gainedLastLevel[seat];
+
+    public int LevelsWonBy(int seat) => levelWins[seat];
+
+    /// <summary>Fills <paramref name="order"/> (one place per seat) with the seats from first to last, by the match's rule.</summary>
+    public void StandingOrder(Span<int> order)
+    {
+        if (order.Length != Seats) throw new ArgumentException($"The order holds one place per seat, {Seats}.", nameof(order));
+        for (int i = 0; i < Seats; i++)
+        {
+            // Insertion by the rule, so equals keep the lower seat first.
+            int seat = i + 1, at = i;
+            while (at > 0 && IsAhead(seat, order[at - 1]))
+            {
+                order[at] = order[at - 1];
+                at--;
+            }
+            order[at] = seat;
+        }
+    }
+
+    /// <summary>The players leave the finished match: the screen after it is loaded (the start screen).</summary>
+    public void Leave(GameEngine engine)
+    {
+        if (!IsOver || HasLeft) return;
+        HasLeft = true;
+        Left?.Invoke(this);
+        engine.LoadScene(GameManager.GameSceneIndex);
+    }
+
     /// <summary>Says once, as the first level is built, who has joined.</summary>
     public void AnnounceSeats()
     {
@@ -55,12 +99,16 @@ public sealed class PartySession
         for (int seat = 1; seat <= Seats; seat++) GameTrace.PartyJoined(seat);
     }
 
-    public void AddPoints(int seat, int gained) => points[seat] += gained;
+    public void AddPoints(int seat, int gained)
+    {
+        points[seat] += gained;
+        gainedThisLevel[seat] += gained;
+    }
 
     /// <summary>A knock sent a bot or rival off: a point to the seat that knocked.</summary>
     public void CreditKnockOff(int seat)
     {
-        points[seat]++;
+        AddPoints(seat, 1);
         GameTrace.KnockedOff(seat);
     }
 
@@ -69,6 +117,9 @@ public sealed class PartySession
     {
         if (IsOver) return;
         if (winner > 0) levelWins[winner]++;
+        LastLevelWinner = winner;
+        gainedThisLevel.CopyTo(gainedLastLevel, 0);
+        Array.Clear(gainedThisLevel);
         LevelsPlayed++;
         GameTrace.PartyLevelDecided(winner);
         if (LevelsPlayed < Levels) return;
@@ -82,7 +133,11 @@ public sealed class PartySession
     {
         int best = 1;
         for (int seat = 2; seat <= Seats; seat++)
-            if (points[seat] > points[best] || (points[seat] == points[best] && levelWins[seat] > levelWins[best])) best = seat;
+            if (IsAhead(seat, best)) best = seat;
         return best;
     }
+
+    /// <summary>Whether <paramref name="seat"/> stands before <paramref name="other"/>, a lower seat, by points, then levels won.</summary>
+    private bool IsAhead(int seat, int other) =>
+        points[seat] > points[other] || (points[seat] == points[other] && levelWins[seat] > levelWins[other]);
 }
