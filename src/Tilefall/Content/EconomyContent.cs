@@ -1,9 +1,12 @@
+using Tilefall.Content.Art;
 using Tilefall.Content.Skins;
 using Tilefall.Content.Ui;
 using Tilefall.Economy;
 using Tilefall.Engine;
 using Tilefall.Ui;
 using Tilefall.Localization;
+using Tilefall.Match;
+using Tilefall.Player;
 using Tilefall.Services;
 using static Tilefall.Ui.Widgets;
 
@@ -16,34 +19,34 @@ namespace Tilefall.Content;
 /// </summary>
 public static class EconomyContent
 {
-    public static void Build(SceneRefs refs)
+    public static EconomyScene Build(GameEngine engine, ArtLibrary art, HudScene hud, GameManager game, PlayerController player)
     {
-        GameObject economy = refs.Engine.CreateObject("Economy");
+        GameObject economy = engine.CreateObject("Economy");
         SkinShopUI shop = economy.AddComponent<SkinShopUI>();
         SkinManager catalogue = economy.AddComponent<SkinManager>();
-        catalogue.availableSkins = SkinCatalogueContent.Build(refs.Art);
-        catalogue.playerController = refs.PlayerController;
+        catalogue.availableSkins = SkinCatalogueContent.Build(art);
+        catalogue.playerController = player;
         MoneyManager wallet = economy.AddComponent<MoneyManager>();
 
-        WinPanelLayout.Build(refs);
-        ShopLayout.Build(refs, shop, catalogue.availableSkins.Count);
+        WinPanelLayout.Build(hud.Win, game, art.Ui);
+        ShopLayout.Build(engine, hud, art.Ui, shop, catalogue.availableSkins.Count);
         ShopLayout.BuildSkinReveal(shop.shopPanel!.GameObject, catalogue);
-        BuildNoAdsButton(refs);
-        WalletHud.Build(refs, wallet);
-        BuildServices(refs);
+        BuildNoAdsButton(hud.Start.NoAdsButtonArea);
+        WalletHud.Build(hud.Canvas, art.Ui, wallet);
+        BuildServices(engine);
+        return new EconomyScene(shop, catalogue, wallet);
     }
 
-    private static void BuildNoAdsButton(SceneRefs refs)
+    private static void BuildNoAdsButton(UiRect area)
     {
-        UiRect area = refs.NoAdsButtonArea;
         Button button = Button(area.GameObject, NoAdsButton.ButtonName, Centre, System.Numerics.Vector2.Zero, area.Size, Captions.NoAds, UiPalette.Purchase);
         button.GameObject.AddComponent<NoAdsButton>();
     }
 
     /// <summary>The advertisement gate (advertisements on until "no_ads" arrives), the store's receiver, analytics and the advertisement start-up.</summary>
-    private static void BuildServices(SceneRefs refs)
+    private static void BuildServices(GameEngine engine)
     {
-        GameObject services = refs.Engine.CreateObject("Services");
+        GameObject services = engine.CreateObject("Services");
         services.AddComponent<AnalyticsManager>();
         services.AddComponent<NoAds>().IsAdsEnabled = true;
         services.AddComponent<InAppManager>();

@@ -1,3 +1,5 @@
+using Tilefall.Content.Arena;
+using Tilefall.Content.Ui;
 using Tilefall.Engine;
 using Tilefall.Match;
 
@@ -6,36 +8,31 @@ namespace Tilefall.Content;
 /// <summary>Puts the match controller, the arena controller and the level strip into scene 0 and wires them to the screens and the arena.</summary>
 public static class MatchContent
 {
-    public static void Build(SceneRefs refs)
+    public static MatchScene Build(GameEngine engine, HudScene hud, ArenaScene arenaScene)
     {
-        GameObject match = refs.Engine.CreateObject("Match");
+        hud.Overlay.TargetCard.display = arenaScene.TargetDisplay;
+        GameObject match = engine.CreateObject("Match");
 
         PlatformManager arena = match.AddComponent<PlatformManager>();
-        arena.gameInfo = refs.Bands;
-        arena.mainSprite = refs.TargetDisplay;
-        arena.countdownText = refs.CountdownText;
-        refs.PlatformManager = arena;
+        arena.gameInfo = arenaScene.Bands;
+        arena.mainSprite = arenaScene.TargetDisplay;
+        arena.countdownText = hud.Overlay.Countdown;
 
         match.AddComponent<HitStop>();
         GameManager game = match.AddComponent<GameManager>();
-        game.winPanel = refs.WinPanel;
-        game.losePanel = refs.LosePanel;
-        game.restartButton = refs.RestartButton;
-        game.startButton = refs.StartButton;
-        game.startPanel = refs.StartPanel;
-        game.currentLevelText = refs.LevelTitles.ToArray();
-        game.moneyText = refs.WinMoneyText;
-        refs.GameManager = game;
+        game.winPanel = hud.Win.Panel;
+        game.losePanel = hud.Lose.Panel;
+        game.restartButton = hud.Lose.RestartButton;
+        game.startButton = hud.Start.StartButton;
+        game.startPanel = hud.Start.Panel;
+        game.currentLevelText = hud.LevelTitles();
+        game.moneyText = hud.Win.MoneyText;
 
-        LevelIconController strip = refs.LevelStrip.AddComponent<LevelIconController>();
-        strip.currentLevelIcon = refs.StripCurrentIcon;
-        strip.nextLevelIcon = refs.StripNextIcon;
-        strip.gridIconLevel = refs.StripMarkers;
-    }
-
-    /// <summary>Last step of the scene build, once every builder has added its part: hands the arena its roster.</summary>
-    public static void Connect(SceneRefs refs)
-    {
-        refs.PlatformManager.botManager = refs.BotManager;
+        LevelStrip strip = hud.Overlay.Strip;
+        LevelIconController icons = strip.Row.AddComponent<LevelIconController>();
+        icons.currentLevelIcon = strip.CurrentIcon;
+        icons.nextLevelIcon = strip.NextIcon;
+        icons.gridIconLevel = strip.Markers;
+        return new MatchScene(game, arena);
     }
 }

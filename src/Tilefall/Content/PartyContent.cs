@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tilefall.Economy;
 using Tilefall.Engine;
+using Tilefall.Match;
+using Tilefall.Opponents;
 using Tilefall.Party;
 using Tilefall.Player;
 
@@ -25,17 +27,17 @@ public static class PartyContent
         new(0f, 0f, 0f), new(1.6f, 0f, 0f), new(0f, 0f, 1.6f), new(1.6f, 0f, 1.6f),
     ];
 
-    public static void Build(SceneRefs refs, PartySession party)
+    public static void Build(GameEngine engine, PartySession party, PlayerScene player, BotManager roster, GameManager game, SkinManager catalogue)
     {
-        PlayerController first = refs.PlayerController ?? throw new InvalidOperationException("The player's builder runs before the party's.");
-        InputState input = InputState.Install(refs.Engine);
+        PlayerController first = player.Player;
+        InputState input = InputState.Install(engine);
         var seats = new PlayerController[party.Seats];
         seats[0] = first;
         first.seat = 1;
         for (int seat = 2; seat <= party.Seats; seat++)
         {
             SeatControls.Register(input, seat);
-            PlayerController character = PlayerContent.BuildCharacter(refs.Engine, PlayerContent.StartPosition + SeatOffsets[seat - 1], SeatColors[seat - 1]);
+            PlayerController character = PlayerContent.BuildCharacter(engine, PlayerContent.StartPosition + SeatOffsets[seat - 1], SeatColors[seat - 1]);
             character.seat = seat;
             character.controls = SeatControls.InputOf(input, seat);
             AttackVolumeContent.Equip(character);
@@ -43,16 +45,15 @@ public static class PartyContent
         }
         // Rivals knock each other down as they knock bots: into a ragdoll of the worn skin.
         foreach (PlayerController character in seats) EquipKnockDown(character);
-        if (refs.BotManager != null) refs.BotManager.fixedBotCount = party.Bots;
-        SkinManager? catalogue = refs.Engine.FindFirstObjectOfType<SkinManager>();
-        if (catalogue != null) catalogue.partySeats = seats;
+        roster.fixedBotCount = party.Bots;
+        catalogue.partySeats = seats;
 
-        FrameEverySeat(refs, seats);
+        FrameEverySeat(engine, player.GameplayCamera, seats);
 
         var rule = new PartyRule(party);
-        refs.GameManager.rule = rule;
-        PartyLevel level = refs.GameManager.GameObject.AddComponent<PartyLevel>();
-        level.game = refs.GameManager;
+        game.rule = rule;
+        PartyLevel level = game.GameObject.AddComponent<PartyLevel>();
+        level.game = game;
         level.rule = rule;
         level.party = party;
         party.AnnounceSeats();
@@ -67,11 +68,9 @@ public static class PartyContent
     }
 
     /// <summary>The gameplay camera follows a focus amid the standing seats instead of seat 1's character.</summary>
-    private static void FrameEverySeat(SceneRefs refs, PlayerController[] seats)
+    private static void FrameEverySeat(GameEngine engine, TopDownCamera camera, PlayerController[] seats)
     {
-        TopDownCamera? camera = refs.MainCamera?.GetComponent<TopDownCamera>();
-        if (camera == null) return;
-        GameObject focus = refs.Engine.CreateObject("PartyFocus");
+        GameObject focus = engine.CreateObject("PartyFocus");
         focus.Transform.Position = PlayerContent.StartPosition;
         camera.player = focus.Transform;
         PartyFraming framing = camera.GameObject.AddComponent<PartyFraming>();

@@ -33,14 +33,11 @@ public static class PlayerContent
     public const float FieldOfView = 30f;
 
     /// <summary>Builds the player's side of scene 0 over the screens' canvas and hands it to the builders after it.</summary>
-    public static PlayerScene Build(SceneRefs refs)
+    public static PlayerScene Build(GameEngine engine, HudScene hud)
     {
-        PlayerScene scene = Build(refs.Engine, refs.Canvas.GameObject);
-        BuildTag(refs.Hud.GameObject, scene);
-        refs.LoseReason.player = scene.Player;
-        refs.Player = scene.Player.GameObject;
-        refs.PlayerController = scene.Player;
-        refs.MainCamera = scene.GameplayCamera.GameObject;
+        PlayerScene scene = Build(engine, hud.Canvas.GameObject);
+        BuildTag(hud.Overlay.Panel.GameObject, scene);
+        hud.Lose.Reason.player = scene.Player;
         return scene;
     }
 

@@ -2,14 +2,15 @@ using Tilefall.Content.Arena;
 using Tilefall.Content.Art;
 using Tilefall.Content.Ui;
 using Tilefall.Engine;
+using Tilefall.Opponents;
 using Tilefall.Party;
 using Tilefall.Player;
 
 namespace Tilefall.Content;
 
 /// <summary>
-/// Builds the game's one scene. Each subsystem adds its part through a builder that takes the shared
-/// <see cref="SceneRefs"/>: builders later in the list read what earlier ones made.
+/// Builds the game's one scene. Each subsystem adds its part through a builder that takes what it wires to
+/// and returns what it made, so a builder can only run once the parts it needs exist.
 /// </summary>
 public static class SceneZero
 {
@@ -17,15 +18,13 @@ public static class SceneZero
 
     public static void Build(GameEngine engine, ArtLibrary art)
     {
-        var refs = new SceneRefs(engine, art);
-        HudContent.Build(refs);
-        ArenaContent.Build(refs);
-        MatchContent.Build(refs);
-        PlayerContent.Build(refs);
-        refs.BotManager = OpponentsContent.Build(engine, refs.PlayerController);
-        EconomyContent.Build(refs);
-        // The services builder goes here, after the economy's.
-        if (PartySession.Playing(engine) is PartySession party) PartyContent.Build(refs, party);
-        MatchContent.Connect(refs);
+        HudScene hud = HudContent.Build(engine);
+        ArenaScene arena = ArenaContent.Build(engine, art);
+        MatchScene match = MatchContent.Build(engine, hud, arena);
+        PlayerScene player = PlayerContent.Build(engine, hud);
+        BotManager roster = OpponentsContent.Build(engine, player.Player, match.Arena);
+        EconomyScene economy = EconomyContent.Build(engine, art, hud, match.Game, player.Player);
+        if (PartySession.Playing(engine) is PartySession party)
+            PartyContent.Build(engine, party, player, roster, match.Game, economy.Catalogue);
     }
 }

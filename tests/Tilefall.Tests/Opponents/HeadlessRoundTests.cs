@@ -33,8 +33,7 @@ public class HeadlessRoundTests
                 arena = root.AddComponent<PlatformManager>();
                 arena.gameInfo = [ArenaContent.BuildBand(root, band, [ArenaLayouts.Square])];
                 arena.mainSprite = ArenaContent.BuildTargetDisplay(root);
-                roster = OpponentsContent.Build(e, null);
-                arena.botManager = roster;
+                roster = OpponentsContent.Build(e, null, arena);
                 // Only the win test of the match controller takes part; its screens are not built here.
                 game = e.CreateObject("Match").AddComponent<GameManager>();
                 game.Enabled = false;

@@ -35,20 +35,18 @@ public static class ArenaContent
     public static readonly Vector3 TargetDisplayAngles = new(35f, 90f, 0f);
     public const float TargetDisplaySize = 4.5f;
 
-    public static void Build(SceneRefs refs)
+    public static ArenaScene Build(GameEngine engine, ArtLibrary library)
     {
-        GameEngine engine = refs.Engine;
         GameObject arena = engine.CreateObject("Arena");
-        refs.Sun = BuildSun(engine);
-        refs.TargetDisplay = BuildTargetDisplay(arena);
-        refs.TargetCard.display = refs.TargetDisplay;
+        Light sun = BuildSun(engine);
+        PictureRenderer targetDisplay = BuildTargetDisplay(arena);
 
-        IReadOnlyList<ArtBand> art = refs.Art.Bands;
+        IReadOnlyList<ArtBand> art = library.Bands;
         var bands = new GameInfo[art.Count];
         for (int b = 0; b < art.Count; b++)
             bands[b] = BuildBand(arena, art[b], BandLayouts[b % BandLayouts.Length]);
-        refs.Bands = bands;
         ArenaContentCheck.Verify(bands);
+        return new ArenaScene(bands, targetDisplay, sun);
     }
 
     private static Light BuildSun(GameEngine engine)

@@ -24,35 +24,36 @@ public static class HudContent
     public const int MarkerCount = 5;
 
 
-    public static void Build(SceneRefs refs)
+    public static HudScene Build(GameEngine engine)
     {
-        GameObject canvasObject = refs.Engine.CreateObject("Canvas");
+        GameObject canvasObject = engine.CreateObject("Canvas");
         canvasObject.AddComponent<UiRect>().Stretch();
-        refs.Canvas = canvasObject.AddComponent<Canvas>();
-        refs.Canvas.ReferenceResolution = new Vector2(1920, 1080);
+        Canvas canvas = canvasObject.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(1920, 1080);
 
-        BuildStartPanel(refs, canvasObject);
-        BuildOverlay(refs, canvasObject);
-        BuildWinPanel(refs, canvasObject);
-        BuildLosePanel(refs, canvasObject);
+        StartScreen start = BuildStartPanel(canvasObject);
+        HudOverlay overlay = BuildOverlay(canvasObject, start.Panel);
+        WinScreen win = BuildWinPanel(canvasObject, overlay.Panel);
+        LoseScreen lose = BuildLosePanel(canvasObject, overlay.Panel);
+        return new HudScene(canvas, start, overlay, win, lose);
     }
 
-    private static void BuildOverlay(SceneRefs refs, GameObject canvas)
+    private static HudOverlay BuildOverlay(GameObject canvas, PanelGroup startPanel)
     {
         // Nothing in the overlay catches touches, so it never takes one meant for the screens under it.
         PanelGroup hud = Panel(canvas, "Hud");
-        refs.Hud = hud;
         PanelGroup title = Panel(hud.GameObject, "HudTitle");
-        refs.LevelTitles.Add(OutlinedLabel(title.GameObject, "LevelTitle", TopLeft, new Vector2(48, 36), new Vector2(420, 90), "", 60f));
-        refs.StartPanel.GameObject.AddComponent<PanelCover>().covered = [title];
-        BuildLevelStrip(refs, hud.GameObject);
-        BuildTargetCard(refs, hud.GameObject);
+        Text levelTitle = OutlinedLabel(title.GameObject, "LevelTitle", TopLeft, new Vector2(48, 36), new Vector2(420, 90), "", 60f);
+        startPanel.GameObject.AddComponent<PanelCover>().covered = [title];
+        LevelStrip strip = BuildLevelStrip(hud.GameObject);
+        TargetCard targetCard = BuildTargetCard(hud.GameObject);
         BuildBotsLeftCounter(hud.GameObject);
         // Beside the arena on the right, under the wallet, pivoting on its middle so the pops grow in place:
         // clear of the target card on the left and of the character in the middle of the screen.
-        refs.CountdownText = OutlinedLabel(hud.GameObject, "Countdown", TopRight, CountdownCentre, CountdownSize, "", 200f);
-        refs.CountdownText.GetComponent<UiRect>()!.Pivot = Centre;
-        refs.CountdownText.OutlineWidth = 12f;
+        Text countdown = OutlinedLabel(hud.GameObject, "Countdown", TopRight, CountdownCentre, CountdownSize, "", 200f);
+        countdown.GetComponent<UiRect>()!.Pivot = Centre;
+        countdown.OutlineWidth = 12f;
+        return new HudOverlay(hud, levelTitle, strip, targetCard, countdown);
     }
 
     public static readonly Vector2 CountdownCentre = new(-230, 330);
@@ -76,7 +77,7 @@ public static class HudContent
     }
 
     /// <summary>The round's target picture on a card beside the arena on the left, under the level title.</summary>
-    private static void BuildTargetCard(SceneRefs refs, GameObject hud)
+    private static TargetCard BuildTargetCard(GameObject hud)
     {
         PanelGroup group = Panel(hud, "TargetCardGroup");
         Image card = Shows(Image(group.GameObject, "TargetCard", TopLeft, new Vector2(48, 250), new Vector2(300, 350), UiPalette.Card, cornerRadius: 32f));
@@ -85,46 +86,46 @@ public static class HudContent
         OutlinedLabel(card.GameObject, "TargetCaption", Top, new Vector2(0, 12), new Vector2(280, 70), Captions.Find, 54f).Color = UiPalette.Gold;
         Image paper = Shows(Image(card.GameObject, "TargetPaper", Bottom, new Vector2(0, -20), new Vector2(256, 256), UiPalette.Paper, cornerRadius: 20f));
         Image picture = Shows(Image(paper.GameObject, "TargetCardPicture", Centre, Vector2.Zero, new Vector2(236, 236), Color32.White));
-        refs.TargetCard = refs.Hud.GameObject.AddComponent<TargetCard>();
-        refs.TargetCard.picture = picture;
-        refs.TargetCard.card = group;
+        TargetCard targetCard = hud.AddComponent<TargetCard>();
+        targetCard.picture = picture;
+        targetCard.card = group;
+        return targetCard;
     }
 
     /// <summary>Band icon, five markers, next band's icon, in a row at the top centre.</summary>
-    private static void BuildLevelStrip(SceneRefs refs, GameObject hud)
+    private static LevelStrip BuildLevelStrip(GameObject hud)
     {
-        UiRect strip = Element(hud, "LevelStrip", Top, new Vector2(0, 30), new Vector2(760, 120));
-        GameObject row = strip.GameObject;
-        refs.LevelStrip = row;
+        GameObject row = Element(hud, "LevelStrip", Top, new Vector2(0, 30), new Vector2(760, 120)).GameObject;
         Shows(Image(row, "StripBar", Centre, Vector2.Zero, new Vector2(600, 24), UiPalette.StripTrack, cornerRadius: 12f));
-        refs.StripCurrentIcon = Shows(Image(row, "CurrentBandIcon", Left, Vector2.Zero, new Vector2(120, 120), Color32.White));
-        refs.StripNextIcon = Shows(Image(row, "NextBandIcon", Right, Vector2.Zero, new Vector2(120, 120), Color32.White));
-        refs.StripNextIcon.GameObject.SetActive(false);
-        refs.StripMarkers = new Image[MarkerCount];
+        Image currentIcon = Shows(Image(row, "CurrentBandIcon", Left, Vector2.Zero, new Vector2(120, 120), Color32.White));
+        Image nextIcon = Shows(Image(row, "NextBandIcon", Right, Vector2.Zero, new Vector2(120, 120), Color32.White));
+        nextIcon.GameObject.SetActive(false);
+        var markers = new Image[MarkerCount];
         for (int i = 0; i < MarkerCount; i++)
         {
             float x = (i - (MarkerCount - 1) * 0.5f) * 96f;
             Image marker = Shows(Image(row, "Marker " + i, Centre, new Vector2(x, 0), new Vector2(56, 56), UiPalette.Marker, cornerRadius: 28f));
             marker.OutlineWidth = 4f;
             marker.OutlineColor = UiPalette.Outline;
-            refs.StripMarkers[i] = marker;
+            markers[i] = marker;
         }
+        return new LevelStrip(row, currentIcon, nextIcon, markers);
     }
 
-    private static void BuildStartPanel(SceneRefs refs, GameObject canvas)
+    private static StartScreen BuildStartPanel(GameObject canvas)
     {
         PanelGroup panel = Panel(canvas, "StartPanel");
         GameObject root = panel.GameObject;
         Backdrop(root, "Backdrop", UiPalette.Veil);
-        refs.LevelTitles.Add(OutlinedLabel(root, "StartLevelTitle", Centre, new Vector2(0, -170), new Vector2(900, 180), "", 130f));
-        refs.StartButton = Button(root, StartButtonName, Centre, new Vector2(0, 120), new Vector2(520, 170), Captions.Play, UiPalette.Go, role: FocusRole.Default);
+        Text levelTitle = OutlinedLabel(root, "StartLevelTitle", Centre, new Vector2(0, -170), new Vector2(900, 180), "", 130f);
+        Button startButton = Button(root, StartButtonName, Centre, new Vector2(0, 120), new Vector2(520, 170), Captions.Play, UiPalette.Go, role: FocusRole.Default);
         Button(root, LanguageButtonName, TopLeft, new Vector2(50, 36), new Vector2(240, 96), "", UiPalette.Neutral).GameObject.AddComponent<LanguageButton>();
         Button(root, OptionsButtonName, TopLeft, new Vector2(310, 36), new Vector2(240, 96), Captions.OptionsButton, UiPalette.Neutral)
             .GameObject.AddComponent<OptionsButton>();
-        refs.NoAdsButtonArea = Element(root, "NoAdsButtonArea", BottomLeft, new Vector2(60, -60), new Vector2(320, 150));
-        refs.OpenShopButtonArea = Element(root, "OpenShopButtonArea", BottomRight, new Vector2(-60, -60), new Vector2(320, 150));
+        UiRect noAdsArea = Element(root, "NoAdsButtonArea", BottomLeft, new Vector2(60, -60), new Vector2(320, 150));
+        UiRect openShopArea = Element(root, "OpenShopButtonArea", BottomRight, new Vector2(-60, -60), new Vector2(320, 150));
         HowToPlayCard(root, "StartHowToPlay", new Vector2(0, -60), new Vector2(1100, 224));
-        refs.StartPanel = panel;
+        return new StartScreen(panel, levelTitle, startButton, noAdsArea, openShopArea);
     }
 
     /// <summary>
@@ -153,23 +154,23 @@ public static class HudContent
     }
 
     /// <summary>The win screen's frame, own level title and base reward; the reward wheel and its buttons are added by the economy's builder.</summary>
-    private static void BuildWinPanel(SceneRefs refs, GameObject canvas)
+    private static WinScreen BuildWinPanel(GameObject canvas, PanelGroup hud)
     {
         PanelGroup panel = Panel(canvas, "WinPanel");
         GameObject root = panel.GameObject;
         Backdrop(root, "Backdrop", UiPalette.Dim);
-        root.AddComponent<PanelCover>().covered = [refs.Hud];
-        refs.LevelTitles.Add(OutlinedLabel(root, "WinLevelTitle", Top, new Vector2(0, 40), new Vector2(420, 90), "", 60f));
+        root.AddComponent<PanelCover>().covered = [hud];
+        Text levelTitle = OutlinedLabel(root, "WinLevelTitle", Top, new Vector2(0, 40), new Vector2(420, 90), "", 60f);
         OutlinedLabel(root, "WinTitle", Top, new Vector2(0, 140), new Vector2(1300, 150), Captions.LevelComplete, 110f);
-        refs.WinMoneyText = OutlinedLabel(root, "MoneyText", Top, new Vector2(0, 300), new Vector2(500, 120), "", 90f);
+        Text moneyText = OutlinedLabel(root, "MoneyText", Top, new Vector2(0, 300), new Vector2(500, 120), "", 90f);
         panel.SetShown(false);
-        refs.WinPanel = panel;
+        return new WinScreen(panel, levelTitle, moneyText);
     }
 
-    private static void BuildLosePanel(SceneRefs refs, GameObject canvas)
+    private static LoseScreen BuildLosePanel(GameObject canvas, PanelGroup hud)
     {
         PanelGroup panel = Panel(canvas, "LosePanel");
-        panel.GameObject.AddComponent<PanelCover>().covered = [refs.Hud];
+        panel.GameObject.AddComponent<PanelCover>().covered = [hud];
         // The card waits a moment after the fall, so the player sees the character go down first.
         PanelGroup card = Panel(panel.GameObject, "LoseCard");
         HeldReveal reveal = panel.GameObject.AddComponent<HeldReveal>();
@@ -178,15 +179,15 @@ public static class HudContent
         GameObject root = card.GameObject;
         Backdrop(root, "Backdrop", UiPalette.LoseDim);
         GameObject sheet = Sheet(root, "LoseSheet", Centre, new Vector2(0, -10), new Vector2(1100, 640)).GameObject;
-        refs.LevelTitles.Add(OutlinedLabel(sheet, "LoseLevelTitle", Top, new Vector2(0, 36), new Vector2(420, 80), "", 56f));
+        Text levelTitle = OutlinedLabel(sheet, "LoseLevelTitle", Top, new Vector2(0, 36), new Vector2(420, 80), "", 56f);
         OutlinedLabel(sheet, "LoseTitle", Top, new Vector2(0, 116), new Vector2(1000, 150), Captions.YouFell, 120f);
         Text hint = OutlinedLabel(sheet, "LoseHint", Top, new Vector2(0, 275), new Vector2(1000, 70), Captions.TileDropped, 44f);
         hint.Color = UiPalette.Hint;
-        refs.LoseReason = hint.GameObject.AddComponent<LoseReasonText>();
-        refs.LoseReason.label = hint;
-        refs.RestartButton = Button(sheet, RestartButtonName, Bottom, new Vector2(0, -60), new Vector2(600, 170), Captions.TryAgain, UiPalette.Retry, role: FocusRole.Default);
+        LoseReasonText reason = hint.GameObject.AddComponent<LoseReasonText>();
+        reason.label = hint;
+        Button restartButton = Button(sheet, RestartButtonName, Bottom, new Vector2(0, -60), new Vector2(600, 170), Captions.TryAgain, UiPalette.Retry, role: FocusRole.Default);
         panel.SetShown(false);
-        refs.LosePanel = panel;
+        return new LoseScreen(panel, levelTitle, reason, restartButton);
     }
 
     /// <summary>A picture that only shows: touches pass through it.</summary>

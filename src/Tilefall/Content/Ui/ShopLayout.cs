@@ -27,12 +27,11 @@ public static class ShopLayout
     /// <summary>The middle of the clear part on the left, where the preview stands.</summary>
     public static readonly Vector2 PreviewPoint = new(390f, 600f);
 
-    public static void Build(SceneRefs refs, SkinShopUI shop, int skinCount)
+    public static void Build(GameEngine engine, HudScene hud, UiIcons icons, SkinShopUI shop, int skinCount)
     {
-        UiIcons icons = refs.Art.Ui;
-        PanelGroup panel = Panel(refs.Canvas.GameObject, "ShopPanel");
+        PanelGroup panel = Panel(hud.Canvas.GameObject, "ShopPanel");
         GameObject root = panel.GameObject;
-        root.AddComponent<PanelCover>().covered = [refs.StartPanel, refs.Hud];
+        root.AddComponent<PanelCover>().covered = [hud.Start.Panel, hud.Overlay.Panel];
         // Light enough that the preview behind it stays bright; it still keeps touches off the start screen.
         Backdrop(root, "Backdrop", Color32.FromHex(0x101830, 70));
         OutlinedLabel(root, "PreviewTitle", TopLeft, new Vector2(PreviewPoint.X - 300f, 170f), new Vector2(600f, 90f), Captions.YourSkin, 64f);
@@ -60,13 +59,14 @@ public static class ShopLayout
         MakeRoomForIcon(advertGold, 52f, 110f);
         WinPanelLayout.AdvertIcon(advertGold.GameObject, Left, new Vector2(22f, 0f), 96f, icons.Advert);
 
-        Button open = Button(refs.OpenShopButtonArea.GameObject, OpenButtonName, Centre, Vector2.Zero, refs.OpenShopButtonArea.Size, Captions.Shop, UiPalette.Shop);
+        UiRect openArea = hud.Start.OpenShopButtonArea;
+        Button open = Button(openArea.GameObject, OpenButtonName, Centre, Vector2.Zero, openArea.Size, Captions.Shop, UiPalette.Shop);
         open.OnClick.AddListener(shop, static s => s.OpenShop());
         close.OnClick.AddListener(shop, static s => s.CloseShop());
 
-        GameObject stage = refs.Engine.CreateObject("ShopPreview");
+        GameObject stage = engine.CreateObject("ShopPreview");
         ShopPreviewStage preview = stage.AddComponent<ShopPreviewStage>();
-        preview.canvas = refs.Canvas;
+        preview.canvas = hud.Canvas;
         preview.canvasPoint = PreviewPoint;
         preview.curtain = stage.CreateChild("ShopCurtain").AddComponent<MeshRenderer>();
         preview.curtain.Shape = MeshShape.Cylinder;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tilefall.Content.Art.Ui;
 using Tilefall.Economy;
 using Tilefall.Engine;
 using Tilefall.Ui;
@@ -12,31 +13,31 @@ public static class WalletHud
     public static readonly Vector2 Position = new(-40f, 24f);
     public static readonly Vector2 Size = new(320f, 90f);
 
-    public static void Build(SceneRefs refs, MoneyManager wallet)
+    public static void Build(Canvas canvas, UiIcons icons, MoneyManager wallet)
     {
-        Image pill = Image(refs.Canvas.GameObject, "Wallet", TopRight, Position, Size, UiPalette.Pill, cornerRadius: Size.Y * 0.5f);
+        Image pill = Image(canvas.GameObject, "Wallet", TopRight, Position, Size, UiPalette.Pill, cornerRadius: Size.Y * 0.5f);
         pill.RaycastTarget = false;
-        Image coin = WinPanelLayout.Icon(pill.GameObject, "Coin", Left, new Vector2(10f, 0f), 74f, refs.Art.Ui.Coin);
+        Image coin = WinPanelLayout.Icon(pill.GameObject, "Coin", Left, new Vector2(10f, 0f), 74f, icons.Coin);
         Text gold = OutlinedLabel(pill.GameObject, "WalletMoneyText", Left, new Vector2(100f, 0f), new Vector2(Size.X - 120f, Size.Y), "0", 58f);
         gold.Alignment = TextAlignment.Left;
         gold.Color = UiPalette.Gold;
         wallet.moneyText = gold;
-        wallet.coinFlight = BuildCoinFlight(refs, coin);
+        wallet.coinFlight = BuildCoinFlight(canvas, icons, coin);
     }
 
     public const int FlyingCoins = 10;
 
     /// <summary>The coins that fly into the wallet on a payout, over every screen.</summary>
-    private static CoinFlight BuildCoinFlight(SceneRefs refs, Image walletCoin)
+    private static CoinFlight BuildCoinFlight(Canvas canvas, UiIcons icons, Image walletCoin)
     {
-        GameObject layer = refs.Canvas.GameObject.CreateChild("CoinFlight");
+        GameObject layer = canvas.GameObject.CreateChild("CoinFlight");
         layer.AddComponent<UiRect>().Stretch();
         CoinFlight flight = layer.AddComponent<CoinFlight>();
         flight.target = walletCoin.GetComponent<UiRect>();
         flight.coins = new Image[FlyingCoins];
         for (int i = 0; i < FlyingCoins; i++)
         {
-            Image c = WinPanelLayout.Icon(layer, "FlyingCoin " + i, TopLeft, Vector2.Zero, 64f, refs.Art.Ui.Coin);
+            Image c = WinPanelLayout.Icon(layer, "FlyingCoin " + i, TopLeft, Vector2.Zero, 64f, icons.Coin);
             c.GetComponent<UiRect>()!.Pivot = Centre;
             flight.coins[i] = c;
         }

@@ -30,15 +30,13 @@ public static class WinPanelLayout
     public static readonly WheelBand[] Bands =
         [new(30f, 85f, 2), new(-15f, 30f, 3), new(-53f, -15f, 4), new(-85f, -53f, 5)];
 
-    public static void Build(SceneRefs refs)
+    public static void Build(WinScreen win, GameManager game, UiIcons icons)
     {
-        GameManager game = refs.GameManager;
-        GameObject root = refs.WinPanel.GameObject;
-        UiIcons icons = refs.Art.Ui;
+        GameObject root = win.Panel.GameObject;
 
         Icon(root, "MoneyCoin", Top, new Vector2(-110f, 315f), 90f, icons.Coin);
-        refs.WinMoneyText.Color = UiPalette.Gold;
-        game.moneyText = refs.WinMoneyText;
+        win.MoneyText.Color = UiPalette.Gold;
+        game.moneyText = win.MoneyText;
 
         game.rotationArrow = BuildWheel(root, icons);
         BuildMultiplierButton(root, icons, game);
