@@ -1,20 +1,20 @@
 using Tilefall.Engine;
 using Tilefall.Settings;
+using Tilefall.TestSupport;
 
 namespace Tilefall.Desktop.Tests;
 
 /// <summary>The command line's display and language options win over the kept settings for their run and are not kept.</summary>
 public sealed class CommandLineOverSettingsTests : IDisposable
 {
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), $"tilefall-cli-settings-{Guid.NewGuid():N}");
+    private readonly TempFolder dataFolder = new("cli-settings");
 
     [Fact]
     public void The_run_uses_the_command_line_and_the_next_run_without_it_gets_the_kept_settings_back()
     {
-        Directory.CreateDirectory(dataFolder);
-        string file = Path.Combine(dataFolder, SettingsFile.FileName);
+        string file = dataFolder.File(SettingsFile.FileName);
         File.WriteAllText(file, """{ "language": "en", "displayMode": "borderlessFullscreen", "windowSize": "1600x900", "musicVolume": 0.2 }""");
-        CommandLineResult given = CommandLineParser.Parse(["--data-dir", dataFolder, "--language", "zh", "--windowed", "--size", "1280x720"]);
+        CommandLineResult given = CommandLineParser.Parse(["--data-dir", dataFolder.Path, "--language", "zh", "--windowed", "--size", "1280x720"]);
 
         using (DesktopGame game = DesktopGame.Create(given.Options!, () => new SilentAudioOutput(), _ => { }))
         {
@@ -24,7 +24,7 @@ public sealed class CommandLineOverSettingsTests : IDisposable
             settings.MusicVolume.Set(0.5f);
         }
 
-        using (DesktopGame next = DesktopGame.Create(new DesktopOptions { DataDirectory = dataFolder }, () => new SilentAudioOutput(), _ => { }))
+        using (DesktopGame next = DesktopGame.Create(new DesktopOptions { DataDirectory = dataFolder.Path }, () => new SilentAudioOutput(), _ => { }))
         {
             GameSettings settings = next.Settings;
             Assert.Equal((Language.English, DisplayMode.BorderlessFullscreen, new WindowSize(1600, 900), 0.5f),
@@ -34,6 +34,6 @@ public sealed class CommandLineOverSettingsTests : IDisposable
 
     public void Dispose()
     {
-        if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
+        dataFolder.Dispose();
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tilefall.TestSupport;
 
 namespace Tilefall.Desktop.Tests;
 
@@ -26,28 +27,20 @@ public sealed class HighDpiWindowTests
         // -noreset: the scale is a resource on the server, which a reset (when the tool disconnects) would drop.
         using PrivateXServer server = PrivateXServer.StartSized("3000x1800x24", "-noreset");
         SetDisplayDpi(server.Display, 192);
-        string root = Path.Combine(Path.GetTempPath(), $"tilefall-hidpi-{Guid.NewGuid():N}");
-        string shot = Path.Combine(root, "start.png"), script = Path.Combine(root, "script.txt");
-        Directory.CreateDirectory(root);
-        try
-        {
-            File.WriteAllText(script, $"1.5 screenshot {shot}\n2 quit\n");
-            (int exitCode, string output) = GameProcess.RunBuilt(new Dictionary<string, string?> { ["DISPLAY"] = server.Display, ["WAYLAND_DISPLAY"] = null },
-                "--data-dir", Path.Combine(root, "data"), "--script", script, "--language", "en");
-            Assert.True(exitCode == 0, $"exit code {exitCode}: {output}");
+        using var root = new TempFolder("hidpi");
+        string shot = root.File("start.png"), script = root.File("script.txt");
+        File.WriteAllText(script, $"1.5 screenshot {shot}\n2 quit\n");
+        (int exitCode, string output) = GameProcess.RunBuilt(new Dictionary<string, string?> { ["DISPLAY"] = server.Display, ["WAYLAND_DISPLAY"] = null },
+            "--data-dir", root.File("data"), "--script", script, "--language", "en");
+        Assert.True(exitCode == 0, $"exit code {exitCode}: {output}");
 
-            PngImage image = PngImage.Read(shot);
-            Assert.Equal((2560, 1440), (image.Width, image.Height));
-            // Every quarter of the picture holds the drawn frame (sky, arena, UI), none of it left unwritten.
-            foreach ((float x, float y) in new[] { (0f, 0f), (0.5f, 0f), (0f, 0.5f), (0.5f, 0.5f) })
-            {
-                int drawn = image.Count(x, x + 0.5f, y, y + 0.5f, p => p.R + p.G + p.B > 40);
-                Assert.True(drawn > image.Width * image.Height / 4 * 0.9, $"the quarter at ({x}, {y}) is mostly black: {drawn} pixels drawn");
-            }
-        }
-        finally
+        PngImage image = PngImage.Read(shot);
+        Assert.Equal((2560, 1440), (image.Width, image.Height));
+        // Every quarter of the picture holds the drawn frame (sky, arena, UI), none of it left unwritten.
+        foreach ((float x, float y) in new[] { (0f, 0f), (0.5f, 0f), (0f, 0.5f), (0.5f, 0.5f) })
         {
-            Directory.Delete(root, recursive: true);
+            int drawn = image.Count(x, x + 0.5f, y, y + 0.5f, p => p.R + p.G + p.B > 40);
+            Assert.True(drawn > image.Width * image.Height / 4 * 0.9, $"the quarter at ({x}, {y}) is mostly black: {drawn} pixels drawn");
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Tilefall.Desktop.Tests.Processes;
+using Tilefall.TestSupport;
 
 namespace Tilefall.Desktop.Tests;
 
@@ -13,26 +14,18 @@ public class SameFrameClickTests
     [DisplayFact]
     public void A_press_and_release_in_one_frame_start_the_game()
     {
-        string root = Path.Combine(Path.GetTempPath(), $"tilefall-click-{Guid.NewGuid():N}");
-        string trace = Path.Combine(root, "trace.jsonl");
-        Directory.CreateDirectory(root);
-        try
-        {
-            using RunningGame game = RunningGame.Start(null, "--max-seconds", "6", "--trace", trace, "--data-dir", Path.Combine(root, "data"), "--language", "en");
+        using var root = new TempFolder("click");
+        string trace = root.File("trace.jsonl");
+        using RunningGame game = RunningGame.Start(null, "--max-seconds", "6", "--trace", trace, "--data-dir", root.File("data"), "--language", "en");
 
-            // Wait for the window, then click once on the start button in the lower middle of the start screen.
-            Assert.True(XDoTool("search", "--sync", "--onlyvisible", "--name", "^Tilefall$") == 0, "the window never appeared");
-            Thread.Sleep(1500);
-            Assert.Equal(0, XDoTool("search", "--name", "^Tilefall$", "mousemove", "--window", "%1", "640", "440", "click", "1"));
+        // Wait for the window, then click once on the start button in the lower middle of the start screen.
+        Assert.True(XDoTool("search", "--sync", "--onlyvisible", "--name", "^Tilefall$") == 0, "the window never appeared");
+        Thread.Sleep(1500);
+        Assert.Equal(0, XDoTool("search", "--name", "^Tilefall$", "mousemove", "--window", "%1", "640", "440", "click", "1"));
 
-            int exitCode = game.WaitForExit(TimeSpan.FromSeconds(60));
-            Assert.True(exitCode == 0, $"exit code {exitCode}: {game.Output}{game.Errors}");
-            Assert.Contains("\"round_started\"", File.ReadAllText(trace));
-        }
-        finally
-        {
-            Directory.Delete(root, recursive: true);
-        }
+        int exitCode = game.WaitForExit(TimeSpan.FromSeconds(60));
+        Assert.True(exitCode == 0, $"exit code {exitCode}: {game.Output}{game.Errors}");
+        Assert.Contains("\"round_started\"", File.ReadAllText(trace));
     }
 
     private static int XDoTool(params string[] args)

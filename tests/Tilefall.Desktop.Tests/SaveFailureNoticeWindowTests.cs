@@ -19,21 +19,13 @@ public sealed class SaveFailureNoticeWindowTests
     [FullDiskWindowFact]
     public void On_a_full_disk_the_window_shows_the_red_strip_at_its_foot_and_with_room_it_shows_none()
     {
-        string root = Path.Combine(Path.GetTempPath(), $"tilefall-notice-{Guid.NewGuid():N}");
-        Directory.CreateDirectory(root);
+        using var root = new TempFolder("notice");
         using var disk = new SmallDisk();
-        try
-        {
-            int onFullDisk = StripPixels(root, Path.Combine(disk.Path, "data"), fill: disk.Fill, "full");
-            int withRoom = StripPixels(root, Path.Combine(root, "data"), fill: () => { }, "room");
+        int onFullDisk = StripPixels(root.Path, Path.Combine(disk.Path, "data"), fill: disk.Fill, "full");
+        int withRoom = StripPixels(root.Path, root.File("data"), fill: () => { }, "room");
 
-            Assert.True(onFullDisk > 15_000, $"{onFullDisk} pixels of the notice's red at the foot of the window");
-            Assert.True(withRoom < 500, $"{withRoom} red pixels at the foot of the window with room on the disk");
-        }
-        finally
-        {
-            Directory.Delete(root, recursive: true);
-        }
+        Assert.True(onFullDisk > 15_000, $"{onFullDisk} pixels of the notice's red at the foot of the window");
+        Assert.True(withRoom < 500, $"{withRoom} red pixels at the foot of the window with room on the disk");
     }
 
     /// <summary>Starts the game on <paramref name="data"/>, presses E (a save) and counts the notice's red in the strip's place.</summary>

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Tilefall.TestSupport;
 
 namespace Tilefall.Desktop.Tests;
 
@@ -22,19 +23,14 @@ public sealed partial class StartupTests
     public void A_display_without_OpenGL_is_refused_in_one_line_with_exit_code_3()
     {
         using PrivateXServer server = PrivateXServer.Start("-extension", "GLX");
-        string data = Path.Combine(Path.GetTempPath(), $"tilefall-nogl-{Guid.NewGuid():N}");
-        try
-        {
-            (int exitCode, string output) = GameProcess.RunBuilt(new Dictionary<string, string?> { ["DISPLAY"] = server.Display, ["WAYLAND_DISPLAY"] = null }, "--max-seconds", "1", "--data-dir", data);
-            Assert.Equal(Program.ExitNoDisplay, exitCode);
-            Assert.Equal("error: Tilefall needs OpenGL 3.3, but the display offers no OpenGL (its GLX extension is missing)", output.Trim());
-            // Refused before the game set anything up.
-            Assert.False(Directory.Exists(data));
-        }
-        finally
-        {
-            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
-        }
+        using var root = new TempFolder("nogl");
+        // A folder not there yet, so its absence afterwards shows the game made nothing.
+        string data = root.File("data");
+        (int exitCode, string output) = GameProcess.RunBuilt(new Dictionary<string, string?> { ["DISPLAY"] = server.Display, ["WAYLAND_DISPLAY"] = null }, "--max-seconds", "1", "--data-dir", data);
+        Assert.Equal(Program.ExitNoDisplay, exitCode);
+        Assert.Equal("error: Tilefall needs OpenGL 3.3, but the display offers no OpenGL (its GLX extension is missing)", output.Trim());
+        // Refused before the game set anything up.
+        Assert.False(Directory.Exists(data));
     }
 
     [XServerFact]

@@ -3,6 +3,7 @@ using Tilefall.Automation;
 using Tilefall.Content.Art;
 using Tilefall.PlatformServices;
 using Tilefall.Services;
+using Tilefall.TestSupport;
 
 namespace Tilefall.Soak.Tests;
 
@@ -29,7 +30,7 @@ public sealed class SoakRun : IDisposable
     /// <summary>The warning of an interstitial asked for before one has loaded, as after a failed load.</summary>
     public const string NotReadyWarning = "Межстраничная реклама не готова к показу";
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "tilefall-soak-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new("soak");
     private readonly ArtLibrary art = new(32);
     private readonly List<RunResult> runs = new();
 
@@ -40,7 +41,7 @@ public sealed class SoakRun : IDisposable
         while (runs.Count < MostRuns && (runs.Count < LeastRuns || Decided < DecidedLevelsWanted)) RunOnce();
     }
 
-    private string DataFolder => Path.Combine(folder, "data");
+    private string DataFolder => folder.File("data");
     public GameWatch Watch { get; }
     public ProgressLedger Ledger { get; }
     public IReadOnlyList<RunResult> Runs => runs;
@@ -54,7 +55,7 @@ public sealed class SoakRun : IDisposable
         int run = runs.Count + 1;
         Watch.Run = run;
         StoredProgress before = StoredProgress.Read(DataFolder);
-        string tracePath = Path.Combine(folder, $"trace-{run}.jsonl");
+        string tracePath = folder.File($"trace-{run}.jsonl");
         var log = new LogWatch(IsAdvertisementFailureWarning);
         var errors = new StringWriter();
         var clock = Stopwatch.StartNew();
@@ -77,7 +78,7 @@ public sealed class SoakRun : IDisposable
 
     public void Dispose()
     {
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        folder.Dispose();
     }
 }
 

@@ -1,10 +1,11 @@
 using Tilefall.Engine;
+using Tilefall.TestSupport;
 
 namespace Tilefall.Desktop.Tests.Failure;
 
 public sealed class CrashReporterTests : IDisposable
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), $"tilefall-crash-{Guid.NewGuid():N}");
+    private readonly TempFolder root = new("crash");
 
     /// <summary>A part of the scene that breaks in its per-frame step, as a bug in play would.</summary>
     private sealed class BrokenInAFrame : Component
@@ -15,7 +16,7 @@ public sealed class CrashReporterTests : IDisposable
     [Fact]
     public void An_exception_inside_a_frame_of_the_real_game_leaves_a_crash_file_with_it_and_the_last_log_lines()
     {
-        string data = Path.Combine(root, "data");
+        string data = root.File("data");
         var recent = new RecentLogLines();
         var error = new StringWriter();
         int exitCode;
@@ -52,14 +53,14 @@ public sealed class CrashReporterTests : IDisposable
     public void A_second_crash_in_the_same_second_gets_its_own_file_and_an_unwritable_data_folder_falls_back_to_the_temporary_folder()
     {
         var moment = new DateTime(2026, 12, 24, 21, 5, 9, DateTimeKind.Utc);
-        string data = Path.Combine(root, "data");
+        string data = root.File("data");
         string first = Report(new CrashReporter(new RecentLogLines(), () => data, () => moment));
         string second = Report(new CrashReporter(new RecentLogLines(), () => data, () => moment));
         Assert.Equal(Path.Combine(data, "logs", "crash-20261224-210509.txt"), first);
         Assert.Equal(Path.Combine(data, "logs", "crash-20261224-210509-2.txt"), second);
 
         // A file where the data folder should be: the report goes to the temporary folder instead.
-        string blocked = Path.Combine(root, "blocked");
+        string blocked = root.File("blocked");
         File.WriteAllText(blocked, "not a folder");
         string fallback = Report(new CrashReporter(new RecentLogLines(), () => blocked, () => moment.AddYears(-30)));
         try
@@ -98,6 +99,6 @@ public sealed class CrashReporterTests : IDisposable
 
     public void Dispose()
     {
-        if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+        root.Dispose();
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
+using Tilefall.TestSupport;
 
 namespace Tilefall.Desktop.Tests.Packaging;
 
@@ -8,7 +9,7 @@ namespace Tilefall.Desktop.Tests.Packaging;
 public sealed class PlayerBuildTests : IDisposable
 {
     private const long MostBytes = 40L * 1024 * 1024;
-    private readonly string root = Path.Combine(Path.GetTempPath(), $"tilefall-player-{Guid.NewGuid():N}");
+    private readonly TempFolder root = new("player");
 
     private static string Build => PlayerBuildFactAttribute.Folder!;
 
@@ -27,10 +28,10 @@ public sealed class PlayerBuildTests : IDisposable
     [PlayerBuildFact]
     public void Started_from_an_empty_folder_with_a_fresh_home_and_no_sdk_it_plays_a_round_saves_and_quits_with_0()
     {
-        string home = Directory.CreateDirectory(Path.Combine(root, "home")).FullName;
-        string work = Directory.CreateDirectory(Path.Combine(root, "work")).FullName;
-        string script = Path.Combine(root, "round.txt");
-        string shot = Path.Combine(root, "round.png");
+        string home = Directory.CreateDirectory(root.File("home")).FullName;
+        string work = Directory.CreateDirectory(root.File("work")).FullName;
+        string script = root.File("round.txt");
+        string shot = root.File("round.png");
         File.WriteAllText(script, $"0.5 click startButton\n3 screenshot {shot}\n100 quit\n");
 
         (int exitCode, string output) = RunPlayerBuild(home, work, "--script", script, "--autoplay", "--levels", "1");
@@ -54,7 +55,7 @@ public sealed class PlayerBuildTests : IDisposable
     [PlayerBuildFact]
     public void The_published_build_tells_its_version_without_an_sdk()
     {
-        (int exitCode, string output) = RunPlayerBuild(Directory.CreateDirectory(Path.Combine(root, "home")).FullName, Path.GetTempPath(), "--version");
+        (int exitCode, string output) = RunPlayerBuild(Directory.CreateDirectory(root.File("home")).FullName, Path.GetTempPath(), "--version");
         Assert.Equal(0, exitCode);
         Assert.Matches(StartupTests.VersionLine(), output.Trim());
     }
@@ -66,7 +67,7 @@ public sealed class PlayerBuildTests : IDisposable
         foreach (string arg in args) start.ArgumentList.Add(arg);
         start.Environment.Clear();
         start.Environment["HOME"] = home;
-        start.Environment["PATH"] = Directory.CreateDirectory(Path.Combine(root, "empty-path")).FullName;
+        start.Environment["PATH"] = Directory.CreateDirectory(root.File("empty-path")).FullName;
         foreach (string kept in (string[])["DISPLAY", "XAUTHORITY"])
             if (Environment.GetEnvironmentVariable(kept) is string value) start.Environment[kept] = value;
         // Longer than the round script's own 100 s quit, so a slow round ends by the script, not by the harness.
@@ -75,6 +76,6 @@ public sealed class PlayerBuildTests : IDisposable
 
     public void Dispose()
     {
-        if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+        root.Dispose();
     }
 }

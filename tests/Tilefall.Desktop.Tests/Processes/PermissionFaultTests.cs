@@ -1,4 +1,5 @@
 using System.Runtime.Versioning;
+using Tilefall.TestSupport;
 
 namespace Tilefall.Desktop.Tests.Processes;
 
@@ -22,7 +23,7 @@ public sealed class PermissionFaultTests : IDisposable
     private static readonly byte[] Older = StoredRecord.File(level: 4, money: 410, idSave: 39);
     private static readonly byte[] Damaged = "{\"Nexo2_SavesData\": \"{\\\"Level\\\":"u8.ToArray();
 
-    private readonly string root = Path.Combine(Path.GetTempPath(), "tilefall-perm-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder root = new("perm");
 
     public PermissionFaultTests()
     {
@@ -30,18 +31,18 @@ public sealed class PermissionFaultTests : IDisposable
         OtherUser.Ensure();
         Directory.CreateDirectory(Data);
         File.WriteAllText(ScriptPath, Script);
-        OtherUser.Own(root);
+        OtherUser.Own(root.Path);
     }
 
     public void Dispose()
     {
-        if (!Directory.Exists(root)) return;
-        File.SetUnixFileMode(Data, OpenFolder);
-        Directory.Delete(root, recursive: true);
+        // A case may leave the data folder read-only; open it again so everything in it can go.
+        if (Directory.Exists(Data)) File.SetUnixFileMode(Data, OpenFolder);
+        root.Dispose();
     }
 
-    private string Data => Path.Combine(root, "data");
-    private string ScriptPath => Path.Combine(root, "quit.txt");
+    private string Data => root.File("data");
+    private string ScriptPath => root.File("quit.txt");
     private string Main => Path.Combine(Data, "prefs.json");
     private string Backup => Main + ".bak";
 

@@ -1,18 +1,17 @@
 using System.Text.Json;
+using Tilefall.TestSupport;
 
 namespace Tilefall.Desktop.Tests.Processes;
 
 /// <summary>The game ended by the system's signals, and two games started on one data folder.</summary>
 public sealed class SignalAndLockTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "tilefall-signals-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new("signals");
 
-    public SignalAndLockTests() => Directory.CreateDirectory(folder);
+    public void Dispose() => folder.Dispose();
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
-
-    private string Data => Path.Combine(folder, "data");
-    private string Trace => Path.Combine(folder, "trace.jsonl");
+    private string Data => folder.File("data");
+    private string Trace => folder.File("trace.jsonl");
 
     private RunningGame StartAutoplay(string data, string trace) =>
         RunningGame.Start(null, "--headless", "--autoplay", "--seed", "3", "--data-dir", data, "--trace", trace, "--max-seconds", "600");
@@ -55,7 +54,7 @@ public sealed class SignalAndLockTests : IDisposable
         Assert.Equal(Program.ExitDataFolderInUse, code);
         Assert.Contains("the data folder " + Data + " is in use by another Tilefall", errors);
         Assert.Contains("--data-dir", errors);
-        Assert.Equal(0, RunningGame.Run(null, "--headless", "--data-dir", Path.Combine(folder, "other"), "--max-seconds", "1").Code);
+        Assert.Equal(0, RunningGame.Run(null, "--headless", "--data-dir", folder.File("other"), "--max-seconds", "1").Code);
 
         first.Signal("TERM");
         Assert.Equal(0, first.WaitForExit(TimeSpan.FromSeconds(30)));

@@ -7,6 +7,7 @@ using Tilefall.Localization;
 using Tilefall.Options;
 using Tilefall.Services;
 using Tilefall.Settings;
+using Tilefall.TestSupport;
 
 namespace Tilefall.Desktop.Tests.Text;
 
@@ -155,15 +156,15 @@ public sealed class TextFitTests : IClassFixture<TextFitTests.RealGame>
     /// <summary>The game as the window runs it, over a data folder whose save is far into the game, a few frames in.</summary>
     public sealed class RealGame : IDisposable
     {
-        private readonly string dataFolder = Path.Combine(Path.GetTempPath(), $"tilefall-textfit-{Guid.NewGuid():N}");
+        private readonly TempFolder dataFolder = new("textfit");
         private readonly DesktopGame desktop;
 
         public RealGame()
         {
-            var store = new FileKeyValueStore(dataFolder);
+            var store = new FileKeyValueStore(dataFolder.Path);
             store.SetString(Nexo2.SavesKey, SavesNexoFormat.Write(new SavesNexo { Level = 998, Money = 9_999_999 }));
             store.Save();
-            desktop = DesktopGame.Create(new DesktopOptions { DataDirectory = dataFolder }, () => new SilentAudioOutput(), _ => { });
+            desktop = DesktopGame.Create(new DesktopOptions { DataDirectory = dataFolder.Path }, () => new SilentAudioOutput(), _ => { });
             Frames(5);
             // The purchase dialog fills in its product, text and price as it opens.
             Assert.True(Ui.TryClickByName("noAdsButton"));
@@ -208,7 +209,7 @@ public sealed class TextFitTests : IClassFixture<TextFitTests.RealGame>
         public void Dispose()
         {
             desktop.Dispose();
-            if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
+            dataFolder.Dispose();
         }
     }
 }

@@ -1,4 +1,4 @@
-using Tilefall.Engine.Tests.Storage;
+using Tilefall.TestSupport;
 
 namespace Tilefall.Engine.Tests.Logging;
 

@@ -1,4 +1,5 @@
 using System.Runtime.Versioning;
+using Tilefall.TestSupport;
 
 namespace Tilefall.Engine.Tests.Storage;
 

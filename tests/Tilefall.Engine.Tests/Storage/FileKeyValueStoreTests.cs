@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tilefall.TestSupport;
 
 namespace Tilefall.Engine.Tests.Storage;
 

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using Tilefall.Automation;
 using Tilefall.Content.Art;
+using Tilefall.TestSupport;
 
 namespace Tilefall.Tests.Automation;
 
@@ -9,15 +10,13 @@ public sealed class HeadlessRunTests : IDisposable
 {
     private static readonly ArtLibrary SharedArt = new(32);
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "tilefall-run-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new("run");
     private readonly StringWriter output = new();
     private readonly StringWriter errors = new();
 
-    public HeadlessRunTests() => Directory.CreateDirectory(folder);
-
     private string Write(string name, string text)
     {
-        string path = Path.Combine(folder, name);
+        string path = folder.File(name);
         File.WriteAllText(path, text);
         return path;
     }
@@ -29,7 +28,7 @@ public sealed class HeadlessRunTests : IDisposable
             Automation = automation,
             Seed = 5,
             AdLoadFailureRate = adLoadFailureRate,
-            DataDirectory = Path.Combine(folder, dataFolder),
+            DataDirectory = folder.File(dataFolder),
             Output = log ?? output,
             ErrorOutput = errors,
             Art = SharedArt,
@@ -41,7 +40,7 @@ public sealed class HeadlessRunTests : IDisposable
     public void A_scripted_run_plays_the_real_game_traces_it_and_ends_with_the_summary()
     {
         string script = Write("start.txt", "# press play after a moment\n0.5 click startButton\n");
-        string tracePath = Path.Combine(folder, "trace.jsonl");
+        string tracePath = folder.File("trace.jsonl");
 
         int code = Run(new AutomationOptions { ScriptFile = script, TraceFile = tracePath, MaxSeconds = 13 });
 
@@ -62,7 +61,7 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void Autoplay_presses_play_and_steers_the_character_to_the_end_of_a_level()
     {
-        string tracePath = Path.Combine(folder, "trace.jsonl");
+        string tracePath = folder.File("trace.jsonl");
 
         int code = Run(new AutomationOptions { Autoplay = true, TraceFile = tracePath, MaxSeconds = 60 });
 
@@ -113,7 +112,7 @@ public sealed class HeadlessRunTests : IDisposable
     {
         (string Trace, string Log)[] runs = new[] { "first", "second" }.Select(name =>
         {
-            string path = Path.Combine(folder, name + ".jsonl");
+            string path = folder.File(name + ".jsonl");
             var log = new StringWriter();
             Assert.Equal(0, Run(new AutomationOptions { Autoplay = true, TraceFile = path, MaxSeconds = 90 }, 0.5, name, log));
             return (File.ReadAllText(path), log.ToString());
@@ -128,7 +127,7 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void An_exception_in_a_frame_is_logged_ends_the_run_with_1_and_still_closes_the_trace()
     {
-        string tracePath = Path.Combine(folder, "trace.jsonl");
+        string tracePath = folder.File("trace.jsonl");
         var failing = new FailingListener(TraceEvent.RoundStarted);
         Exception? reported = null;
         string? traceWhenReported = null;
@@ -163,7 +162,7 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("purchases.json")]
     public void A_trace_over_the_games_own_files_is_refused_and_leaves_them_as_they_were(string name)
     {
-        string data = Path.Combine(folder, "data");
+        string data = folder.File("data");
         string target = Path.Combine(data, name);
         Directory.CreateDirectory(Path.GetDirectoryName(target)!);
         File.WriteAllText(target, "{\"kept\": \"as it was\"}");
@@ -198,7 +197,7 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void A_second_game_on_the_same_data_folder_is_told_which_folder_is_in_use_and_exits()
     {
-        string data = Path.Combine(folder, "data");
+        string data = folder.File("data");
         int code;
         using (Tilefall.Engine.DataFolderLock.Take(data))
         {
@@ -215,6 +214,6 @@ public sealed class HeadlessRunTests : IDisposable
 
     public void Dispose()
     {
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        folder.Dispose();
     }
 }

@@ -4,6 +4,7 @@ using Tilefall.Economy;
 using Tilefall.Engine;
 using Tilefall.Services;
 using Tilefall.Tests.EndToEnd;
+using Tilefall.TestSupport;
 
 namespace Tilefall.Tests.Automation;
 
@@ -12,18 +13,16 @@ public sealed class QuitTests : IDisposable
 {
     private static readonly ArtLibrary SharedArt = new(32);
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "tilefall-quit-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new("quit");
 
-    public QuitTests() => Directory.CreateDirectory(folder);
+    public void Dispose() => folder.Dispose();
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
-
-    private string Data => Path.Combine(folder, "data");
+    private string Data => folder.File("data");
 
     /// <summary>A headless run of the real game playing <paramref name="script"/>; returns its summary line.</summary>
     private string RunScript(string script)
     {
-        string path = Path.Combine(folder, "script-" + Guid.NewGuid().ToString("N") + ".txt");
+        string path = folder.File("script-" + Guid.NewGuid().ToString("N") + ".txt");
         File.WriteAllText(path, script);
         var output = new StringWriter();
         int code = HeadlessRun.Run(new HeadlessRunOptions

@@ -3,6 +3,7 @@ using Tilefall.Engine;
 using Tilefall.PlatformServices;
 using Tilefall.Services;
 using Tilefall.Tests.Fakes;
+using Tilefall.TestSupport;
 
 namespace Tilefall.Tests.Economy;
 
@@ -184,44 +185,35 @@ public class AdGateAndPurchaseTests
     [Fact]
     public void An_unreadable_owned_products_file_is_kept_aside_and_the_store_starts_empty()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "tilefall-store-" + Guid.NewGuid().ToString("N"));
+        using var folder = new TempFolder("store");
         var capture = new CaptureLogSink();
         Log.AddSink(capture);
         try
         {
-            Directory.CreateDirectory(folder);
-            File.WriteAllText(Path.Combine(folder, SimulatedStore.OwnedFileName), "{\"owned\":[");
+            File.WriteAllText(folder.File(SimulatedStore.OwnedFileName), "{\"owned\":[");
 
-            var store = new SimulatedStore(new[] { DesktopPlatform.NoAdsProduct }, folder, new ManualClock());
+            var store = new SimulatedStore(new[] { DesktopPlatform.NoAdsProduct }, folder.Path, new ManualClock());
 
             Assert.Empty(store.OwnedProductIds);
-            string aside = Assert.Single(Directory.GetFiles(folder, SimulatedStore.OwnedFileName + ".unreadable-*"));
+            string aside = Assert.Single(Directory.GetFiles(folder.Path, SimulatedStore.OwnedFileName + ".unreadable-*"));
             Assert.Equal("{\"owned\":[", File.ReadAllText(aside));
             Assert.Contains(capture.Messages(LogLevel.Warning), m => m.Contains(aside, StringComparison.Ordinal));
         }
         finally
         {
             Log.RemoveSink(capture);
-            Directory.Delete(folder, true);
         }
     }
 
     [Fact]
     public void Temporaries_left_by_a_killed_write_of_the_owned_products_are_cleared_at_start()
     {
-        string folder = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "tilefall-store-" + Guid.NewGuid().ToString("N"))).FullName;
-        try
-        {
-            string stale = Path.Combine(folder, SimulatedStore.OwnedFileName + ".tmp-0a1b2c3d4e5f");
-            File.WriteAllText(stale, "{\"owned\":[");
+        using var folder = new TempFolder("store");
+        string stale = folder.File(SimulatedStore.OwnedFileName + ".tmp-0a1b2c3d4e5f");
+        File.WriteAllText(stale, "{\"owned\":[");
 
-            _ = new SimulatedStore(new[] { DesktopPlatform.NoAdsProduct }, folder, new ManualClock());
+        _ = new SimulatedStore(new[] { DesktopPlatform.NoAdsProduct }, folder.Path, new ManualClock());
 
-            Assert.False(File.Exists(stale));
-        }
-        finally
-        {
-            Directory.Delete(folder, true);
-        }
+        Assert.False(File.Exists(stale));
     }
 }

@@ -3,6 +3,7 @@ using Tilefall.Engine;
 using Tilefall.Localization;
 using Tilefall.PlatformServices;
 using Tilefall.Tests.Fakes;
+using Tilefall.TestSupport;
 
 namespace Tilefall.Tests.EndToEnd;
 
@@ -14,15 +15,12 @@ public sealed class NoAdsPurchaseTests : IDisposable
 {
     private const int Seed = 3;
 
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "tilefall-e2e-device-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder dataFolder = new("e2e-device");
     private readonly MemoryKeyValues device = SaveRecords.With(money: 10);
 
-    public void Dispose()
-    {
-        if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
-    }
+    public void Dispose() => dataFolder.Dispose();
 
-    private PlayedGame Start() => new(Seed, device, dataFolder);
+    private PlayedGame Start() => new(Seed, device, dataFolder.Path);
 
     private static bool AdvertsOn => NoAds.Instance!.IsAdsEnabled;
 
@@ -51,7 +49,7 @@ public sealed class NoAdsPurchaseTests : IDisposable
             Assert.False(dialog.IsOpen);
             Assert.False(AdvertsOn);
             Assert.Equal(["no_ads"], game.Store.OwnedProductIds);
-            Assert.True(File.Exists(Path.Combine(dataFolder, SimulatedStore.OwnedFileName)));
+            Assert.True(File.Exists(dataFolder.File(SimulatedStore.OwnedFileName)));
             Assert.Single(game.Analytics.Sent, e => e.Name == "no_ads_purchase");
             var (name, values) = Assert.Single(game.Attribution.Sent);
             Assert.Equal("af_purchase", name);
@@ -90,7 +88,7 @@ public sealed class NoAdsPurchaseTests : IDisposable
             Assert.False(game.Store.Dialog.IsOpen);
             Assert.True(AdvertsOn);
             Assert.Empty(game.Store.OwnedProductIds);
-            Assert.False(File.Exists(Path.Combine(dataFolder, SimulatedStore.OwnedFileName)));
+            Assert.False(File.Exists(dataFolder.File(SimulatedStore.OwnedFileName)));
             Assert.DoesNotContain(game.Analytics.Sent, e => e.Name == "no_ads_purchase");
             Assert.Empty(game.Attribution.Sent);
 

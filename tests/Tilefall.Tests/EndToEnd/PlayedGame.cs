@@ -7,6 +7,7 @@ using Tilefall.PlatformServices;
 using Tilefall.Player;
 using Tilefall.Services;
 using Tilefall.Tests.Fakes;
+using Tilefall.TestSupport;
 
 namespace Tilefall.Tests.EndToEnd;
 
@@ -22,7 +23,7 @@ public sealed class PlayedGame : IDisposable, ITraceListener
 
     private static readonly Lazy<ArtLibrary> SharedArt = new(() => new ArtLibrary(32));
 
-    private readonly bool ownsFolder;
+    private readonly TempFolder? ownFolder;
 
     /// <param name="seed">Seeds the shared generator and the advertisement network.</param>
     /// <param name="keyValues">The device's store; a new game on an earlier one is the next start of the app.</param>
@@ -33,8 +34,8 @@ public sealed class PlayedGame : IDisposable, ITraceListener
         AdNetworkSettings? adSettings = null, ILogSink? log = null)
     {
         KeyValues = keyValues ?? new MemoryKeyValues();
-        ownsFolder = dataFolder == null;
-        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "tilefall-e2e-" + Guid.NewGuid().ToString("N"));
+        ownFolder = dataFolder == null ? new TempFolder("e2e") : null;
+        DataFolder = dataFolder ?? ownFolder!.Path;
         Directory.CreateDirectory(DataFolder);
 
         var engine = new GameEngine();
@@ -178,6 +179,6 @@ public sealed class PlayedGame : IDisposable, ITraceListener
     {
         GameTrace.RemoveListener(Engine, this);
         Engine.Shutdown();
-        if (ownsFolder && Directory.Exists(DataFolder)) Directory.Delete(DataFolder, recursive: true);
+        ownFolder?.Dispose();
     }
 }

@@ -2,6 +2,7 @@ using Tilefall.Economy;
 using Tilefall.Engine;
 using Tilefall.PlatformServices;
 using Tilefall.Services;
+using Tilefall.TestSupport;
 
 namespace Tilefall.Tests.Fakes;
 
@@ -14,10 +15,13 @@ public sealed class ServicesRig : IDisposable
     public const float FrameSeconds = 0.05f;
     private const int EmptyScene = 1;
 
+    private readonly TempFolder temp = new("rig");
+
     public ServicesRig(AdNetworkSettings? adSettings = null, Nexo2Settings? settings = null, string? savedJson = null,
         bool loadScene = true, bool adsEnabled = true)
     {
-        DataFolder = Path.Combine(Path.GetTempPath(), "tilefall-tests-" + Guid.NewGuid().ToString("N"));
+        // The store makes its folder when it first writes, as on a fresh device.
+        DataFolder = temp.File("data");
         if (savedJson != null) KeyValues.SetString(Nexo2.SavesKey, savedJson);
         Engine = new GameEngine();
         Engine.LogSinks.Add(LogLines);
@@ -78,6 +82,6 @@ public sealed class ServicesRig : IDisposable
     {
         Engine.LoadSceneNow(EmptyScene);
         Engine.LogSinks.Remove(LogLines);
-        if (Directory.Exists(DataFolder)) Directory.Delete(DataFolder, recursive: true);
+        temp.Dispose();
     }
 }

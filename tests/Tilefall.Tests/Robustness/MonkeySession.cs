@@ -6,6 +6,7 @@ using Tilefall.PlatformServices;
 using Tilefall.Services;
 using Tilefall.Tests.EndToEnd;
 using Tilefall.Tests.Fakes;
+using Tilefall.TestSupport;
 
 namespace Tilefall.Tests.Robustness;
 
@@ -28,7 +29,7 @@ public sealed class MonkeySession : IDisposable
     private readonly Random pace;
     private readonly MonkeyHands hands;
     private readonly MemoryKeyValues device = new();
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "tilefall-monkey-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder dataFolder = new("monkey");
     private readonly CaptureLogSink log = new();
     private readonly RuleWatch watch;
     private readonly Queue<string> trail = new();
@@ -42,14 +43,13 @@ public sealed class MonkeySession : IDisposable
         pace = new Random(seed ^ 0x5EED);
         hands = new MonkeyHands(seed, paysRealMoney);
         watch = new RuleWatch(device, log);
-        Directory.CreateDirectory(dataFolder);
         try
         {
             Launch();
         }
         catch
         {
-            CleanUp();
+            dataFolder.Dispose();
             throw;
         }
     }
@@ -136,7 +136,7 @@ public sealed class MonkeySession : IDisposable
     private void Launch()
     {
         Launches++;
-        game = Guarded(() => new PlayedGame(seed * 1000 + Launches, device, dataFolder, adSettings: adSettings, log: log), "a start of the app");
+        game = Guarded(() => new PlayedGame(seed * 1000 + Launches, device, dataFolder.Path, adSettings: adSettings, log: log), "a start of the app");
         watch.OnLaunch();
         CheckRules();
     }
@@ -174,11 +174,6 @@ public sealed class MonkeySession : IDisposable
     {
         SceneLoads += game.SceneLoads;
         game.Dispose();
-        CleanUp();
-    }
-
-    private void CleanUp()
-    {
-        if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
+        dataFolder.Dispose();
     }
 }

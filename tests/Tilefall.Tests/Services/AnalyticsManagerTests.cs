@@ -3,6 +3,7 @@ using Tilefall.Engine;
 using Tilefall.PlatformServices;
 using Tilefall.Services;
 using Tilefall.Tests.Fakes;
+using Tilefall.TestSupport;
 
 namespace Tilefall.Tests.Services;
 
@@ -46,29 +47,24 @@ public class AnalyticsManagerTests
     [Fact]
     public void The_desktop_transport_appends_one_line_per_event_when_the_buffer_is_sent()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "tilefall-analytics-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var service = new JsonLinesAnalyticsService(folder, new ManualClock { RealtimeSeconds = 2 });
-            string path = Path.Combine(folder, JsonLinesAnalyticsService.FileName);
-            service.ReportEvent("Start_Game");
-            service.ReportEvent("level_result", new OrderedDictionary<string, object> { { "level_number", 3 }, { "result", "win" } });
-            Assert.False(File.Exists(path));
+        using var temp = new TempFolder("analytics");
+        // The data folder is made by the first send, as on a fresh device.
+        string folder = temp.File("data");
+        var service = new JsonLinesAnalyticsService(folder, new ManualClock { RealtimeSeconds = 2 });
+        string path = Path.Combine(folder, JsonLinesAnalyticsService.FileName);
+        service.ReportEvent("Start_Game");
+        service.ReportEvent("level_result", new OrderedDictionary<string, object> { { "level_number", 3 }, { "result", "win" } });
+        Assert.False(File.Exists(path));
 
-            service.SendEventsBuffer();
-            service.SendEventsBuffer();
+        service.SendEventsBuffer();
+        service.SendEventsBuffer();
 
-            string[] lines = File.ReadAllLines(path);
-            Assert.Equal(new[]
-            {
-                "{\"name\":\"Start_Game\",\"parameters\":{},\"time\":\"2025-01-01T12:00:02.000Z\"}",
-                "{\"name\":\"level_result\",\"parameters\":{\"level_number\":3,\"result\":\"win\"},\"time\":\"2025-01-01T12:00:02.000Z\"}",
-            }, lines);
-            foreach (string line in lines) JsonDocument.Parse(line).Dispose();
-        }
-        finally
+        string[] lines = File.ReadAllLines(path);
+        Assert.Equal(new[]
         {
-            if (Directory.Exists(folder)) Directory.Delete(folder, true);
-        }
+            "{\"name\":\"Start_Game\",\"parameters\":{},\"time\":\"2025-01-01T12:00:02.000Z\"}",
+            "{\"name\":\"level_result\",\"parameters\":{\"level_number\":3,\"result\":\"win\"},\"time\":\"2025-01-01T12:00:02.000Z\"}",
+        }, lines);
+        foreach (string line in lines) JsonDocument.Parse(line).Dispose();
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Tilefall.Engine;
 using Tilefall.Services;
+using Tilefall.TestSupport;
 
 namespace Tilefall.Tests.Services;
 
@@ -39,17 +40,8 @@ public sealed class SaveDurabilityTests
 
     private static string? KillAndCheck(int run)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "tilefall-kill-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            KillOutcome outcome = RunAndKill(run, folder);
-            return Check(outcome);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        using var folder = new TempFolder("kill");
+        return Check(RunAndKill(run, folder.Path));
     }
 
     private static KillOutcome RunAndKill(int run, string folder)

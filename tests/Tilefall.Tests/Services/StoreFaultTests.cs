@@ -5,6 +5,7 @@ using Tilefall.Engine;
 using Tilefall.Match;
 using Tilefall.Services;
 using Tilefall.Tests.Fakes;
+using Tilefall.TestSupport;
 using static Tilefall.Tests.Services.StoreFaults;
 
 namespace Tilefall.Tests.Services;
@@ -17,21 +18,15 @@ namespace Tilefall.Tests.Services;
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]
 public sealed class StoreFaultTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "tilefall-faults-" + Guid.NewGuid().ToString("N"));
-    private readonly string outside = Path.Combine(Path.GetTempPath(), "tilefall-outside-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new("faults");
     private readonly CaptureLogSink log = new();
 
-    public StoreFaultTests()
-    {
-        Directory.CreateDirectory(folder);
-        Log.AddSink(log);
-    }
+    public StoreFaultTests() => Log.AddSink(log);
 
     public void Dispose()
     {
         Log.RemoveSink(log);
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-        if (File.Exists(outside)) File.Delete(outside);
+        folder.Dispose();
     }
 
     public sealed record Case(string Name, Action<string> Plant, int Level, int Money, EvidenceCheck Evidence)
@@ -187,7 +182,7 @@ public sealed class StoreFaultTests : IDisposable
     [MemberData(nameof(Cases))]
     public void The_game_starts_keeps_the_evidence_and_the_readable_progress_and_saves_again(Case fault)
     {
-        fault.Plant(folder);
+        fault.Plant(folder.Path);
 
         StartAndCheck(fault.Level, fault.Money, fault.Evidence);
     }
@@ -199,8 +194,10 @@ public sealed class StoreFaultTests : IDisposable
     [InlineData(Main + ".tmp-000000000000")]
     public void A_link_planted_at_a_temporary_name_never_writes_outside_the_folder(string name)
     {
+        using var elsewhere = new TempFolder("outside");
+        string outside = elsewhere.File("someone-elses.txt");
         File.WriteAllText(outside, "someone else's file");
-        GoodFilesThen(f => File.CreateSymbolicLink(Path.Combine(f, name), outside))(folder);
+        GoodFilesThen(f => File.CreateSymbolicLink(Path.Combine(f, name), outside))(folder.Path);
 
         StartAndCheck(Newer.Level, Newer.Money, NoEvidence);
 
@@ -213,7 +210,7 @@ public sealed class StoreFaultTests : IDisposable
     /// </summary>
     private void StartAndCheck(int level, int money, EvidenceCheck evidence)
     {
-        var store = new FileKeyValueStore(folder);
+        var store = new FileKeyValueStore(folder.Path);
         TilefallApp app = FakedServicesGame.Start(store, new ManualClock(), networkSeed: 3, log: log);
         try
         {
@@ -221,14 +218,14 @@ public sealed class StoreFaultTests : IDisposable
             Assert.NotNull(GameManager.Instance);
             Assert.Equal((level, money), (Nexo2.saves.Level, MoneyManager.Instance!.money));
             List<string> warnings = log.Messages(LogLevel.Warning).ToList();
-            string? wrong = evidence(folder, warnings);
+            string? wrong = evidence(folder.Path, warnings);
             Assert.True(wrong == null, wrong);
 
             app.Input.TapKey(Key.E);
             app.Step(1f / 60f);
 
             Assert.Null(store.LastSaveFailure);
-            SavesNexo? stored = StoredRecord(folder, out string why);
+            SavesNexo? stored = StoredRecord(folder.Path, out string why);
             Assert.True(stored != null, why);
             Assert.Equal((level, SaturatingAdd(money, MoneyManager.DevelopmentGold)), (stored!.Level, stored.Money));
         }

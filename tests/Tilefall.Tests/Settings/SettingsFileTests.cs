@@ -8,17 +8,13 @@ namespace Tilefall.Tests.Settings;
 /// <summary>The player's settings file: kept across restarts, damaged files set aside, writes that fail reported.</summary>
 public sealed class SettingsFileTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "tilefall-settings-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new("settings");
     private readonly ManualClock clock = new();
     private readonly CaptureLogSink log = new();
 
-    public SettingsFileTests()
-    {
-        Directory.CreateDirectory(folder);
-        Log.AddSink(log);
-    }
+    public SettingsFileTests() => Log.AddSink(log);
 
-    private string FilePath => Path.Combine(folder, SettingsFile.FileName);
+    private string FilePath => folder.File(SettingsFile.FileName);
 
     [Fact]
     public void Temporaries_left_by_a_killed_write_are_cleared_when_the_file_is_opened()
@@ -51,7 +47,7 @@ public sealed class SettingsFileTests : IDisposable
             (second.MasterVolume.Value, second.EffectsVolume.Value, second.MusicVolume.Value, second.DisplayMode.Value,
                 second.WindowSize.Value, second.VSync.Value, second.FrameLimit.Value, second.Language.Value, second.TextSize.Value, second.ReduceMotion.Value));
         Assert.Empty(log.Messages(LogLevel.Warning));
-        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
     }
 
     [Fact]
@@ -76,7 +72,7 @@ public sealed class SettingsFileTests : IDisposable
         GameSettings settings = Open();
 
         Assert.Equal(1f, settings.MasterVolume.Value);
-        string aside = Assert.Single(Directory.GetFiles(folder, SettingsFile.FileName + ".unreadable-*"));
+        string aside = Assert.Single(Directory.GetFiles(folder.Path, SettingsFile.FileName + ".unreadable-*"));
         Assert.Equal(damaged, File.ReadAllText(aside));
         Assert.False(File.Exists(FilePath));
         Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains("is damaged") && m.Contains(aside));
@@ -165,11 +161,11 @@ public sealed class SettingsFileTests : IDisposable
         Assert.True(GameSettings.Of(engine).ReduceMotion.Value);
     }
 
-    private GameSettings Open() => SettingsFile.Open(folder, clock).Settings;
+    private GameSettings Open() => SettingsFile.Open(folder.Path, clock).Settings;
 
     public void Dispose()
     {
         Log.RemoveSink(log);
-        Directory.Delete(folder, recursive: true);
+        folder.Dispose();
     }
 }
