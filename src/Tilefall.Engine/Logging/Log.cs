@@ -6,10 +6,10 @@ namespace Tilefall.Engine;
 /// </summary>
 public static class Log
 {
-    private static readonly AsyncLocal<LogSinks?> withoutEngine = new();
+    private static readonly AsyncLocal<LogSinks?> SinksWithoutEngine = new();
 
     /// <summary>Where a line written now goes.</summary>
-    public static LogSinks Sinks => GameEngine.Current?.LogSinks ?? (withoutEngine.Value ??= new LogSinks());
+    public static LogSinks Sinks => GameEngine.Current?.LogSinks ?? (SinksWithoutEngine.Value ??= new LogSinks());
 
     public static void AddSink(ILogSink sink) => Sinks.Add(sink);
 

@@ -10,16 +10,16 @@ namespace Tilefall.Engine;
 /// </summary>
 internal static class ComponentHooks
 {
-    private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> known = new();
+    private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> KnownHooks = new();
 
     // Component types keep their step methods under trimming (see the attribute on Component), so this holds there too.
     private const DynamicallyAccessedMemberTypes Steps = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
     public static (bool Update, bool LateUpdate) Of([DynamicallyAccessedMembers(Steps)] Type type)
     {
-        if (known.TryGetValue(type, out var hooks)) return hooks;
+        if (KnownHooks.TryGetValue(type, out var hooks)) return hooks;
         hooks = (Overrides(type, nameof(Component.Update)), Overrides(type, nameof(Component.LateUpdate)));
-        known.TryAdd(type, hooks);
+        KnownHooks.TryAdd(type, hooks);
         return hooks;
     }
 

@@ -11,7 +11,7 @@ namespace Tilefall.Engine;
 public sealed class GameEngine
 {
     // Per flow of execution, so games on parallel test threads each find their own.
-    private static readonly AsyncLocal<GameEngine?> running = new();
+    private static readonly AsyncLocal<GameEngine?> Running = new();
 
     private readonly Dictionary<int, Action<GameEngine>> sceneBuilders = new();
     private readonly List<Component> components = new();
@@ -41,12 +41,12 @@ public sealed class GameEngine
     }
 
     /// <summary>The engine running here: the one stepping a frame, else the one last made or made current.</summary>
-    public static GameEngine? Current => running.Value;
+    public static GameEngine? Current => Running.Value;
 
     /// <summary>Makes this engine the one that static accessors (log, random generator, the game's slots) reach.</summary>
     public void MakeCurrent()
     {
-        if (running.Value != this) running.Value = this;
+        if (Running.Value != this) Running.Value = this;
     }
 
     public GameTime Time { get; } = new();

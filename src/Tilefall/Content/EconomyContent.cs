@@ -3,11 +3,11 @@ using Tilefall.Content.Skins;
 using Tilefall.Content.Ui;
 using Tilefall.Economy;
 using Tilefall.Engine;
-using Tilefall.Ui;
 using Tilefall.Localization;
 using Tilefall.Match;
 using Tilefall.Player;
 using Tilefall.Services;
+using Tilefall.Ui;
 using static Tilefall.Ui.Widgets;
 
 namespace Tilefall.Content;

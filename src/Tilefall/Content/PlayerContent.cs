@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tilefall.Content.Ui;
 using Tilefall.Engine;
-using Tilefall.Ui;
 using Tilefall.Localization;
 using Tilefall.Player;
+using Tilefall.Ui;
 
 namespace Tilefall.Content;
 

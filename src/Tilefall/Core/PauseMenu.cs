@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tilefall.Audio;
-using Tilefall.Ui;
 using Tilefall.Controls;
 using Tilefall.Engine;
 using Tilefall.Localization;
@@ -8,6 +7,7 @@ using Tilefall.Options;
 using Tilefall.PlatformServices;
 using Tilefall.Services;
 using Tilefall.Settings;
+using Tilefall.Ui;
 using static Tilefall.Ui.Widgets;
 
 namespace Tilefall.Core;

@@ -41,13 +41,13 @@ public class CharacterCamera : Component
     public float ObstructionSharpness = 10000f;
     public List<Collider> IgnoredColliders = new();
 
-    private readonly RaycastHit[] _obstructions = new RaycastHit[MaxObstructions];
+    private readonly RaycastHit[] obstructions = new RaycastHit[MaxObstructions];
     private PhysicsWorld? physics;
-    private bool _distanceIsObstructed;
-    private float _currentDistance;
-    private float _targetVerticalAngle;
-    private int _obstructionCount;
-    private Vector3 _currentFollowPosition;
+    private bool distanceIsObstructed;
+    private float currentDistance;
+    private float targetVerticalAngle;
+    private int obstructionCount;
+    private Vector3 currentFollowPosition;
 
     public Transform? FollowTransform { get; private set; }
     /// <summary>The horizontal viewing direction.</summary>
@@ -55,27 +55,27 @@ public class CharacterCamera : Component
     /// <summary>The wanted distance.</summary>
     public float TargetDistance { get; private set; }
 
-    public float CurrentDistance => _currentDistance;
-    public float TargetVerticalAngle => _targetVerticalAngle;
-    public bool DistanceIsObstructed => _distanceIsObstructed;
-    public int ObstructionCount => _obstructionCount;
-    public Vector3 CurrentFollowPosition => _currentFollowPosition;
+    public float CurrentDistance => currentDistance;
+    public float TargetVerticalAngle => targetVerticalAngle;
+    public bool DistanceIsObstructed => distanceIsObstructed;
+    public int ObstructionCount => obstructionCount;
+    public Vector3 CurrentFollowPosition => currentFollowPosition;
 
     protected override void Awake()
     {
         KeepSettingsConsistent();
         physics = Engine.GetService<PhysicsWorld>();
-        _currentDistance = DefaultDistance;
+        currentDistance = DefaultDistance;
         TargetDistance = DefaultDistance;
-        _targetVerticalAngle = 0f;
+        targetVerticalAngle = 0f;
         PlanarDirection = Vector3.UnitZ;
     }
 
     protected override void Start()
     {
         PlanarDirection = StartPlanarDirection;
-        _targetVerticalAngle = StartVerticalAngle;
-        _currentFollowPosition = StartFollowPosition;
+        targetVerticalAngle = StartVerticalAngle;
+        currentFollowPosition = StartFollowPosition;
     }
 
     /// <summary>Keeps the default distance within the distance bounds and the tilt bounds within a half turn.</summary>
@@ -90,7 +90,7 @@ public class CharacterCamera : Component
     {
         FollowTransform = target;
         PlanarDirection = target.Forward;
-        _currentFollowPosition = target.Position;
+        currentFollowPosition = target.Position;
     }
 
     /// <summary>One camera step with the frame's zoom and look input (x turn, y tilt, z unused).</summary>
@@ -108,23 +108,23 @@ public class CharacterCamera : Component
         PlanarDirection = Vector3.Cross(up, Vector3.Cross(planar, up));
         Quaternion planarRotation = VectorRules.LookRotation(PlanarDirection, up);
 
-        _targetVerticalAngle = Math.Clamp(_targetVerticalAngle - rotationInput.Y * RotationSpeed, MinVerticalAngle, MaxVerticalAngle);
-        Quaternion verticalRotation = EulerAngles.ToQuaternion(new Vector3(_targetVerticalAngle, 0f, 0f));
+        targetVerticalAngle = Math.Clamp(targetVerticalAngle - rotationInput.Y * RotationSpeed, MinVerticalAngle, MaxVerticalAngle);
+        Quaternion verticalRotation = EulerAngles.ToQuaternion(new Vector3(targetVerticalAngle, 0f, 0f));
 
         Quaternion targetRotation = Quaternion.Slerp(Transform.Rotation, planarRotation * verticalRotation,
             Smoothing.Clamp01(Smoothing.Exponential(RotationSharpness, deltaTime)));
         Transform.Rotation = targetRotation;
 
-        if (_distanceIsObstructed && zoomInput != 0f) TargetDistance = _currentDistance;
+        if (distanceIsObstructed && zoomInput != 0f) TargetDistance = currentDistance;
         TargetDistance = Math.Clamp(TargetDistance + zoomInput * DistanceMovementSpeed, MinDistance, MaxDistance);
 
-        _currentFollowPosition = Vector3.Lerp(_currentFollowPosition, target.Position,
+        currentFollowPosition = Vector3.Lerp(currentFollowPosition, target.Position,
             Smoothing.Clamp01(Smoothing.Exponential(FollowingSharpness, deltaTime)));
 
         Vector3 forward = Vector3.Transform(Vector3.UnitZ, targetRotation);
         UpdateDistance(-forward, deltaTime);
 
-        Vector3 position = _currentFollowPosition - forward * _currentDistance;
+        Vector3 position = currentFollowPosition - forward * currentDistance;
         position += Vector3.Transform(Vector3.UnitX, targetRotation) * FollowPointFraming.X;
         position += Vector3.Transform(Vector3.UnitY, targetRotation) * FollowPointFraming.Y;
         Transform.Position = position;
@@ -132,16 +132,16 @@ public class CharacterCamera : Component
 
     private void UpdateDistance(Vector3 backward, float deltaTime)
     {
-        _obstructionCount = physics == null
+        obstructionCount = physics == null
             ? 0
-            : physics.SphereCastNonAlloc(_currentFollowPosition, ObstructionCheckRadius, backward, _obstructions, TargetDistance, ObstructionLayers);
+            : physics.SphereCastNonAlloc(currentFollowPosition, ObstructionCheckRadius, backward, obstructions, TargetDistance, ObstructionLayers);
 
         // A hit at distance 0 means the cast started inside a collider: it tells nothing about where to stand.
         int best = -1;
         float bestDistance = float.PositiveInfinity;
-        for (int i = 0; i < _obstructionCount; i++)
+        for (int i = 0; i < obstructionCount; i++)
         {
-            ref RaycastHit hit = ref _obstructions[i];
+            ref RaycastHit hit = ref obstructions[i];
             if (IsIgnored(hit.Collider)) continue;
             if (hit.Distance > 0f && hit.Distance < bestDistance)
             {
@@ -150,10 +150,10 @@ public class CharacterCamera : Component
             }
         }
 
-        _distanceIsObstructed = best >= 0;
-        float goal = _distanceIsObstructed ? bestDistance : TargetDistance;
-        float sharpness = _distanceIsObstructed ? ObstructionSharpness : DistanceMovementSharpness;
-        _currentDistance = Smoothing.Lerp(_currentDistance, goal, Smoothing.Clamp01(Smoothing.Exponential(sharpness, deltaTime)));
+        distanceIsObstructed = best >= 0;
+        float goal = distanceIsObstructed ? bestDistance : TargetDistance;
+        float sharpness = distanceIsObstructed ? ObstructionSharpness : DistanceMovementSharpness;
+        currentDistance = Smoothing.Lerp(currentDistance, goal, Smoothing.Clamp01(Smoothing.Exponential(sharpness, deltaTime)));
     }
 
     private bool IsIgnored(Collider collider)
@@ -165,13 +165,13 @@ public class CharacterCamera : Component
 
     /// <summary>Tweens the tilt value to <paramref name="angle"/> over 0.2 s, applying it as a heading on every update.</summary>
     public void SetInfoAngel(float angle) =>
-        Engine.Tweens.To(this, static c => c._targetVerticalAngle, static (c, v) => c._targetVerticalAngle = v, angle, HeadingTweenSeconds)
-            .OnUpdate(this, static c => c.UpdateAngle(c._targetVerticalAngle));
+        Engine.Tweens.To(this, static c => c.targetVerticalAngle, static (c, v) => c.targetVerticalAngle = v, angle, HeadingTweenSeconds)
+            .OnUpdate(this, static c => c.UpdateAngle(c.targetVerticalAngle));
 
     /// <summary>Sets the tilt value and turns the camera to a pure heading of that many degrees about the world vertical.</summary>
     public void UpdateAngle(float angle)
     {
-        _targetVerticalAngle = angle;
+        targetVerticalAngle = angle;
         Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(0f, angle, 0f));
     }
 }

@@ -2,9 +2,9 @@ using Tilefall.Content.Skins;
 using Tilefall.Content.Ui;
 using Tilefall.Economy;
 using Tilefall.Engine;
-using Tilefall.Ui;
 using Tilefall.Match;
 using Tilefall.Services;
+using Tilefall.Ui;
 
 namespace Tilefall.Tests.Content;
 

@@ -1,7 +1,7 @@
 using Tilefall.Content.Ui;
 using Tilefall.Engine;
-using Tilefall.Ui;
 using Tilefall.Tests.EndToEnd;
+using Tilefall.Ui;
 
 namespace Tilefall.Tests.Player;
 

@@ -58,18 +58,18 @@ public sealed class ArtLibrary
     /// <summary>The icon of a skin with the given look, drawn the first time it is asked for.</summary>
     public Picture SkinIcon(SkinLook look)
     {
-        lock (_skinIcons)
+        lock (skinIcons)
         {
-            if (!_skinIcons.TryGetValue(look, out var picture))
+            if (!skinIcons.TryGetValue(look, out var picture))
             {
                 picture = Draw(SkinIconArt.Recipe(look));
-                _skinIcons.Add(look, picture);
+                skinIcons.Add(look, picture);
             }
             return picture;
         }
     }
 
-    private readonly Dictionary<SkinLook, Picture> _skinIcons = [];
+    private readonly Dictionary<SkinLook, Picture> skinIcons = [];
 
     private Picture Draw(IconRecipe recipe) => Render(recipe, PictureSize);
 

@@ -18,23 +18,23 @@ public sealed class Sticker
     private static readonly Color32 Shine = Color32.White.WithAlpha(150);
     private static readonly Color32 Shadow = Color32.Black.WithAlpha(70);
 
-    private readonly List<(IShape Shape, Paint Paint, bool Outlined)> _layers = [];
-    private readonly List<IShape> _silhouette = [];
+    private readonly List<(IShape Shape, Paint Paint, bool Outlined)> layers = [];
+    private readonly List<IShape> silhouette = [];
 
     /// <summary>A part with an ink outline, shaded from a lighter top to a darker bottom.</summary>
     public Sticker Part(IShape shape, Color32 colour) => Part(shape, Shaded(shape, colour));
 
     public Sticker Part(IShape shape, Paint paint)
     {
-        _layers.Add((shape, paint, true));
-        _silhouette.Add(shape);
+        layers.Add((shape, paint, true));
+        silhouette.Add(shape);
         return this;
     }
 
     /// <summary>Drawn as it is, with no outline and outside the silhouette's rim: markings, eyes, seeds.</summary>
     public Sticker Detail(IShape shape, Paint paint)
     {
-        _layers.Add((shape, paint, false));
+        layers.Add((shape, paint, false));
         return this;
     }
 
@@ -46,14 +46,14 @@ public sealed class Sticker
 
     public void Render(PictureCanvas canvas)
     {
-        if (_silhouette.Count == 0) throw new InvalidOperationException("A sticker needs at least one outlined part.");
-        var whole = new Union([.. _silhouette]);
+        if (silhouette.Count == 0) throw new InvalidOperationException("A sticker needs at least one outlined part.");
+        var whole = new Union([.. silhouette]);
         var rim = whole.Grow(InkWidth + RimWidth);
         var edge = whole.Grow(InkWidth + RimWidth + EdgeWidth);
         canvas.Fill(edge.Move(new Vector2(0f, 3f)), Shadow, 5f * canvas.Scale);
         canvas.Fill(edge, Ink);
         canvas.Fill(rim, Color32.White);
-        foreach (var (shape, paint, outlined) in _layers)
+        foreach (var (shape, paint, outlined) in layers)
         {
             if (outlined) canvas.Fill(shape.Grow(InkWidth), Ink);
             canvas.Fill(shape, paint);

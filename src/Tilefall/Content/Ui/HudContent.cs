@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tilefall.Core;
 using Tilefall.Engine;
-using Tilefall.Ui;
 using Tilefall.Localization;
 using Tilefall.Match;
 using Tilefall.Options;
+using Tilefall.Ui;
 using static Tilefall.Ui.Widgets;
 
 namespace Tilefall.Content.Ui;

@@ -3,8 +3,8 @@ using Tilefall.Content.Art.Ui;
 using Tilefall.Content.Skins;
 using Tilefall.Economy;
 using Tilefall.Engine;
-using Tilefall.Ui;
 using Tilefall.Localization;
+using Tilefall.Ui;
 using static Tilefall.Ui.Widgets;
 
 namespace Tilefall.Content.Ui;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tilefall.Engine;
-using Tilefall.Ui;
 using Tilefall.Player;
+using Tilefall.Ui;
 
 namespace Tilefall.Content.Ui;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tilefall.Content.Art.Ui;
 using Tilefall.Engine;
-using Tilefall.Ui;
 using Tilefall.Localization;
 using Tilefall.Match;
+using Tilefall.Ui;
 using static Tilefall.Ui.Widgets;
 
 namespace Tilefall.Content.Ui;

@@ -7,7 +7,7 @@ namespace Tilefall.Tests.Content.Art;
 
 public class ArtLibraryTests(ArtLibraryFixture fixture) : IClassFixture<ArtLibraryFixture>
 {
-    private readonly ArtLibrary _library = fixture.Library;
+    private readonly ArtLibrary library = fixture.Library;
 
     public static TheoryData<int> BandIndices()
     {
@@ -19,17 +19,17 @@ public class ArtLibraryTests(ArtLibraryFixture fixture) : IClassFixture<ArtLibra
     [Fact]
     public void There_are_at_least_four_bands_with_distinct_names_and_palettes()
     {
-        Assert.True(_library.Bands.Count >= 4);
-        Assert.Equal(_library.Bands.Count, _library.Bands.Select(b => b.Name).Distinct().Count());
-        Assert.Equal(_library.Bands.Count, _library.Bands.Select(b => b.Palette.Tile).Distinct().Count());
-        Assert.Equal(_library.Bands.Count, _library.Bands.Select(b => b.Palette.Accent).Distinct().Count());
+        Assert.True(library.Bands.Count >= 4);
+        Assert.Equal(library.Bands.Count, library.Bands.Select(b => b.Name).Distinct().Count());
+        Assert.Equal(library.Bands.Count, library.Bands.Select(b => b.Palette.Tile).Distinct().Count());
+        Assert.Equal(library.Bands.Count, library.Bands.Select(b => b.Palette.Accent).Distinct().Count());
     }
 
     [Theory]
     [MemberData(nameof(BandIndices))]
     public void A_band_has_eight_or_more_uniquely_named_pictures_of_the_library_size(int index)
     {
-        var band = _library.Bands[index];
+        var band = library.Bands[index];
         Assert.True(band.Pictures.Count >= 8, $"{band.Name} has {band.Pictures.Count} pictures");
         Assert.Equal(band.Pictures.Count, band.Pictures.Select(p => p.Name).Distinct().Count());
         Assert.All(band.Pictures.Append(band.Icon), p => Assert.Equal((128, 128), (p.Width, p.Height)));
@@ -41,7 +41,7 @@ public class ArtLibraryTests(ArtLibraryFixture fixture) : IClassFixture<ArtLibra
     [MemberData(nameof(BandIndices))]
     public void Every_picture_of_a_band_is_a_bold_sticker_with_an_ink_outline_and_a_white_rim(int index)
     {
-        var band = _library.Bands[index];
+        var band = library.Bands[index];
         foreach (var picture in band.Pictures.Append(band.Icon))
         {
             Assert.InRange(OpaqueFraction(picture), 0.25f, 0.9f);
@@ -58,7 +58,7 @@ public class ArtLibraryTests(ArtLibraryFixture fixture) : IClassFixture<ArtLibra
     [MemberData(nameof(BandIndices))]
     public void Pictures_within_a_band_differ_in_shape_not_only_in_colour(int index)
     {
-        var band = _library.Bands[index];
+        var band = library.Bands[index];
         var masks = band.Pictures.Select(Silhouette).ToArray();
         for (int i = 0; i < masks.Length; i++)
             for (int j = i + 1; j < masks.Length; j++)
@@ -72,19 +72,19 @@ public class ArtLibraryTests(ArtLibraryFixture fixture) : IClassFixture<ArtLibra
     public void Drawing_is_deterministic()
     {
         var again = new ArtLibrary();
-        for (int b = 0; b < _library.Bands.Count; b++)
+        for (int b = 0; b < library.Bands.Count; b++)
         {
-            Assert.Equal(_library.Bands[b].Icon.Pixels, again.Bands[b].Icon.Pixels);
-            for (int p = 0; p < _library.Bands[b].Pictures.Count; p++)
-                Assert.Equal(_library.Bands[b].Pictures[p].Pixels, again.Bands[b].Pictures[p].Pixels);
+            Assert.Equal(library.Bands[b].Icon.Pixels, again.Bands[b].Icon.Pixels);
+            for (int p = 0; p < library.Bands[b].Pictures.Count; p++)
+                Assert.Equal(library.Bands[b].Pictures[p].Pixels, again.Bands[b].Pictures[p].Pixels);
         }
-        Assert.Equal(_library.Ui.Coin.Pixels, again.Ui.Coin.Pixels);
+        Assert.Equal(library.Ui.Coin.Pixels, again.Ui.Coin.Pixels);
     }
 
     [Fact]
     public void The_interface_icons_are_all_drawn_and_differ_from_each_other()
     {
-        var ui = _library.Ui;
+        var ui = library.Ui;
         Picture[] icons = [ui.Coin, ui.Star, ui.Lock, ui.Advert, ui.WheelArrow, ui.Check, ui.Settings, ui.Pause, ui.Blob, ui.Panel];
         Assert.Equal(icons.Length, icons.Select(i => i.Name).Distinct().Count());
         foreach (var icon in icons) Assert.True(OpaqueFraction(icon) > 0.1f, $"{icon.Name} is nearly empty");
@@ -97,7 +97,7 @@ public class ArtLibraryTests(ArtLibraryFixture fixture) : IClassFixture<ArtLibra
     [Fact]
     public void The_blob_is_white_and_fades_from_its_centre_to_nothing()
     {
-        var blob = _library.Ui.Blob;
+        var blob = library.Ui.Blob;
         Assert.All(blob.Pixels.Where(c => c.A > 0), c => Assert.Equal((255, 255, 255), (c.R, c.G, c.B)));
         Assert.True(blob[64, 64].A > 245);
         Assert.True(blob[64, 64].A > blob[80, 64].A && blob[80, 64].A > blob[100, 64].A && blob[100, 64].A > blob[122, 64].A);
@@ -107,7 +107,7 @@ public class ArtLibraryTests(ArtLibraryFixture fixture) : IClassFixture<ArtLibra
     [Fact]
     public void The_panel_is_opaque_white_with_clear_rounded_corners()
     {
-        var panel = _library.Ui.Panel;
+        var panel = library.Ui.Panel;
         Assert.Equal(Color32.White, panel[64, 64]);
         Assert.Equal(Color32.White, panel[64, 1]);
         Assert.Equal(0, panel[1, 1].A);
@@ -117,7 +117,7 @@ public class ArtLibraryTests(ArtLibraryFixture fixture) : IClassFixture<ArtLibra
     [Fact]
     public void The_wheel_arrow_turns_about_its_solid_hub_and_points_up()
     {
-        var arrow = _library.Ui.WheelArrow;
+        var arrow = library.Ui.WheelArrow;
         int px = (int)(UiIcons.WheelArrowPivot.X * arrow.Width), py = (int)(UiIcons.WheelArrowPivot.Y * arrow.Height);
         Assert.Equal(255, arrow[px, py].A);
         Assert.Equal(255, arrow[px, 20].A);

@@ -10,7 +10,7 @@ public class SkinIconTests(ArtLibraryFixture fixture) : IClassFixture<ArtLibrary
     private static readonly Color32 Skin = Color32.FromHex(0xFFD8B8);
     private static readonly Color32 Red = Color32.FromHex(0xE02030);
 
-    private readonly ArtLibrary _library = fixture.Library;
+    private readonly ArtLibrary library = fixture.Library;
 
     private static void AssertNear(Color32 expected, Color32 actual, int tolerance)
     {
@@ -23,14 +23,14 @@ public class SkinIconTests(ArtLibraryFixture fixture) : IClassFixture<ArtLibrary
     public void The_same_look_gives_the_same_cached_picture()
     {
         var look = new SkinLook(Blue, Skin, SkinAccessory.Crown, Red);
-        Assert.Same(_library.SkinIcon(look), _library.SkinIcon(look with { }));
-        Assert.NotSame(_library.SkinIcon(look), _library.SkinIcon(look with { Body = Red }));
+        Assert.Same(library.SkinIcon(look), library.SkinIcon(look with { }));
+        Assert.NotSame(library.SkinIcon(look), library.SkinIcon(look with { Body = Red }));
     }
 
     [Fact]
     public void The_body_and_head_wear_the_colours_of_the_look()
     {
-        var icon = _library.SkinIcon(new SkinLook(Blue, Skin));
+        var icon = library.SkinIcon(new SkinLook(Blue, Skin));
         AssertNear(Blue, icon[64, 108], 40);
         AssertNear(Skin, icon[42, 60], 40);
         Assert.Equal(0, icon[2, 2].A);
@@ -46,8 +46,8 @@ public class SkinIconTests(ArtLibraryFixture fixture) : IClassFixture<ArtLibrary
     [InlineData(SkinAccessory.Antenna)]
     public void Every_accessory_shows_in_its_colour_and_changes_the_bust(SkinAccessory accessory)
     {
-        var bare = _library.SkinIcon(new SkinLook(Blue, Skin));
-        var dressed = _library.SkinIcon(new SkinLook(Blue, Skin, accessory, Red));
+        var bare = library.SkinIcon(new SkinLook(Blue, Skin));
+        var dressed = library.SkinIcon(new SkinLook(Blue, Skin, accessory, Red));
         int changed = 0, red = 0;
         for (int i = 0; i < bare.Pixels.Length; i++)
         {
@@ -62,7 +62,7 @@ public class SkinIconTests(ArtLibraryFixture fixture) : IClassFixture<ArtLibrary
     [Fact]
     public void Accessories_differ_from_each_other()
     {
-        var icons = Enum.GetValues<SkinAccessory>().Select(a => _library.SkinIcon(new SkinLook(Blue, Skin, a, Red))).ToArray();
+        var icons = Enum.GetValues<SkinAccessory>().Select(a => library.SkinIcon(new SkinLook(Blue, Skin, a, Red))).ToArray();
         for (int i = 0; i < icons.Length; i++)
             for (int j = i + 1; j < icons.Length; j++)
                 Assert.NotEqual(icons[i].Pixels, icons[j].Pixels);

@@ -8,26 +8,26 @@ namespace Tilefall.Content.Art.Raster;
 /// </summary>
 public sealed class Arc : IShape
 {
-    private readonly Vector2 _centre;
-    private readonly float _radius;
-    private readonly float _start;
-    private readonly float _sweep;
-    private readonly Vector2 _endA;
-    private readonly Vector2 _endB;
+    private readonly Vector2 centre;
+    private readonly float radius;
+    private readonly float start;
+    private readonly float sweep;
+    private readonly Vector2 endA;
+    private readonly Vector2 endB;
 
     public Arc(Vector2 centre, float radius, float startDegrees, float sweepDegrees)
     {
-        _centre = centre;
-        _radius = radius;
+        this.centre = centre;
+        this.radius = radius;
         if (sweepDegrees < 0f)
         {
             startDegrees += sweepDegrees;
             sweepDegrees = -sweepDegrees;
         }
-        _start = startDegrees * MathF.PI / 180f;
-        _sweep = MathF.Min(sweepDegrees, 360f) * MathF.PI / 180f;
-        _endA = centre + radius * new Vector2(MathF.Cos(_start), MathF.Sin(_start));
-        _endB = centre + radius * new Vector2(MathF.Cos(_start + _sweep), MathF.Sin(_start + _sweep));
+        start = startDegrees * MathF.PI / 180f;
+        sweep = MathF.Min(sweepDegrees, 360f) * MathF.PI / 180f;
+        endA = centre + radius * new Vector2(MathF.Cos(start), MathF.Sin(start));
+        endB = centre + radius * new Vector2(MathF.Cos(start + sweep), MathF.Sin(start + sweep));
         Bounds = Bounds.Around(centre, new Vector2(radius));
     }
 
@@ -35,10 +35,10 @@ public sealed class Arc : IShape
 
     public float Distance(Vector2 p)
     {
-        var q = p - _centre;
-        float angle = MathF.Atan2(q.Y, q.X) - _start;
+        var q = p - centre;
+        float angle = MathF.Atan2(q.Y, q.X) - start;
         angle -= MathF.Floor(angle / MathF.Tau) * MathF.Tau;
-        if (angle <= _sweep) return MathF.Abs(q.Length() - _radius);
-        return MathF.Min(Vector2.Distance(p, _endA), Vector2.Distance(p, _endB));
+        if (angle <= sweep) return MathF.Abs(q.Length() - radius);
+        return MathF.Min(Vector2.Distance(p, endA), Vector2.Distance(p, endB));
     }
 }

@@ -8,21 +8,21 @@ public readonly struct Paint
 {
     private enum Kind : byte { Solid, Linear, Radial }
 
-    private readonly Kind _kind;
-    private readonly Color32 _from;
-    private readonly Color32 _to;
-    private readonly Vector2 _origin;
-    private readonly Vector2 _axis;
-    private readonly float _radius;
+    private readonly Kind kind;
+    private readonly Color32 from;
+    private readonly Color32 to;
+    private readonly Vector2 origin;
+    private readonly Vector2 axis;
+    private readonly float radius;
 
     private Paint(Kind kind, Color32 from, Color32 to, Vector2 origin, Vector2 axis, float radius)
     {
-        _kind = kind;
-        _from = from;
-        _to = to;
-        _origin = origin;
-        _axis = axis;
-        _radius = radius;
+        this.kind = kind;
+        this.from = from;
+        this.to = to;
+        this.origin = origin;
+        this.axis = axis;
+        this.radius = radius;
     }
 
     public static Paint Solid(Color32 colour) => new(Kind.Solid, colour, colour, default, default, 0f);
@@ -40,10 +40,10 @@ public readonly struct Paint
 
     public static implicit operator Paint(Color32 colour) => Solid(colour);
 
-    public Color32 At(Vector2 p) => _kind switch
+    public Color32 At(Vector2 p) => kind switch
     {
-        Kind.Linear => Color32.Lerp(_from, _to, Vector2.Dot(p - _origin, _axis)),
-        Kind.Radial => Color32.Lerp(_from, _to, Vector2.Distance(p, _origin) / _radius),
-        _ => _from,
+        Kind.Linear => Color32.Lerp(from, to, Vector2.Dot(p - origin, axis)),
+        Kind.Radial => Color32.Lerp(from, to, Vector2.Distance(p, origin) / radius),
+        _ => from,
     };
 }

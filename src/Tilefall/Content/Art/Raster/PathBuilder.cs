@@ -5,15 +5,15 @@ namespace Tilefall.Content.Art.Raster;
 /// <summary>Builds outlines from straight lines and Bézier curves, flattened into points.</summary>
 public sealed class PathBuilder
 {
-    private readonly List<Vector2> _points = [];
+    private readonly List<Vector2> points = [];
 
-    public PathBuilder(float x, float y) => _points.Add(new Vector2(x, y));
+    public PathBuilder(float x, float y) => points.Add(new Vector2(x, y));
 
-    private Vector2 Last => _points[^1];
+    private Vector2 Last => points[^1];
 
     public PathBuilder LineTo(float x, float y)
     {
-        _points.Add(new Vector2(x, y));
+        points.Add(new Vector2(x, y));
         return this;
     }
 
@@ -23,7 +23,7 @@ public sealed class PathBuilder
         for (int i = 1; i <= steps; i++)
         {
             float t = i / (float)steps, u = 1f - t;
-            _points.Add(u * u * p0 + 2f * u * t * c + t * t * p1);
+            points.Add(u * u * p0 + 2f * u * t * c + t * t * p1);
         }
         return this;
     }
@@ -34,12 +34,12 @@ public sealed class PathBuilder
         for (int i = 1; i <= steps; i++)
         {
             float t = i / (float)steps, u = 1f - t;
-            _points.Add(u * u * u * p0 + 3f * u * u * t * c1 + 3f * u * t * t * c2 + t * t * t * p1);
+            points.Add(u * u * u * p0 + 3f * u * u * t * c1 + 3f * u * t * t * c2 + t * t * t * p1);
         }
         return this;
     }
 
-    public Polygon ToPolygon() => new([.. _points]);
+    public Polygon ToPolygon() => new([.. points]);
 
-    public Polyline ToPolyline() => new([.. _points]);
+    public Polyline ToPolyline() => new([.. points]);
 }

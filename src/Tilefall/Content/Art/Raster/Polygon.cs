@@ -5,22 +5,22 @@ namespace Tilefall.Content.Art.Raster;
 /// <summary>A closed polygon, convex or concave; inside follows the even-odd rule.</summary>
 public sealed class Polygon : IShape
 {
-    private readonly Vector2[] _starts;
-    private readonly Vector2[] _edges;
-    private readonly float[] _inverseLengthsSquared;
+    private readonly Vector2[] starts;
+    private readonly Vector2[] edges;
+    private readonly float[] inverseLengthsSquared;
 
     public Polygon(Vector2[] points)
     {
         if (points.Length < 3) throw new ArgumentException("A polygon needs at least three points.", nameof(points));
-        _starts = points;
-        _edges = new Vector2[points.Length];
-        _inverseLengthsSquared = new float[points.Length];
+        starts = points;
+        edges = new Vector2[points.Length];
+        inverseLengthsSquared = new float[points.Length];
         for (int i = 0; i < points.Length; i++)
         {
             var edge = points[(i + 1) % points.Length] - points[i];
             float lenSq = edge.LengthSquared();
-            _edges[i] = edge;
-            _inverseLengthsSquared[i] = lenSq > 0f ? 1f / lenSq : 0f;
+            edges[i] = edge;
+            inverseLengthsSquared[i] = lenSq > 0f ? 1f / lenSq : 0f;
         }
         Bounds = Bounds.Of(points);
     }
@@ -29,9 +29,9 @@ public sealed class Polygon : IShape
 
     public float Distance(Vector2 p)
     {
-        var starts = _starts;
-        var edges = _edges;
-        var inverse = _inverseLengthsSquared;
+        var starts = this.starts;
+        var edges = this.edges;
+        var inverse = inverseLengthsSquared;
         float best = float.MaxValue;
         bool inside = false;
         for (int i = 0; i < starts.Length; i++)

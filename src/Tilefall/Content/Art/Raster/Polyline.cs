@@ -8,12 +8,12 @@ namespace Tilefall.Content.Art.Raster;
 /// </summary>
 public sealed class Polyline : IShape
 {
-    private readonly Vector2[] _points;
+    private readonly Vector2[] points;
 
     public Polyline(params Vector2[] points)
     {
         if (points.Length < 2) throw new ArgumentException("A line needs at least two points.", nameof(points));
-        _points = points;
+        this.points = points;
         Bounds = Bounds.Of(points);
     }
 
@@ -21,7 +21,7 @@ public sealed class Polyline : IShape
 
     public float Distance(Vector2 p)
     {
-        var pts = _points;
+        var pts = points;
         float best = float.MaxValue;
         for (int i = 1; i < pts.Length; i++)
         {

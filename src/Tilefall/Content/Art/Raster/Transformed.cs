@@ -8,18 +8,18 @@ namespace Tilefall.Content.Art.Raster;
 /// </summary>
 public sealed class Transformed : IShape
 {
-    private readonly IShape _shape;
-    private readonly Matrix3x2 _inverse;
-    private readonly float _scale;
+    private readonly IShape shape;
+    private readonly Matrix3x2 inverse;
+    private readonly float scale;
 
     public Transformed(IShape shape, Matrix3x2 transform)
     {
-        _shape = shape;
+        this.shape = shape;
         float sx = new Vector2(transform.M11, transform.M12).Length();
         float sy = new Vector2(transform.M21, transform.M22).Length();
-        if (sx < 1e-6f || MathF.Abs(sx - sy) > 1e-3f * sx || !Matrix3x2.Invert(transform, out _inverse))
+        if (sx < 1e-6f || MathF.Abs(sx - sy) > 1e-3f * sx || !Matrix3x2.Invert(transform, out inverse))
             throw new ArgumentException("Only moves, turns, mirrors and uniform scales keep distances true.", nameof(transform));
-        _scale = sx;
+        scale = sx;
         var b = shape.Bounds;
         Span<Vector2> corners =
         [
@@ -31,5 +31,5 @@ public sealed class Transformed : IShape
 
     public Bounds Bounds { get; }
 
-    public float Distance(Vector2 p) => _shape.Distance(Vector2.Transform(p, _inverse)) * _scale;
+    public float Distance(Vector2 p) => shape.Distance(Vector2.Transform(p, inverse)) * scale;
 }
