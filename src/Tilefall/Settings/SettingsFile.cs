@@ -55,28 +55,40 @@ public sealed class SettingsFile
 
     private void Load(IClock clock)
     {
-        if (!File.Exists(FilePath)) return;
-        string text;
-        try
+        // Read as the other kept files are: a folder, a link, an empty or huge file or a read error is a fault
+        // with its reason, set aside like a damaged file so the next save can land.
+        StoredFileRead read = StoredFile.Read(FilePath);
+        if (read.State == StoredFileState.Missing) return;
+        if (read.Bytes == null)
         {
-            text = File.ReadAllText(FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Settings file {FilePath} could not be read ({e.Message}); using the defaults.");
+            SetAside($"could not be read ({read.Fault})", clock);
             return;
         }
+        string text = Decoded(read.Bytes);
         if (!TryRead(text, out List<string> rejected))
         {
-            string? aside = EvidenceFile.KeepAside(FilePath, "unreadable", clock.UtcNow.UtcDateTime, out string? error);
-            Log.Warning(aside != null
-                ? $"Settings file {FilePath} is damaged; moved it aside as {aside} and using the defaults."
-                : $"Settings file {FilePath} is damaged and could not be moved aside ({error}); using the defaults.");
+            SetAside("is damaged", clock);
             return;
         }
         lastWritten = text;
         if (rejected.Count > 0)
             Log.Warning($"Settings file {FilePath}: unusable value for {string.Join(", ", rejected)}; using the default there.");
+    }
+
+    /// <summary>Moves the unusable file aside (copies it when it cannot be moved) and says so once; the defaults stay.</summary>
+    private void SetAside(string problem, IClock clock)
+    {
+        string? aside = EvidenceFile.KeepAside(FilePath, "unreadable", clock.UtcNow.UtcDateTime, out string? error);
+        Log.Warning(aside != null
+            ? $"Settings file {FilePath} {problem}; moved it aside as {aside} and using the defaults."
+            : $"Settings file {FilePath} {problem} and could not be moved aside ({error}); using the defaults.");
+    }
+
+    /// <summary>The bytes as text, as reading the file as text would give them: UTF-8 unless a byte order mark names another encoding.</summary>
+    private static string Decoded(byte[] bytes)
+    {
+        using var reader = new StreamReader(new MemoryStream(bytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     private bool TryRead(string text, out List<string> rejected)

@@ -64,7 +64,6 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("{ \"masterVolume\": 0.5, ")]
     [InlineData("[1, 2, 3]")]
     [InlineData("\"settings\"")]
-    [InlineData("")]
     [InlineData("\u0000\u0000\u0000\u0000")]
     public void A_damaged_file_is_moved_aside_untouched_and_the_defaults_are_used(string damaged)
     {
@@ -80,6 +79,51 @@ public sealed class SettingsFileTests : IDisposable
         settings.Language.Set(Language.English);
         Assert.Equal(Language.English, Open().Language.Value);
         Assert.Equal(damaged, File.ReadAllText(aside));
+    }
+
+    public sealed record Unusable(string Name, string Fault, Action<string> Plant, Action<string> CheckKept)
+    {
+        public override string ToString() => Name;
+    }
+
+    public static TheoryData<Unusable> UnusableEntries() => new()
+    {
+        new("an empty file", "it is empty", path => File.WriteAllBytes(path, []), aside => Assert.Empty(File.ReadAllBytes(aside))),
+        new("a folder", "it is a folder",
+            path => File.WriteAllText(Path.Combine(Directory.CreateDirectory(path).FullName, "inside.txt"), "the player's"),
+            aside => Assert.Equal("the player's", File.ReadAllText(Path.Combine(aside, "inside.txt")))),
+        new("a link", "it is a symbolic link to ", path =>
+        {
+            File.WriteAllText(Elsewhere(path), "{}");
+            File.CreateSymbolicLink(path, Elsewhere(path));
+        }, aside =>
+        {
+            Assert.Equal(Elsewhere(aside), new FileInfo(aside).LinkTarget);
+            Assert.Equal("{}", File.ReadAllText(Elsewhere(aside)));
+        }),
+    };
+
+    /// <summary>Another file in the same folder, where a link at the settings' name points.</summary>
+    private static string Elsewhere(string besides) => Path.Combine(Path.GetDirectoryName(besides)!, "elsewhere.json");
+
+    [Theory]
+    [MemberData(nameof(UnusableEntries))]
+    public void An_entry_that_cannot_be_read_is_reported_once_and_set_aside_whole_and_the_next_choice_is_kept(Unusable entry)
+    {
+        entry.Plant(FilePath);
+        GameSettings settings = Open();
+
+        Assert.Equal(1f, settings.MasterVolume.Value);
+        string aside = Assert.Single(Directory.GetFileSystemEntries(folder.Path, SettingsFile.FileName + ".unreadable-*"));
+        entry.CheckKept(aside);
+        string warning = Assert.Single(log.Messages(LogLevel.Warning));
+        Assert.Contains("could not be read (" + entry.Fault, warning);
+        Assert.Contains(aside, warning);
+        Assert.Empty(log.Messages(LogLevel.Error));
+
+        settings.Language.Set(Language.English);
+        Assert.Equal(Language.English, Open().Language.Value);
+        entry.CheckKept(aside);
     }
 
     [Fact]
