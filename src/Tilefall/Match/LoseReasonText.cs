@@ -1,7 +1,6 @@
 using Tilefall.Engine;
 using Tilefall.Localization;
 using Tilefall.Player;
-using Tilefall.Settings;
 
 namespace Tilefall.Match;
 
@@ -11,13 +10,15 @@ public class LoseReasonText : Component
     public PlayerController? player;
     public Text? label;
 
-    private Setting<Language>? language;
+    private LocalizedText? binding;
 
+    // The label's own binding keeps it in the player's language; only a new reason changes its caption.
     protected override void LateUpdate()
     {
         if (player == null || label == null) return;
-        language ??= GameSettings.Of(Engine).Language;
         Caption wanted = player.FallReason == FallReason.WalkedOffEdge ? Captions.WalkedOff : Captions.TileDropped;
-        label.Content = wanted.In(language.Value);
+        binding ??= label.GetComponent<LocalizedText>();
+        if (binding != null && ReferenceEquals(binding.Caption, wanted)) return;
+        binding = LocalizedText.Bind(label, wanted);
     }
 }

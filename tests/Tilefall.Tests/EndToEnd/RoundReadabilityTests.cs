@@ -86,7 +86,12 @@ public sealed class RoundReadabilityTests
         game.Run(1.6);
         Assert.True(card.IsShown);
         Assert.Equal(FallReason.WalkedOffEdge, game.Player.FallReason);
-        Assert.Equal(Captions.WalkedOff.In(Language.Chinese), game.Engine.FindObject("LoseHint")!.GetComponent<Text>()!.Content);
+        Text hint = game.Engine.FindObject("LoseHint")!.GetComponent<Text>()!;
+        Assert.Equal(Captions.WalkedOff.In(Language.Chinese), hint.Content);
+        // The reason stays through a change of language, in the new one.
+        GameSettings.Of(game.Engine).Language.Set(Language.English);
+        game.Step();
+        Assert.Equal(Captions.WalkedOff.In(Language.English), hint.Content);
     }
 
     [Fact]
