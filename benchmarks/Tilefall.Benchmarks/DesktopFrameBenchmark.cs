@@ -2,6 +2,8 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Perfolizer.Mathematics.OutlierDetection;
 using Tilefall.Desktop;
+using Tilefall.Desktop.CommandLine;
+using Tilefall.Desktop.Platform;
 using Tilefall.Settings;
 
 namespace Tilefall.Benchmarks;

@@ -1,7 +1,8 @@
 using Tilefall.Automation;
 using Tilefall.Content;
-using Tilefall.Core;
+using Tilefall.Desktop.CommandLine;
 using Tilefall.Engine;
+using Tilefall.Menus;
 using Tilefall.PlatformServices;
 using Tilefall.Services;
 using Tilefall.Settings;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Tilefall.Desktop.CommandLine;
 
 namespace Tilefall.Desktop;
 

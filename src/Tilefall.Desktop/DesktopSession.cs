@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tilefall.Desktop.CommandLine;
 using Tilefall.Desktop.Input;
 using Tilefall.Desktop.Rendering;
 using Tilefall.Desktop.Text;

@@ -1,4 +1,8 @@
 using Tilefall.Automation;
+using Tilefall.Desktop.Audio;
+using Tilefall.Desktop.CommandLine;
+using Tilefall.Desktop.Failure;
+using Tilefall.Desktop.Platform;
 using Tilefall.Engine;
 
 namespace Tilefall.Desktop;

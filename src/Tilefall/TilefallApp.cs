@@ -2,10 +2,11 @@ using Tilefall.Audio;
 using Tilefall.Content;
 using Tilefall.Content.Art;
 using Tilefall.Controls;
-using Tilefall.Core;
 using Tilefall.Engine;
-using Tilefall.Options;
+using Tilefall.Match;
+using Tilefall.Menus;
 using Tilefall.PlatformServices;
+using Tilefall.PlatformServices.Overlays;
 using Tilefall.Services;
 using Tilefall.Settings;
 

@@ -1,3 +1,4 @@
+using Tilefall.Desktop.CommandLine;
 using Tilefall.Engine;
 using Tilefall.Settings;
 using Tilefall.TestSupport;

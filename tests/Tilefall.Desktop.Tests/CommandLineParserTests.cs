@@ -1,4 +1,5 @@
 using Tilefall.Desktop;
+using Tilefall.Desktop.CommandLine;
 using Tilefall.Settings;
 
 namespace Tilefall.Desktop.Tests;

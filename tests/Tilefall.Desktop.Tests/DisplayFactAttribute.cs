@@ -1,3 +1,5 @@
+using Tilefall.Desktop.Platform;
+
 namespace Tilefall.Desktop.Tests;
 
 /// <summary>A test that needs an X display; skipped, not failed, where none can be opened.</summary>

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Tilefall.Desktop.Platform;
 using Tilefall.TestSupport;
 
 namespace Tilefall.Desktop.Tests;

@@ -6,6 +6,7 @@ using Tilefall.Content.Art;
 using Tilefall.Engine;
 using Tilefall.PlatformServices;
 using Tilefall.Services;
+using Tilefall.Tracing;
 
 // The real game, headless, over the file store in the folder given, pressing the next-level key (which raises
 // the level, saves at once and reloads scene 0) every few frames until it is killed. After every frame that

@@ -1,9 +1,9 @@
 using System.Globalization;
-using Tilefall.Automation;
 using Tilefall.Engine;
 using Tilefall.Match;
 using Tilefall.PlatformServices;
 using Tilefall.Services;
+using Tilefall.Tracing;
 
 namespace Tilefall.Soak.Tests;
 

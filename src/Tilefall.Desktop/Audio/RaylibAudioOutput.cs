@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Tilefall.Engine;
 
-namespace Tilefall.Desktop;
+namespace Tilefall.Desktop.Audio;
 
 /// <summary>
 /// The game's sounds through the sound card. Each clip gets a few voices so quick repeats (coin ticks,

@@ -3,7 +3,7 @@ using System.Text;
 using Tilefall.Party;
 using Tilefall.Settings;
 
-namespace Tilefall.Desktop;
+namespace Tilefall.Desktop.CommandLine;
 
 /// <summary>
 /// Reads the desktop executable's arguments. Options take their value as the next argument or after

@@ -1,4 +1,4 @@
-namespace Tilefall.Desktop;
+namespace Tilefall.Desktop.CommandLine;
 
 /// <summary>The parsed options, or the sentence saying what was wrong with the arguments.</summary>
 public sealed class CommandLineResult

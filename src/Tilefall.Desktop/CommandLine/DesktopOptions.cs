@@ -1,6 +1,6 @@
 using Tilefall.Settings;
 
-namespace Tilefall.Desktop;
+namespace Tilefall.Desktop.CommandLine;
 
 /// <summary>
 /// What the command line asked for. Unset values keep the defaults shown here; the display and language

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using System.Text;
 using Tilefall.Engine;
 
-namespace Tilefall.Desktop;
+namespace Tilefall.Desktop.Failure;
 
 /// <summary>
 /// What happens to an exception nobody handled: a crash file in the data folder's logs (the exception and the

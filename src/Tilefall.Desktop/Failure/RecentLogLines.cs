@@ -1,6 +1,6 @@
 using Tilefall.Engine;
 
-namespace Tilefall.Desktop;
+namespace Tilefall.Desktop.Failure;
 
 /// <summary>
 /// The last lines of the log, kept in memory for a crash report: a fixed ring of references to the

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Tilefall.Desktop;
+namespace Tilefall.Desktop.Platform;
 
 /// <summary>
 /// A connection to the X display, opened before the window to check that there is one (without it the native

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Tilefall.Desktop;
+namespace Tilefall.Desktop.Platform;
 
 /// <summary>
 /// Checks, before the window opens, that the X display can give the renderer what it asks for: an OpenGL

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Tilefall.Desktop;
+namespace Tilefall.Desktop.Platform;
 
 /// <summary>
 /// The Windows build opens no console window of its own; started from a terminal it borrows that one, so

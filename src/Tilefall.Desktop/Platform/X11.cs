@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Tilefall.Desktop;
+namespace Tilefall.Desktop.Platform;
 
 /// <summary>The few X client calls the start-up checks make, before the window library is touched.</summary>
 internal static unsafe partial class X11

@@ -1,6 +1,6 @@
+using Tilefall.Core;
 using Tilefall.Engine;
 using Tilefall.Match;
-using Tilefall.Services;
 using Tilefall.Settings;
 
 namespace Tilefall.Audio;

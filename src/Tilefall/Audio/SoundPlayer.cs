@@ -1,5 +1,5 @@
+using Tilefall.Core;
 using Tilefall.Engine;
-using Tilefall.Services;
 using Tilefall.Settings;
 
 namespace Tilefall.Audio;

@@ -1,3 +1,5 @@
+using Tilefall.Tracing;
+
 namespace Tilefall.Automation;
 
 /// <summary>What the command line asked an automated run for; everything is off by default.</summary>

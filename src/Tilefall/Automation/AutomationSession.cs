@@ -1,6 +1,7 @@
 using Tilefall.Engine;
 using Tilefall.Party;
 using Tilefall.Services;
+using Tilefall.Tracing;
 
 namespace Tilefall.Automation;
 

@@ -3,6 +3,7 @@ using System.Text;
 using Tilefall.Engine;
 using Tilefall.Party;
 using Tilefall.Services;
+using Tilefall.Tracing;
 
 namespace Tilefall.Automation;
 

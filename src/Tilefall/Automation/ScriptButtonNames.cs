@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tilefall.Content.Ui;
 using Tilefall.Economy;
-using Tilefall.Options;
+using Tilefall.Menus;
 using Tilefall.PlatformServices;
 
 namespace Tilefall.Automation;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Tilefall.Engine;
 using Tilefall.PlatformServices;
+using Tilefall.Tracing;
 
 namespace Tilefall.Automation;
 

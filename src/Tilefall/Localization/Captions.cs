@@ -1,3 +1,5 @@
+using Tilefall.Menus;
+
 namespace Tilefall.Localization;
 
 /// <summary>

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Tilefall.Audio;
-using Tilefall.Automation;
 using Tilefall.Core;
 using Tilefall.Engine;
 using Tilefall.Localization;
@@ -8,6 +7,7 @@ using Tilefall.Opponents;
 using Tilefall.Player;
 using Tilefall.Services;
 using Tilefall.Settings;
+using Tilefall.Tracing;
 
 namespace Tilefall.Match;
 

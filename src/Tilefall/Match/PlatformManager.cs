@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tilefall.Audio;
-using Tilefall.Automation;
 using Tilefall.Core;
 using Tilefall.Engine;
 using Tilefall.Opponents;
+using Tilefall.Tracing;
 
 namespace Tilefall.Match;
 

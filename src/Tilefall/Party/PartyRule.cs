@@ -1,5 +1,5 @@
-using Tilefall.Automation;
 using Tilefall.Match;
+using Tilefall.Tracing;
 
 namespace Tilefall.Party;
 

@@ -1,6 +1,6 @@
-using Tilefall.Automation;
 using Tilefall.Engine;
 using Tilefall.Match;
+using Tilefall.Tracing;
 
 namespace Tilefall.Party;
 

@@ -1,7 +1,8 @@
 using System.Globalization;
-using Tilefall.Automation;
+using Tilefall.Core;
 using Tilefall.Engine;
 using Tilefall.PlatformServices;
+using Tilefall.Tracing;
 
 namespace Tilefall.Services;
 

@@ -1,5 +1,5 @@
 using Tilefall.Audio;
-using Tilefall.Desktop;
+using Tilefall.Desktop.Audio;
 using Tilefall.Engine;
 
 namespace Tilefall.Desktop.Tests.Audio;

@@ -1,3 +1,5 @@
+using Tilefall.Desktop.CommandLine;
+using Tilefall.Desktop.Failure;
 using Tilefall.Engine;
 using Tilefall.TestSupport;
 

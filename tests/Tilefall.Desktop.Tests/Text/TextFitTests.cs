@@ -1,10 +1,11 @@
 using System.Numerics;
 using System.Reflection;
 using System.Text;
+using Tilefall.Desktop.CommandLine;
 using Tilefall.Desktop.Text;
 using Tilefall.Engine;
 using Tilefall.Localization;
-using Tilefall.Options;
+using Tilefall.Menus;
 using Tilefall.Services;
 using Tilefall.Settings;
 using Tilefall.TestSupport;

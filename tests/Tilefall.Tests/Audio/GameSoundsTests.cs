@@ -5,7 +5,6 @@ using Tilefall.Engine;
 using Tilefall.Match;
 using Tilefall.Opponents;
 using Tilefall.Player;
-using Tilefall.Services;
 using Tilefall.Tests.Economy;
 using Tilefall.Tests.Fakes;
 

@@ -1,5 +1,4 @@
 using Tilefall.Audio;
-using Tilefall.Core;
 using Tilefall.Engine;
 using Tilefall.PlatformServices;
 using Tilefall.Services;

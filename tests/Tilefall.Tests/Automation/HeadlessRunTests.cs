@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Tilefall.Automation;
 using Tilefall.Content.Art;
 using Tilefall.TestSupport;
+using Tilefall.Tracing;
 
 namespace Tilefall.Tests.Automation;
 

@@ -1,5 +1,6 @@
 using Tilefall.Automation;
 using Tilefall.Engine;
+using Tilefall.Tracing;
 
 namespace Tilefall.Tests.Automation;
 

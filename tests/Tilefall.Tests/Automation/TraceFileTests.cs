@@ -4,6 +4,7 @@ using Tilefall.Content.Arena;
 using Tilefall.Engine;
 using Tilefall.PlatformServices;
 using Tilefall.Tests.Match;
+using Tilefall.Tracing;
 
 namespace Tilefall.Tests.Automation;
 

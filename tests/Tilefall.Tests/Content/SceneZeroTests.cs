@@ -1,7 +1,6 @@
 using Tilefall.Content;
 using Tilefall.Engine;
 using Tilefall.Match;
-using Tilefall.Services;
 using Tilefall.Tests.Fakes;
 
 namespace Tilefall.Tests.Content;

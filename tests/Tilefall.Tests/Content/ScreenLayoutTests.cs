@@ -1,7 +1,7 @@
 using System.Numerics;
-using Tilefall.Core;
 using Tilefall.Engine;
 using Tilefall.Match;
+using Tilefall.Menus;
 using Tilefall.PlatformServices;
 using Tilefall.Tests.Fakes;
 

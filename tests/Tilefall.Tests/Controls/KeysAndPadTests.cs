@@ -1,10 +1,10 @@
 using System.Numerics;
-using Tilefall.Automation;
 using Tilefall.Controls;
 using Tilefall.Engine;
 using Tilefall.PlatformServices;
 using Tilefall.Settings;
 using Tilefall.Tests.EndToEnd;
+using Tilefall.Tracing;
 
 namespace Tilefall.Tests.Controls;
 

@@ -1,6 +1,6 @@
 using Tilefall.Audio;
-using Tilefall.Core;
 using Tilefall.Engine;
+using Tilefall.Menus;
 using Tilefall.PlatformServices;
 using Tilefall.Services;
 using Tilefall.Settings;

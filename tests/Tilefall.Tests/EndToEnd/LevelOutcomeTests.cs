@@ -1,7 +1,7 @@
-using Tilefall.Automation;
 using Tilefall.Match;
 using Tilefall.Opponents;
 using Tilefall.Services;
+using Tilefall.Tracing;
 
 namespace Tilefall.Tests.EndToEnd;
 

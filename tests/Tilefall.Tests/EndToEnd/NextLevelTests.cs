@@ -1,4 +1,3 @@
-using Tilefall.Automation;
 using Tilefall.Match;
 
 namespace Tilefall.Tests.EndToEnd;

@@ -2,6 +2,7 @@ using Tilefall.Economy;
 using Tilefall.Engine;
 using Tilefall.Localization;
 using Tilefall.PlatformServices;
+using Tilefall.PlatformServices.Overlays;
 using Tilefall.Tests.Fakes;
 using Tilefall.TestSupport;
 

@@ -1,9 +1,9 @@
-using Tilefall.Automation;
 using Tilefall.Content.Ui;
 using Tilefall.Economy;
 using Tilefall.Engine;
 using Tilefall.Match;
 using Tilefall.Settings;
+using Tilefall.Tracing;
 
 namespace Tilefall.Tests.EndToEnd;
 

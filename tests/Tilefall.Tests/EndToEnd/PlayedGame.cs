@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tilefall.Automation;
 using Tilefall.Content.Art;
+using Tilefall.Core;
 using Tilefall.Engine;
 using Tilefall.Match;
 using Tilefall.PlatformServices;
@@ -8,6 +9,7 @@ using Tilefall.Player;
 using Tilefall.Services;
 using Tilefall.Tests.Fakes;
 using Tilefall.TestSupport;
+using Tilefall.Tracing;
 
 namespace Tilefall.Tests.EndToEnd;
 

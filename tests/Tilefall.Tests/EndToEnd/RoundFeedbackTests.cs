@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tilefall.Automation;
 using Tilefall.Content.Bots;
 using Tilefall.Content.Skins;
 using Tilefall.Engine;
@@ -7,6 +6,7 @@ using Tilefall.Match;
 using Tilefall.Opponents;
 using Tilefall.Player;
 using Tilefall.Settings;
+using Tilefall.Tracing;
 
 namespace Tilefall.Tests.EndToEnd;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tilefall.Automation;
 using Tilefall.Content;
 using Tilefall.Engine;
 using Tilefall.Localization;
@@ -7,6 +6,7 @@ using Tilefall.Match;
 using Tilefall.Opponents;
 using Tilefall.Player;
 using Tilefall.Settings;
+using Tilefall.Tracing;
 
 namespace Tilefall.Tests.EndToEnd;
 

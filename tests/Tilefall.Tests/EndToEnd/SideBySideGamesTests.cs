@@ -1,5 +1,6 @@
 using Tilefall.Automation;
 using Tilefall.Services;
+using Tilefall.Tracing;
 
 namespace Tilefall.Tests.EndToEnd;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tilefall.Automation;
 using Tilefall.Match;
 using Tilefall.Opponents;
+using Tilefall.Tracing;
 
 namespace Tilefall.Tests.EndToEnd;
 

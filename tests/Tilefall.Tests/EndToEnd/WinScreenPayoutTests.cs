@@ -1,8 +1,8 @@
-using Tilefall.Automation;
 using Tilefall.Economy;
 using Tilefall.Engine;
 using Tilefall.Match;
 using Tilefall.PlatformServices;
+using Tilefall.Tracing;
 
 namespace Tilefall.Tests.EndToEnd;
 

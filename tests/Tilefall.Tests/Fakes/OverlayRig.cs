@@ -3,8 +3,9 @@ using Tilefall.Audio;
 using Tilefall.Content.Art;
 using Tilefall.Core;
 using Tilefall.Engine;
+using Tilefall.Menus;
 using Tilefall.PlatformServices;
-using Tilefall.Services;
+using Tilefall.PlatformServices.Overlays;
 
 namespace Tilefall.Tests.Fakes;
 

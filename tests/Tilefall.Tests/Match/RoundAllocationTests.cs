@@ -3,7 +3,6 @@ using Tilefall.Match;
 using Tilefall.Opponents;
 using Tilefall.PlatformServices;
 using Tilefall.Player;
-using Tilefall.Services;
 using Tilefall.Tests.Fakes;
 
 namespace Tilefall.Tests.Match;

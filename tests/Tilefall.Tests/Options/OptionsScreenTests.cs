@@ -1,8 +1,7 @@
 using Tilefall.Content.Ui;
-using Tilefall.Core;
 using Tilefall.Engine;
 using Tilefall.Localization;
-using Tilefall.Options;
+using Tilefall.Menus;
 using Tilefall.Settings;
 using Tilefall.Tests.EndToEnd;
 

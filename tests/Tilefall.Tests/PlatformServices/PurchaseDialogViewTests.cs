@@ -2,7 +2,6 @@ using System.Numerics;
 using Tilefall.Economy;
 using Tilefall.Engine;
 using Tilefall.PlatformServices;
-using Tilefall.Services;
 using Tilefall.Settings;
 using Tilefall.Tests.Fakes;
 

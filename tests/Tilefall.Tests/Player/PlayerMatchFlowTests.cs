@@ -2,7 +2,6 @@ using System.Numerics;
 using Tilefall.Engine;
 using Tilefall.Match;
 using Tilefall.Player;
-using Tilefall.Services;
 using Tilefall.Tests.Fakes;
 
 namespace Tilefall.Tests.Player;

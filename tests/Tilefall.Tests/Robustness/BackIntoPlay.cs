@@ -1,7 +1,6 @@
-using Tilefall.Core;
 using Tilefall.Economy;
 using Tilefall.Match;
-using Tilefall.Options;
+using Tilefall.Menus;
 using Tilefall.PlatformServices;
 using Tilefall.Tests.EndToEnd;
 

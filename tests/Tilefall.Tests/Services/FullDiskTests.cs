@@ -1,12 +1,11 @@
-using Tilefall.Automation;
-using Tilefall.Core;
 using Tilefall.Economy;
 using Tilefall.Engine;
 using Tilefall.Localization;
-using Tilefall.Services;
+using Tilefall.PlatformServices.Overlays;
 using Tilefall.Settings;
 using Tilefall.Tests.Fakes;
 using Tilefall.TestSupport;
+using Tilefall.Tracing;
 using static Tilefall.Tests.Services.StoreFaults;
 
 namespace Tilefall.Tests.Services;

@@ -1,3 +1,4 @@
+using Tilefall.Core;
 using Tilefall.Engine;
 using Tilefall.PlatformServices;
 using Tilefall.Services;

@@ -3,7 +3,7 @@ using Tilefall.Core;
 using Tilefall.Engine;
 using Tilefall.Localization;
 using Tilefall.Match;
-using Tilefall.Options;
+using Tilefall.Menus;
 using Tilefall.Ui;
 using static Tilefall.Ui.Widgets;
 

@@ -1,4 +1,4 @@
-namespace Tilefall.Services;
+namespace Tilefall.Core;
 
 /// <summary>Why the game is held. Reasons add up: the game runs again only when none is left.</summary>
 [Flags]

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Tilefall.Engine;
 using Tilefall.Localization;
-using Tilefall.PlatformServices;
 using Tilefall.Ui;
 using static Tilefall.Ui.Widgets;
 
-namespace Tilefall.Core;
+namespace Tilefall.PlatformServices.Overlays;
 
 /// <summary>
 /// A small strip at the foot of the screen, shown while saves do not reach the disk: it says that progress is

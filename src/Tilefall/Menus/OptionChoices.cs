@@ -2,7 +2,7 @@ using Tilefall.Engine;
 using Tilefall.Localization;
 using Tilefall.Settings;
 
-namespace Tilefall.Options;
+namespace Tilefall.Menus;
 
 /// <summary>What each option's button says, and the next value a press of it gives.</summary>
 public static class OptionChoices

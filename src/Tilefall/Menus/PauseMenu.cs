@@ -1,16 +1,13 @@
 using System.Numerics;
 using Tilefall.Audio;
-using Tilefall.Controls;
+using Tilefall.Core;
 using Tilefall.Engine;
 using Tilefall.Localization;
-using Tilefall.Options;
-using Tilefall.PlatformServices;
-using Tilefall.Services;
 using Tilefall.Settings;
 using Tilefall.Ui;
 using static Tilefall.Ui.Widgets;
 
-namespace Tilefall.Core;
+namespace Tilefall.Menus;
 
 /// <summary>
 /// The desktop's pause menu: Esc (or the window losing focus) holds the game and shows Resume, Sound,

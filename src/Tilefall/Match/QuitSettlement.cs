@@ -4,7 +4,7 @@ using Tilefall.Match;
 using Tilefall.PlatformServices;
 using Tilefall.Services;
 
-namespace Tilefall.Core;
+namespace Tilefall.Match;
 
 /// <summary>
 /// What a closing game finishes before it ends, however it is closed (window, pause menu, script, signal):

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Tilefall.Core;
 using Tilefall.Engine;
-using Tilefall.Services;
 using Tilefall.Settings;
 
-namespace Tilefall.Controls;
+namespace Tilefall.Menus;
 
 /// <summary>
 /// Keys and every gamepad on the screens: the move keys, arrows, D-pad or left stick move the focus; the

@@ -1,4 +1,4 @@
-namespace Tilefall.Automation;
+namespace Tilefall.Tracing;
 
 /// <summary>The game events a trace records; <see cref="GameTrace.NameOf"/> gives each its name in the trace.</summary>
 public enum TraceEvent

@@ -1,13 +1,12 @@
 using System.Numerics;
-using Tilefall.Controls;
+using Tilefall.Core;
 using Tilefall.Engine;
 using Tilefall.Localization;
-using Tilefall.Services;
 using Tilefall.Settings;
 using Tilefall.Ui;
 using static Tilefall.Ui.Widgets;
 
-namespace Tilefall.Options;
+namespace Tilefall.Menus;
 
 /// <summary>
 /// The options screen over the start screen or the pause menu: volumes, display, vsync, frame limit,

@@ -1,7 +1,7 @@
 using Tilefall.Engine;
 using Tilefall.PlatformServices;
 
-namespace Tilefall.Automation;
+namespace Tilefall.Tracing;
 
 /// <summary>
 /// Where the game reports its events for traces and run monitors. Each running game has its own listeners,

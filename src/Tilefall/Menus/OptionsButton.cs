@@ -1,6 +1,6 @@
 using Tilefall.Engine;
 
-namespace Tilefall.Options;
+namespace Tilefall.Menus;
 
 /// <summary>Opens the options screen when its button is pressed.</summary>
 public sealed class OptionsButton : Component

@@ -1,11 +1,11 @@
 using System.Numerics;
+using Tilefall.Core;
 using Tilefall.Engine;
 using Tilefall.Localization;
-using Tilefall.Services;
 using Tilefall.Ui;
 using static Tilefall.Ui.Widgets;
 
-namespace Tilefall.PlatformServices;
+namespace Tilefall.PlatformServices.Overlays;
 
 /// <summary>
 /// The store's purchase dialog: the product's title, description and price with Buy and Cancel, over a dimmed

@@ -1,6 +1,6 @@
 using Tilefall.Engine;
 
-namespace Tilefall.Services;
+namespace Tilefall.Core;
 
 /// <summary>
 /// The one hold on the game. Each reason (an advertisement, the pause menu) is held and released on its own;

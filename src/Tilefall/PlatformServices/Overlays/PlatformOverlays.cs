@@ -1,7 +1,7 @@
 using Tilefall.Content.Art;
 using Tilefall.Engine;
 
-namespace Tilefall.PlatformServices;
+namespace Tilefall.PlatformServices.Overlays;
 
 /// <summary>
 /// The canvas of the outside services' own screens: the advertisement card and the purchase dialog. Made

@@ -6,7 +6,7 @@ using Tilefall.Settings;
 using Tilefall.Ui;
 using static Tilefall.Ui.Widgets;
 
-namespace Tilefall.PlatformServices;
+namespace Tilefall.PlatformServices.Overlays;
 
 /// <summary>
 /// The advertisement card over the whole window: a house advertisement for the game, drawn with its own

@@ -1,7 +1,7 @@
 using Tilefall.Engine;
 using Tilefall.PlatformServices;
 
-namespace Tilefall.Automation;
+namespace Tilefall.Tracing;
 
 /// <summary>One game event as listeners receive it.</summary>
 /// <param name="Number">The countdown's number, the idSave, the level or the seat; 0 for events without one.</param>
