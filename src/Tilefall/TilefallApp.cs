@@ -97,6 +97,7 @@ public sealed class TilefallApp
         DeviceControls.Install(Engine);
         IAudioOutput audio = options.AudioOutput ?? new SilentAudioOutput();
         Sound = SoundEffects.Install(Engine, audio, store);
+        Engine.RequireService<MusicPlayer>().Follow(static () => GameManager.Instance is { isGameActive: true });
         OptionsScreen.Install(Engine, audio);
         ArtLibrary art = Art;
         Engine.RegisterScene(SceneZero.Index, engine => SceneZero.Build(engine, art));

@@ -1,6 +1,5 @@
 using Tilefall.Core;
 using Tilefall.Engine;
-using Tilefall.Match;
 using Tilefall.Settings;
 
 namespace Tilefall.Audio;
@@ -19,6 +18,7 @@ public sealed class MusicPlayer : IFrameSystem
     private readonly IAudioOutput output;
     private readonly GameSettings settings;
     private readonly GamePause pause;
+    private Func<bool> roundInPlay = static () => false;
     private float duck = 1f;
 
     private MusicPlayer(GameEngine engine, IAudioOutput output)
@@ -44,14 +44,16 @@ public sealed class MusicPlayer : IFrameSystem
     /// <summary>The volume the loop plays at now, with the player's volumes and the duck.</summary>
     public float Volume { get; private set; }
 
+    /// <summary>Where the music learns whether a round is in play; until it is told, only the screens' loop plays.</summary>
+    public void Follow(Func<bool> roundInPlay) => this.roundInPlay = roundInPlay;
+
     /// <summary>An effect just started: the music makes room for it.</summary>
     public void Duck() => duck = DuckedLevel;
 
     void IFrameSystem.RunPhase(GameEngine engine, FramePhase phase)
     {
         duck = MathF.Min(1f, duck + DuckRecovery * engine.Time.UnscaledDeltaTime);
-        GameManager? match = GameManager.Instance;
-        Playing = pause.IsAdvertisementOpen ? null : match is { isGameActive: true } ? MusicBank.Match : MusicBank.Screens;
+        Playing = pause.IsAdvertisementOpen ? null : roundInPlay() ? MusicBank.Match : MusicBank.Screens;
         Volume = Playing == null ? 0f : settings.MasterVolume.Value * settings.MusicVolume.Value * duck;
         output.SetMusic(Playing, Volume);
     }
