@@ -61,8 +61,11 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local)
     {
-        Vector3 p = Vector3.Transform(local * localScale, localRotation) + localPosition;
-        return Parent == null ? p : Parent.TransformPoint(p);
+        // A loop up the chain rather than a call per parent: the same arithmetic, without the calls.
+        Vector3 p = local;
+        for (Transform? t = this; t != null; t = t.Parent)
+            p = Vector3.Transform(p * t.localScale, t.localRotation) + t.localPosition;
+        return p;
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
