@@ -33,7 +33,7 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    // The copy's colour sits in the bottom row of its transform, which an affine transform leaves at (0, 0, 0, 1).
+    // The copy's colour and opacity sit in the bottom row of its transform, which an affine transform leaves at (0, 0, 0, 1).
     private const string InstancedVertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -48,10 +48,11 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             mat4 model = instanceTransform;
-            fragTint = vec4(model[0][3], model[1][3], model[2][3], 1.0);
+            fragTint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
             model[0][3] = 0.0;
             model[1][3] = 0.0;
             model[2][3] = 0.0;
+            model[3][3] = 1.0;
             vec4 world = model * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;

@@ -5,10 +5,10 @@ using Tilefall.Engine;
 namespace Tilefall.Desktop.Rendering;
 
 /// <summary>
-/// Opaque meshes of a frame gathered by the GPU mesh they use, so each distinct mesh (a tile, a post, a
-/// character's limb) is drawn once for all its copies. Each copy's colour rides in the unused bottom row of
-/// its transform, which the instanced shader reads back. The lists are kept between frames: nothing is
-/// allocated once every mesh has been seen.
+/// Meshes of a frame gathered by the GPU mesh they use, so each distinct mesh (a tile, a post, a character's
+/// limb, the quad of every blob shadow) is drawn once for all its copies. Each copy's colour rides in the
+/// bottom row of its transform, which an affine transform leaves at (0, 0, 0, 1) and the instanced shader
+/// reads back. The lists are kept between frames: nothing is allocated once every mesh has been seen.
 /// </summary>
 internal sealed unsafe class MeshBatches
 {
@@ -41,13 +41,14 @@ internal sealed unsafe class MeshBatches
         batch.Transforms[batch.Count++] = Packed(WorldFrame.ToRaylib(world), color);
     }
 
-    /// <summary>The bottom row of an affine column-vector matrix is (0, 0, 0, 1); its first three carry the colour.</summary>
+    /// <summary>The bottom row of an affine column-vector matrix is (0, 0, 0, 1); it carries the colour and its opacity instead.</summary>
     internal static Matrix4x4 Packed(Matrix4x4 columnVectorMatrix, Color32 color)
     {
         Matrix4x4 m = columnVectorMatrix;
         m.M41 = color.R / 255f;
         m.M42 = color.G / 255f;
         m.M43 = color.B / 255f;
+        m.M44 = color.A / 255f;
         return m;
     }
 

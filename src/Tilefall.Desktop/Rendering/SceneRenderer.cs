@@ -25,6 +25,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<PictureRenderer> pictureRenderers = new();
     private readonly List<ParticleEffect> particleEffects = new();
     private readonly MeshBatches opaqueMeshes = new();
+    private readonly MeshBatches blobShadows = new();
     private readonly List<(Mesh Mesh, Color32 Color, Matrix4x4 World)> seeThroughMeshes = new();
     private readonly List<(MeshRenderer Renderer, GpuMeshCache.MeshKey Key, Matrix4x4 World)> inView = new();
     // Per mesh, the largest radius on screen of any copy this frame: all copies share the detail it needs,
@@ -34,6 +35,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int groundCount;
     private Material material;
     private Material instancedMaterial;
+    private Material shadowMaterial;
     private ViewFrustum frustum;
     private Vector3 eyePosition;
     // Screen pixels covered by one metre at one metre from the eye.
@@ -52,6 +54,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         instancedMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial.Shader = shader.InstancedShader;
         instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = pictures.White;
+        shadowMaterial = Raylib.LoadMaterialDefault();
+        shadowMaterial.Shader = shader.InstancedShader;
+        shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = pictures.Get(softDisc);
     }
 
     public PictureTextures Pictures => pictures;
@@ -263,10 +268,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         grounds[groundCount++] = new GroundBox { Min = centre - extent, Max = centre + extent };
     }
 
+    /// <summary>Every character's soft disc on the ground under it, all in one draw.</summary>
     private void DrawBlobShadows()
     {
         shader.SetUnlit(1f);
-        Rlgl.DisableDepthMask();
+        blobShadows.Clear();
         for (int i = 0; i < meshRenderers.Count; i++)
         {
             MeshRenderer r = meshRenderers[i];
@@ -289,9 +295,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float diameter = footprint * 3.6f * (0.7f + 0.3f * fade);
             Matrix4x4 world = Matrix4x4.CreateScale(diameter, diameter, 1f) * Matrix4x4.CreateRotationX(MathF.PI / 2)
                               * Matrix4x4.CreateTranslation(centre.X, groundY + ShadowLift, centre.Z);
-            DrawMesh(meshes.Quad, world, new Color32(0, 0, 0, (byte)(170 * fade)), pictures.Get(softDisc));
+            blobShadows.Add(meshes.Quad, world, new Color32(0, 0, 0, (byte)(170 * fade)));
         }
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawCalls += blobShadows.Draw(shadowMaterial);
+        Triangles += blobShadows.Triangles;
         Rlgl.EnableDepthMask();
     }
 
@@ -366,7 +375,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         pictures.Dispose();
         meshes.Dispose();
         shader.Dispose();
-        // The material's shader is ours and already unloaded; free only its maps.
+        // The materials' shaders are ours and already unloaded; free only their maps.
         Raylib.MemFree(material.Maps);
+        Raylib.MemFree(instancedMaterial.Maps);
+        Raylib.MemFree(shadowMaterial.Maps);
     }
 }
