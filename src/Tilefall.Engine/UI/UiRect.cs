@@ -37,16 +37,19 @@ public sealed class UiRect : Component
         return this;
     }
 
+    // What lies above the element (its canvas, the rectangle it is laid out in, the panel groups on the way up)
+    // changes only with the tree, so it is looked up again only then: layout and hit tests read it every frame.
+    private readonly List<PanelGroup> groupsAbove = new();
+    private long structureVersion = -1;
+    private Canvas? canvas;
+    private UiRect? parentRect;
+
     public Canvas? Canvas
     {
         get
         {
-            for (Transform? t = Transform; t != null; t = t.Parent)
-            {
-                Canvas? c = t.GameObject.GetComponent<Canvas>();
-                if (c != null) return c;
-            }
-            return null;
+            RefreshStructure();
+            return canvas;
         }
     }
 
@@ -55,13 +58,29 @@ public sealed class UiRect : Component
     {
         get
         {
-            for (Transform? t = Transform.Parent; t != null; t = t.Parent)
-            {
-                if (t.GameObject.GetComponent<Canvas>() != null) return null;
-                UiRect? r = t.GameObject.GetComponent<UiRect>();
-                if (r != null) return r;
-            }
-            return null;
+            RefreshStructure();
+            return parentRect;
+        }
+    }
+
+    private void RefreshStructure()
+    {
+        long version = Engine.HierarchyVersion;
+        if (structureVersion == version) return;
+        structureVersion = version;
+        canvas = null;
+        groupsAbove.Clear();
+        for (Transform? t = Transform; t != null && canvas == null; t = t.Parent)
+        {
+            PanelGroup? group = t.GameObject.GetComponent<PanelGroup>();
+            if (group != null) groupsAbove.Add(group);
+            canvas = t.GameObject.GetComponent<Canvas>();
+        }
+        parentRect = null;
+        for (Transform? t = Transform.Parent; t != null && t.GameObject.GetComponent<Canvas>() == null; t = t.Parent)
+        {
+            parentRect = t.GameObject.GetComponent<UiRect>();
+            if (parentRect != null) break;
         }
     }
 
@@ -140,13 +159,10 @@ public sealed class UiRect : Component
     {
         get
         {
+            RefreshStructure();
             float alpha = 1f;
-            for (Transform? t = Transform; t != null; t = t.Parent)
-            {
-                PanelGroup? g = t.GameObject.GetComponent<PanelGroup>();
-                if (g != null && g.Enabled) alpha *= g.Alpha;
-                if (t.GameObject.GetComponent<Canvas>() != null) break;
-            }
+            for (int i = 0; i < groupsAbove.Count; i++)
+                if (groupsAbove[i].Enabled) alpha *= groupsAbove[i].Alpha;
             return alpha;
         }
     }
@@ -156,12 +172,9 @@ public sealed class UiRect : Component
     {
         get
         {
-            for (Transform? t = Transform; t != null; t = t.Parent)
-            {
-                PanelGroup? g = t.GameObject.GetComponent<PanelGroup>();
-                if (g != null && g.Enabled && !g.BlocksTouches) return false;
-                if (t.GameObject.GetComponent<Canvas>() != null) break;
-            }
+            RefreshStructure();
+            for (int i = 0; i < groupsAbove.Count; i++)
+                if (groupsAbove[i].Enabled && !groupsAbove[i].BlocksTouches) return false;
             return true;
         }
     }
@@ -171,12 +184,9 @@ public sealed class UiRect : Component
     {
         get
         {
-            for (Transform? t = Transform; t != null; t = t.Parent)
-            {
-                PanelGroup? g = t.GameObject.GetComponent<PanelGroup>();
-                if (g != null && g.Enabled && !g.Interactable) return false;
-                if (t.GameObject.GetComponent<Canvas>() != null) break;
-            }
+            RefreshStructure();
+            for (int i = 0; i < groupsAbove.Count; i++)
+                if (groupsAbove[i].Enabled && !groupsAbove[i].Interactable) return false;
             return true;
         }
     }
@@ -210,7 +220,8 @@ public sealed class UiRect : Component
         rect = new RectF(min.X, min.Y, size.X, size.Y);
 
         Vector3 scale = Transform.LocalScale;
-        float angle = Transform.LocalEulerAngles.Z;
+        // An unturned element (nearly all of them) skips working out its angle.
+        float angle = Transform.LocalRotation == Quaternion.Identity ? 0f : Transform.LocalEulerAngles.Z;
         Matrix3x2 local = Matrix3x2.Identity;
         if (scale.X != 1f || scale.Y != 1f || angle != 0f)
         {

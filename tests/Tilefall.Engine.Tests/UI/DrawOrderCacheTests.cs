@@ -62,4 +62,42 @@ public class DrawOrderCacheTests
         ui.Host.Step();
         Assert.Equal("back", ui.Host.Ui.HitTest(Centre)?.Name);
     }
+
+    [Fact]
+    public void What_lies_above_an_element_follows_moves_new_panels_and_removed_ones()
+    {
+        using var ui = new UiScene();
+        UiRect element = ui.Add("element", Vector2.Zero, new Vector2(10, 10));
+        Assert.Null(element.ParentRect);
+        Assert.Equal(ui.Canvas, element.Canvas);
+        Assert.True(element.TakesTouches);
+        Assert.Equal(1f, element.EffectiveAlpha);
+
+        PanelGroup panel = UiScene.AddPanel(ui.Canvas.GameObject, "panel");
+        panel.Alpha = 0.5f;
+        panel.BlocksTouches = false;
+        element.Transform.SetParent(panel.Transform, keepWorldPose: false);
+        Assert.Equal("panel", element.ParentRect?.Name);
+        Assert.False(element.TakesTouches);
+        Assert.Equal(0.5f, element.EffectiveAlpha);
+
+        PanelGroup own = element.GameObject.AddComponent<PanelGroup>();
+        own.Alpha = 0.5f;
+        own.Interactable = false;
+        Assert.Equal(0.25f, element.EffectiveAlpha);
+        Assert.False(element.GroupsInteractable);
+
+        ui.Host.Engine.Destroy(own);
+        ui.Host.Step();
+        Assert.True(element.GroupsInteractable);
+        panel.Enabled = false;
+        Assert.True(element.TakesTouches);
+        Assert.Equal(1f, element.EffectiveAlpha);
+
+        GameObject other = ui.Host.Engine.CreateObject("other canvas");
+        Canvas otherCanvas = other.AddComponent<Canvas>();
+        element.Transform.SetParent(other.Transform, keepWorldPose: false);
+        Assert.Equal(otherCanvas, element.Canvas);
+        Assert.Null(element.ParentRect);
+    }
 }
