@@ -5,7 +5,7 @@ using Tilefall.Menus;
 using Tilefall.Settings;
 using Tilefall.Tests.EndToEnd;
 
-namespace Tilefall.Tests.Options;
+namespace Tilefall.Tests.Menus;
 
 /// <summary>The options screen on the real game: reached from the start screen and the pause menu, every press applied at once.</summary>
 public sealed class OptionsScreenTests

@@ -6,7 +6,7 @@ using Tilefall.Services;
 using Tilefall.Settings;
 using Tilefall.Tests.Fakes;
 
-namespace Tilefall.Tests.Core;
+namespace Tilefall.Tests.Menus;
 
 public class PauseMenuTests
 {
