@@ -1,5 +1,6 @@
 using Tilefall.Content.Art;
 using Tilefall.Engine;
+using Tilefall.Party;
 using Tilefall.PlatformServices;
 using Tilefall.Services;
 
@@ -25,7 +26,8 @@ public sealed class GameSession : IDisposable
     public TilefallApp App { get; }
     public GameEngine Engine => App.Engine;
 
-    public static GameSession Start(ArtLibrary? art = null)
+    /// <param name="party">When given, scene 0 is built as the party's first level.</param>
+    public static GameSession Start(ArtLibrary? art = null, PartySession? party = null)
     {
         string folder = Path.Combine(Path.GetTempPath(), "tilefall-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -39,6 +41,7 @@ public sealed class GameSession : IDisposable
             CreateAdModule = scheduler => new PlatformNexo2(platform.AdNetwork, scheduler, AdUnitIds.Default),
             Art = art,
         });
+        party?.Begin(engine);
         engine.LoadSceneNow(Content.SceneZero.Index);
         return new GameSession(folder, store, app);
     }

@@ -2,12 +2,13 @@ using Tilefall.Content;
 using Tilefall.Engine;
 using Tilefall.Match;
 using Tilefall.Opponents;
+using Tilefall.Party;
 
 namespace Tilefall.Benchmarks;
 
 /// <summary>
-/// Brings a loaded game to the first frame of a round in play: the start button clicked as a player would,
-/// the roster rebuilt with a chosen number of bots in the layout's zone.
+/// Brings a loaded game to the first frame of a round in play: the start button clicked as a player would (a
+/// party level starts by itself), the roster rebuilt with a chosen number of bots in the layout's zone.
 /// </summary>
 public static class RoundInPlay
 {
@@ -15,9 +16,10 @@ public static class RoundInPlay
     {
         GameEngine engine = session.Engine;
         GameManager game = GameManager.Instance ?? throw new InvalidOperationException("Scene 0 has no match controller.");
-        if (!engine.RequireService<UiRoot>().TryClickByName(game.startButton!.Name))
+        if (PartySession.Playing(engine) == null && !engine.RequireService<UiRoot>().TryClickByName(game.startButton!.Name))
             throw new InvalidOperationException("The start button could not be clicked.");
         engine.Step(GameSession.FrameSeconds);
+        if (!game.isGameActive) throw new InvalidOperationException("The level is not in play.");
         BotManager roster = BotManager.Instance ?? throw new InvalidOperationException("Scene 0 has no roster.");
         roster.DestroyAllBots();
         engine.Step(GameSession.FrameSeconds);

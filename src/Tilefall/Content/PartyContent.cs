@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tilefall.Content.Ui;
 using Tilefall.Economy;
 using Tilefall.Engine;
 using Tilefall.Match;
@@ -27,7 +28,7 @@ public static class PartyContent
         new(0f, 0f, 0f), new(1.6f, 0f, 0f), new(0f, 0f, 1.6f), new(1.6f, 0f, 1.6f),
     ];
 
-    public static void Build(GameEngine engine, PartySession party, PlayerScene player, BotManager roster, GameManager game, SkinManager catalogue)
+    public static void Build(GameEngine engine, PartySession party, HudScene hud, PlayerScene player, BotManager roster, GameManager game, SkinManager catalogue)
     {
         PlayerController first = player.Player;
         InputState input = InputState.Install(engine);
@@ -56,6 +57,8 @@ public static class PartyContent
         level.game = game;
         level.rule = rule;
         level.party = party;
+        PartyHudContent.Build(hud, player, party, rule, seats, SeatColors);
+        PartyScreensContent.Build(hud, level, seats, SeatColors);
         party.AnnounceSeats();
     }
 

@@ -25,6 +25,6 @@ public static class SceneZero
         BotManager roster = OpponentsContent.Build(engine, player.Player, match.Arena);
         EconomyScene economy = EconomyContent.Build(engine, art, hud, match.Game, player.Player);
         if (PartySession.Playing(engine) is PartySession party)
-            PartyContent.Build(engine, party, player, roster, match.Game, economy.Catalogue);
+            PartyContent.Build(engine, party, hud, player, roster, match.Game, economy.Catalogue);
     }
 }

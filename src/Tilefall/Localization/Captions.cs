@@ -6,7 +6,7 @@ namespace Tilefall.Localization;
 /// Every caption, hint and dialog text the game shows, in Simplified Chinese and English. Log lines and
 /// analytics keep their own fixed texts and are not here.
 /// </summary>
-public static class Captions
+public static partial class Captions
 {
     // Start screen, play, win and lose
     public static readonly Caption Play = new("开始", "PLAY");

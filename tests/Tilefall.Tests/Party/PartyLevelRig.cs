@@ -6,12 +6,12 @@ using Tilefall.Tests.Match;
 
 namespace Tilefall.Tests.Party;
 
-/// <summary>The real scene 0 built as a level of a one-level party of the given seats, in play after two frames.</summary>
+/// <summary>The real scene 0 built as the first level of a party of the given seats and levels, in play after two frames.</summary>
 public sealed class PartyLevelRig : IDisposable
 {
-    public PartyLevelRig(int seats)
+    public PartyLevelRig(int seats, int levels = 1)
     {
-        Party = new PartySession(seats, levels: 1);
+        Party = new PartySession(seats, levels);
         Party.Begin(Rig.Engine);
         Rig.Engine.LoadSceneNow(SceneZero.Index);
         Rig.Frame();

@@ -38,7 +38,7 @@ public sealed class PartyRunTests : IDisposable
     private static int Seat(JsonElement e) => e.GetProperty("seat").GetInt32();
 
     [Fact]
-    public void A_four_seat_autoplay_party_of_five_levels_ends_with_a_winner_and_points_that_match_its_falls()
+    public void A_four_seat_autoplay_party_of_five_levels_shows_its_scoreboards_and_podium_and_points_that_match_its_falls()
     {
         string tracePath = Path.Combine(folder, "party.jsonl");
 
@@ -77,6 +77,12 @@ public sealed class PartyRunTests : IDisposable
         Assert.Equal(
             $"summary: party levels 5 of 5, seat 1 {points[1]}, seat 2 {points[2]}, seat 3 {points[3]}, seat 4 {points[4]}, winner seat {winner}",
             SummaryLine());
+        // A scoreboard after every level but the last, then the podium for the winner.
+        string[] screens = output.ToString().Split('\n')
+            .Select(l => l.TrimEnd('\r'))
+            .Select(l => l.IndexOf("Party ", StringComparison.Ordinal) is int at and >= 0 ? l[at..] : null)
+            .OfType<string>().ToArray();
+        Assert.Equal([.. Enumerable.Range(1, 4).Select(n => $"Party scoreboard after level {n} of 5"), $"Party podium: seat {winner} wins the match"], screens);
         // After the match the campaign's start screen of the saved level comes back.
         Assert.Equal("level_loaded", Name(events[^1]));
         Assert.Equal(0, events[^1].GetProperty("level").GetInt32());

@@ -10,12 +10,14 @@ namespace Tilefall.Content.Ui;
 /// <summary>The player's gold with its coin in the top-right corner, over every screen (built after them, so drawn on top).</summary>
 public static class WalletHud
 {
+    /// <summary>The wallet's object, under the canvas.</summary>
+    public const string ObjectName = "Wallet";
     public static readonly Vector2 Position = new(-40f, 24f);
     public static readonly Vector2 Size = new(320f, 90f);
 
     public static void Build(Canvas canvas, UiIcons icons, MoneyManager wallet)
     {
-        Image pill = Image(canvas.GameObject, "Wallet", TopRight, Position, Size, UiPalette.Pill, cornerRadius: Size.Y * 0.5f);
+        Image pill = Image(canvas.GameObject, ObjectName, TopRight, Position, Size, UiPalette.Pill, cornerRadius: Size.Y * 0.5f);
         pill.RaycastTarget = false;
         Image coin = WinPanelLayout.Icon(pill.GameObject, "Coin", Left, new Vector2(10f, 0f), 74f, icons.Coin);
         Text gold = OutlinedLabel(pill.GameObject, "WalletMoneyText", Left, new Vector2(100f, 0f), new Vector2(Size.X - 120f, Size.Y), "0", 58f);

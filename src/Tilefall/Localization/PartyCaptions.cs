@@ -1,0 +1,36 @@
+using System.Globalization;
+using Tilefall.Settings;
+
+namespace Tilefall.Localization;
+
+/// <summary>The party's captions: seat names, the round's score cards, the scoreboard between levels and the podium.</summary>
+public static partial class Captions
+{
+    public static readonly Caption SeatPrefix = new("玩家", "P");
+    public static readonly Caption Out = new("出局", "OUT");
+    public static readonly Caption LevelGained = new("本关", "LEVEL");
+    public static readonly Caption TotalPoints = new("总分", "TOTAL");
+    public static readonly Caption WinsTheLevel = new(" 赢得本关！", " WINS THE LEVEL!");
+    public static readonly Caption NobodyStands = new("无人幸存！", "NOBODY STANDS!");
+    public static readonly Caption Continue = new("继续", "CONTINUE");
+    public static readonly Caption Champion = new("冠军", "CHAMPION");
+    public static readonly Caption WinsTheParty = new(" 赢得派对！", " WINS THE PARTY!");
+
+    private static readonly string[][] SeatNames = BuildSeatNames();
+
+    /// <summary>"玩家2" or "P2": made once per language and seat, so a frame that shows one allocates nothing.</summary>
+    public static string SeatName(int seat, Language language) => SeatNames[(int)language][seat];
+
+    private static string[][] BuildSeatNames()
+    {
+        Language[] languages = Enum.GetValues<Language>();
+        var names = new string[languages.Max(l => (int)l) + 1][];
+        foreach (Language language in languages)
+        {
+            names[(int)language] = new string[Party.SeatControls.MostSeats + 1];
+            for (int seat = 1; seat <= Party.SeatControls.MostSeats; seat++)
+                names[(int)language][seat] = SeatPrefix.In(language) + seat.ToString(CultureInfo.InvariantCulture);
+        }
+        return names;
+    }
+}

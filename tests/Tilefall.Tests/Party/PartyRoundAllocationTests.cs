@@ -1,0 +1,65 @@
+using System.Numerics;
+using Tilefall.Match;
+using Tilefall.Opponents;
+using Tilefall.Party;
+using Tilefall.Player;
+using Tilefall.Tests.Match;
+
+namespace Tilefall.Tests.Party;
+
+/// <summary>Frames of a four-seat party round in play on the real scene, once everything has warmed up.</summary>
+public sealed class PartyRoundAllocationTests
+{
+    /// <summary>Where each seat stands on its tile, so the four keep apart.</summary>
+    private static readonly Vector3[] OnTile = [new(-0.5f, 0.5f, -0.5f), new(0.5f, 0.5f, -0.5f), new(-0.5f, 0.5f, 0.5f), new(0.5f, 0.5f, 0.5f)];
+
+    /// <summary>Frames in which every seat keeps to a tile that will stay up, as players who know the game do.</summary>
+    private static void Play(PartyLevelRig level, PlayerController[] seats, int frames)
+    {
+        Platform? standingOn = null;
+        for (int i = 0; i < frames; i++)
+        {
+            if (standingOn == null || !standingOn.isCorrectPlatform)
+            {
+                standingOn = FirstCorrectTile();
+                if (standingOn != null)
+                    for (int s = 0; s < seats.Length; s++) seats[s].Transform.Position = standingOn.Transform.Position + OnTile[s];
+            }
+            level.Rig.Frame();
+        }
+    }
+
+    private static Platform? FirstCorrectTile()
+    {
+        Platform[] tiles = PlatformManager.Instance!.platforms;
+        for (int i = 0; i < tiles.Length; i++)
+            if (tiles[i] != null && tiles[i].isCorrectPlatform) return tiles[i];
+        return null;
+    }
+
+    private static long Allocated(Action frames)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        frames();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void Steady_frames_of_a_party_round_with_its_tags_and_score_cards_allocate_nothing()
+    {
+        using var level = new PartyLevelRig(seats: 4, levels: 3);
+        PlayerController[] seats = [.. Enumerable.Range(1, 4).Select(level.Seat)];
+        // A whole round and a half: every phase of the round and the tiles' drop and return run once.
+        Play(level, seats, 1200);
+        // The wrong tiles drop and bots fall with them.
+        long withBots = Allocated(() => Play(level, seats, 240));
+        Assert.True(BotManager.Instance!.CountFallen() > 0, "bots fell while measured");
+        // The fallen bots leave (the physics world lets their bodies go once, outside the measure), and the seats play on.
+        Play(level, seats, 360);
+        long seatsAlone = Allocated(() => Play(level, seats, 600));
+
+        Assert.True(MatchRig.Game.isGameActive && !level.Party.IsOver && level.Party.LevelsPlayed == 0, "the level is still being played");
+        Assert.All(seats, s => Assert.Equal(FallReason.None, s.FallReason));
+        Assert.Equal((0, 0), (withBots, seatsAlone));
+    }
+}
