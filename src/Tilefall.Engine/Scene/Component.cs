@@ -19,6 +19,9 @@ public abstract class Component : EngineObject
     internal bool Awoken;
     internal bool Started;
     internal bool DestroyQueued;
+    internal bool StartQueued;
+    /// <summary>When the component was first queued for its first-frame step (0: never).</summary>
+    internal long StartOrder;
     internal SequenceRunner? Sequences;
 
     /// <summary>An enabled component on an active object receives steps.</summary>

@@ -29,6 +29,7 @@ public sealed class GameEngine
     private readonly Dictionary<Type, object> services = new();
     private int buildDepth;
     private long creationCounter;
+    private long startOrderCounter;
     private int? pendingSceneLoad;
     private int reservedSequenceSlots;
     private bool componentsDirty;
@@ -227,10 +228,17 @@ public sealed class GameEngine
         if (c.Enabled && !c.IsDestroyed && !c.DestroyQueued) QueueStart(c);
     }
 
+    // Components wait for their first-frame step in the order they were first queued. One that cannot start yet
+    // (inactive or disabled, like a ragdoll's switched-off colliders) leaves the queue and comes back to its old
+    // place when it is enabled or activated, so the frame does not step over it again and again.
     internal void QueueStart(Component c)
     {
-        if (!c.Awoken || c.Started) return;
-        if (!pendingStart.Contains(c)) pendingStart.Add(c);
+        if (!c.Awoken || c.Started || c.StartQueued) return;
+        c.StartQueued = true;
+        if (c.StartOrder == 0) c.StartOrder = ++startOrderCounter;
+        int at = pendingStart.Count;
+        while (at > 0 && pendingStart[at - 1].StartOrder > c.StartOrder) at--;
+        pendingStart.Insert(at, c);
     }
 
     internal void OnActiveChanged(GameObject obj, bool wasActive)
@@ -474,8 +482,15 @@ public sealed class GameEngine
             c.Started = true;
             c.Start();
         }
-        pendingStart.RemoveAll(c => c.Started || c.IsDestroyed);
+        pendingStart.RemoveAll(LeavesStartQueue);
     }
+
+    private static readonly Predicate<Component> LeavesStartQueue = static c =>
+    {
+        if (!c.Started && !c.IsDestroyed && c.IsActiveAndEnabled) return false;
+        c.StartQueued = false;
+        return true;
+    };
 
     private void RunSystems(FramePhase phase)
     {

@@ -30,6 +30,33 @@ public sealed class ActivationTests
     }
 
     [Fact]
+    public void Components_held_back_from_their_first_frame_start_once_let_go_in_the_order_they_first_woke()
+    {
+        StepRecorder early = engine.CreateObject("early").AddComponent(new StepRecorder("early", log));
+        GameObject middle = engine.CreateObject("middle");
+        middle.AddComponent(new StepRecorder("middle", log));
+        early.Enabled = false;
+        middle.SetActive(false);
+        engine.Step(1f / 60f);
+        engine.Step(1f / 60f);
+        Assert.DoesNotContain("early.Start", log);
+        Assert.DoesNotContain("middle.Start", log);
+
+        log.Clear();
+        engine.CreateObject("late").AddComponent(new StepRecorder("late", log));
+        middle.SetActive(true);
+        early.Enabled = true;
+        engine.Step(1f / 60f);
+        Assert.Equal(new[] { "late.Awake", "early.Start", "middle.Start", "late.Start", "early.Update", "middle.Update", "late.Update" }, log);
+
+        log.Clear();
+        early.Enabled = false;
+        early.Enabled = true;
+        engine.Step(1f / 60f);
+        Assert.Equal(new[] { "early.OnDisabled", "early.Update", "middle.Update", "late.Update" }, log);
+    }
+
+    [Fact]
     public void Disabling_a_component_that_never_woke_does_not_report_it_disabled()
     {
         GameObject host = engine.CreateObject("host");
