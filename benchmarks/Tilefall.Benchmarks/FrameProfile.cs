@@ -8,18 +8,21 @@ namespace Tilefall.Benchmarks;
 /// Where a headless frame of a round in play goes, side by side in one run: the whole frame, the game's physics,
 /// the frame without physics, and a bare physics-library world stepping the same bodies and shapes from the same
 /// state, single-threaded and multithreaded. Stopwatch figures over the same frames the round-frame benchmark
-/// measures, repeated; medians. Run with <c>--frame-profile</c>.
+/// measures, repeated; medians. Run with <c>--frame-profile</c>, followed by bot counts (7, 100, 300, 1000) to run only those.
 /// </summary>
 internal static class FrameProfile
 {
     private const int Repeats = 5;
 
-    public static void Run()
+    private static readonly RoundCase[] Cases = [new(7, RoundCase.AuthoredArena), new(100, 20), new(300, 20), new(1000, 20)];
+
+    /// <param name="bots">The cases to run by their number of bots; none runs them all.</param>
+    public static void Run(IReadOnlyCollection<int> bots)
     {
         Console.WriteLine("| Case | Frame | Game physics | Frame without physics | Bare world, 1 thread | Bare world, threads | Physics ÷ bare | Bodies |");
         Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|");
-        foreach (RoundCase round in new RoundCase[] { new(7, RoundCase.AuthoredArena), new(100, 20), new(300, 20), new(1000, 20) })
-            Profile(round);
+        foreach (RoundCase round in Cases)
+            if (bots.Count == 0 || bots.Contains(round.Bots)) Profile(round);
     }
 
     private static void Profile(RoundCase round)
