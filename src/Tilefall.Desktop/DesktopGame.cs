@@ -66,7 +66,7 @@ internal sealed class DesktopGame : IDisposable
             automation = AutomationSession.Install(engine, AutomationFor(options, screenshot));
             var store = new FileKeyValueStore(dataFolder);
             DesktopPlatform platform = DesktopPlatform.Create(engine, dataFolder, new AdNetworkSettings { LoadFailureRate = options.AdLoadFailureRate });
-            GameSettings settings = SettingsFile.Open(dataFolder, platform.Clock).Settings;
+            GameSettings settings = SettingsFile.Open(dataFolder, () => platform.Clock.UtcNow.UtcDateTime).Settings;
             ApplyCommandLine(options, settings);
             IAudioOutput audio = openAudio();
             TilefallApp app = TilefallApp.SetUp(engine, store, new TilefallAppOptions

@@ -106,7 +106,7 @@ public static class HeadlessRun
         Random? adRandom = options.Seed is int seed ? new Random(seed) : null;
         DesktopPlatform platform = DesktopPlatform.Create(engine, folder, adSettings, clock, adRandom);
         SimulatedAdNetwork network = platform.AdNetwork;
-        GameSettings settings = SettingsFile.Open(folder, clock).Settings;
+        GameSettings settings = SettingsFile.Open(folder, () => clock.UtcNow.UtcDateTime).Settings;
         if (options.Language is Language language) settings.Language.OverrideForRun(language);
         return TilefallApp.SetUp(engine, new FileKeyValueStore(folder), new TilefallAppOptions
         {

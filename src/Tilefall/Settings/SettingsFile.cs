@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Tilefall.Engine;
-using Tilefall.PlatformServices;
 
 namespace Tilefall.Settings;
 
@@ -25,12 +24,13 @@ public sealed class SettingsFile
     public GameSettings Settings { get; }
 
     /// <summary>Reads the settings kept in <paramref name="dataFolder"/> and keeps every later change there.</summary>
-    public static SettingsFile Open(string dataFolder, IClock clock)
+    /// <param name="utcNow">Stamps a damaged file set aside, as the key-value store's does.</param>
+    public static SettingsFile Open(string dataFolder, Func<DateTime> utcNow)
     {
         var file = new SettingsFile(Path.Combine(dataFolder, FileName), new GameSettings());
         // Temporaries left by a run killed mid-write are never read; they would only pile up.
         AtomicFile.ClearStale(file.FilePath);
-        file.Load(clock);
+        file.Load(utcNow);
         file.Settings.Changed += () => file.Save();
         return file;
     }
@@ -53,7 +53,7 @@ public sealed class SettingsFile
         }
     }
 
-    private void Load(IClock clock)
+    private void Load(Func<DateTime> utcNow)
     {
         // Read as the other kept files are: a folder, a link, an empty or huge file or a read error is a fault
         // with its reason, set aside like a damaged file so the next save can land.
@@ -61,13 +61,13 @@ public sealed class SettingsFile
         if (read.State == StoredFileState.Missing) return;
         if (read.Bytes == null)
         {
-            SetAside($"could not be read ({read.Fault})", clock);
+            SetAside($"could not be read ({read.Fault})", utcNow);
             return;
         }
         string text = Decoded(read.Bytes);
         if (!TryRead(text, out List<string> rejected))
         {
-            SetAside("is damaged", clock);
+            SetAside("is damaged", utcNow);
             return;
         }
         lastWritten = text;
@@ -76,9 +76,9 @@ public sealed class SettingsFile
     }
 
     /// <summary>Moves the unusable file aside (copies it when it cannot be moved) and says so once; the defaults stay.</summary>
-    private void SetAside(string problem, IClock clock)
+    private void SetAside(string problem, Func<DateTime> utcNow)
     {
-        string? aside = EvidenceFile.KeepAside(FilePath, "unreadable", clock.UtcNow.UtcDateTime, out string? error);
+        string? aside = EvidenceFile.KeepAside(FilePath, "unreadable", utcNow(), out string? error);
         Log.Warning(aside != null
             ? $"Settings file {FilePath} {problem}; moved it aside as {aside} and using the defaults."
             : $"Settings file {FilePath} {problem} and could not be moved aside ({error}); using the defaults.");

@@ -3,8 +3,9 @@ using Tilefall.Content;
 namespace Tilefall.Tests.Architecture;
 
 /// <summary>
-/// The game's folders stay layered: no two use each other both ways unless the game's own rules make them call
-/// each other, and every file's namespace is its folder, so a namespace tells where a type lives.
+/// The game's folders stay layered: none uses, through others, a folder that uses it, unless the game's own
+/// rules make the two call each other; and every file's namespace is its folder, so a namespace tells where a
+/// type lives.
 /// </summary>
 public sealed class FolderLayeringTests
 {
@@ -13,7 +14,7 @@ public sealed class FolderLayeringTests
         [("Economy", "Player"), ("Match", "Opponents"), ("Match", "Player"), ("Opponents", "Player")];
 
     [Fact]
-    public void No_two_game_folders_use_each_other_both_ways_but_the_games_own_cross_calls()
+    public void The_game_folders_form_layers_but_for_the_games_own_cross_calls()
     {
         var uses = new Dictionary<string, Dictionary<string, string>>();
         foreach (Type type in typeof(SceneZero).Assembly.GetTypes())
@@ -21,22 +22,32 @@ public sealed class FolderLayeringTests
             string from = FolderOf(type);
             foreach (Type used in TypeUses.Of(type))
             {
-                if (used.Assembly != type.Assembly) continue;
                 string to = FolderOf(used);
-                if (to == from) continue;
+                if (used.Assembly != type.Assembly || to == from || IsCrossCall(from, to)) continue;
                 if (!uses.TryGetValue(from, out var targets)) uses[from] = targets = [];
                 targets.TryAdd(to, $"{type.Name} uses {used.Name}");
             }
         }
 
-        var twoWay = new List<string>();
-        foreach ((string a, var targets) in uses)
-            foreach ((string b, string why) in targets)
-                if (string.CompareOrdinal(a, b) < 0 && uses.TryGetValue(b, out var back) && back.TryGetValue(a, out string? whyBack)
-                    && !CrossCalls.Contains((a, b)))
-                    twoWay.Add($"{a} <-> {b}: {why}; {whyBack}");
-        Assert.True(twoWay.Count == 0, "Folders that use each other both ways:\n" + string.Join("\n", twoWay));
+        // Peel off, again and again, the folders that use none of those left, and those none of those left use:
+        // what stays is a cycle.
+        var left = new HashSet<string>(uses.Keys);
+        bool peeled = true;
+        while (peeled)
+        {
+            peeled = false;
+            foreach (string folder in left.ToList())
+                if (!uses[folder].Keys.Any(left.Contains) || !left.Any(other => uses[other].ContainsKey(folder)))
+                    peeled |= left.Remove(folder);
+        }
+        var inCycles = left
+            .SelectMany(folder => uses[folder].Where(t => left.Contains(t.Key)).Select(t => $"{folder} -> {t.Key}: {t.Value}"))
+            .Order(StringComparer.Ordinal).ToList();
+        Assert.True(inCycles.Count == 0, "Folders in a cycle:\n" + string.Join("\n", inCycles));
     }
+
+    private static bool IsCrossCall(string a, string b) =>
+        CrossCalls.Contains((a, b)) || CrossCalls.Contains((b, a));
 
     [Theory]
     [InlineData("src/Tilefall", "Tilefall")]

@@ -182,7 +182,7 @@ public sealed class SettingsFileTests : IDisposable
     {
         using var disk = new SmallDisk();
         string path = Path.Combine(disk.Path, SettingsFile.FileName);
-        GameSettings settings = SettingsFile.Open(disk.Path, clock).Settings;
+        GameSettings settings = SettingsFile.Open(disk.Path, () => clock.UtcNow.UtcDateTime).Settings;
         settings.MusicVolume.Set(0.1f);
         string before = File.ReadAllText(path);
         disk.Fill();
@@ -205,7 +205,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.True(GameSettings.Of(engine).ReduceMotion.Value);
     }
 
-    private GameSettings Open() => SettingsFile.Open(folder.Path, clock).Settings;
+    private GameSettings Open() => SettingsFile.Open(folder.Path, () => clock.UtcNow.UtcDateTime).Settings;
 
     public void Dispose()
     {
