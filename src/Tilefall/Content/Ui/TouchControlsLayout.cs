@@ -2,6 +2,7 @@ using System.Numerics;
 using Tilefall.Engine;
 using Tilefall.Player;
 using Tilefall.Ui;
+using static Tilefall.Ui.Widgets;
 
 namespace Tilefall.Content.Ui;
 
@@ -18,37 +19,32 @@ public static class TouchControlsLayout
     public const float JumpButtonSize = 200f;
     public const float EdgeMargin = 70f;
 
-    private static readonly Vector2 BottomLeft = new(0f, 1f);
-    private static readonly Vector2 BottomRight = new(1f, 1f);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 RightMiddle = new(1f, 0.5f);
-
     public static MobileInputManager Build(GameObject canvas)
     {
         GameObject root = canvas.CreateChild("TouchControls");
         root.AddComponent<UiRect>().Stretch();
         MobileInputManager manager = root.AddComponent<MobileInputManager>();
 
-        PanelGroup main = Group(root, "MainControls");
+        PanelGroup main = Panel(root, "MainControls");
         BuildStick(main.GameObject);
         BuildJumpButton(main.GameObject);
         HudContent.Reminder(main.GameObject, "PlayReminder", new Vector2(0f, -18f), new Vector2(880f, 64f));
         main.Hide();
         manager.mobileInputContainer = main;
 
-        PanelGroup fire = Group(root, "SecondControls");
-        Disc(fire.GameObject, "SecondButton", RightMiddle, new Vector2(-EdgeMargin, -120f), JumpButtonSize * 0.8f, UiPalette.Jump);
+        PanelGroup fire = Panel(root, "SecondControls");
+        Disc(fire.GameObject, "SecondButton", Right, new Vector2(-EdgeMargin, -120f), JumpButtonSize * 0.8f, UiPalette.Jump);
         fire.Hide();
         manager.fireContainer = fire;
 
-        PanelGroup extra = Group(root, "ExtraButton");
-        Image extraFace = Disc(extra.GameObject, "ExtraButtonFace", RightMiddle, new Vector2(-EdgeMargin, 120f), JumpButtonSize * 0.8f, UiPalette.StickKnob);
+        PanelGroup extra = Panel(root, "ExtraButton");
+        Image extraFace = Disc(extra.GameObject, "ExtraButtonFace", Right, new Vector2(-EdgeMargin, 120f), JumpButtonSize * 0.8f, UiPalette.StickKnob);
         manager.iconButton = Disc(extraFace.GameObject, "Icon", Centre, Vector2.Zero, JumpButtonSize * 0.5f, Color32.White);
         manager.iconButton.RaycastTarget = false;
         extra.Hide();
         manager.buttonActive = extra;
 
-        Image x = Disc(root, "ButtonX", new Vector2(1f, 0f), new Vector2(-EdgeMargin, 200f), JumpButtonSize * 0.5f, UiPalette.StickKnob);
+        Image x = Disc(root, "ButtonX", TopRight, new Vector2(-EdgeMargin, 200f), JumpButtonSize * 0.5f, UiPalette.StickKnob);
         x.GameObject.SetActive(false);
         manager.buttonX = x.GameObject;
         return manager;
@@ -79,37 +75,13 @@ public static class TouchControlsLayout
         face.GameObject.AddComponent<TouchButton>().ButtonName = PlayerController.JumpButton;
     }
 
-    private static PanelGroup Group(GameObject parent, string name)
-    {
-        GameObject obj = parent.CreateChild(name);
-        obj.AddComponent<UiRect>().Stretch();
-        return obj.AddComponent<PanelGroup>();
-    }
-
-    private static Image Disc(GameObject parent, string name, Vector2 anchor, Vector2 position, float diameter, Color32 colour)
-    {
-        GameObject obj = parent.CreateChild(name);
-        UiRect rect = obj.AddComponent<UiRect>();
-        rect.Anchor(anchor);
-        rect.Pivot = anchor;
-        rect.AnchoredPosition = position;
-        rect.Size = new Vector2(diameter, diameter);
-        Image image = obj.AddComponent<Image>();
-        image.Color = colour;
-        image.CornerRadius = diameter * 0.5f;
-        return image;
-    }
+    private static Image Disc(GameObject parent, string name, Vector2 anchor, Vector2 position, float diameter, Color32 colour) =>
+        Image(parent, name, anchor, position, new Vector2(diameter, diameter), colour, cornerRadius: diameter * 0.5f);
 
     private static void Bar(GameObject parent, string name, Vector2 position, float degrees)
     {
-        GameObject obj = parent.CreateChild(name);
-        UiRect rect = obj.AddComponent<UiRect>();
-        rect.AnchoredPosition = position;
-        rect.Size = new Vector2(76f, 22f);
-        obj.Transform.LocalEulerAngles = new Vector3(0f, 0f, degrees);
-        Image image = obj.AddComponent<Image>();
-        image.Color = Color32.White;
-        image.CornerRadius = 11f;
-        image.RaycastTarget = false;
+        Image bar = Image(parent, name, Centre, position, new Vector2(76f, 22f), Color32.White, cornerRadius: 11f);
+        bar.Transform.LocalEulerAngles = new Vector3(0f, 0f, degrees);
+        bar.RaycastTarget = false;
     }
 }
