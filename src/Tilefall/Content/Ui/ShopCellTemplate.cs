@@ -40,13 +40,13 @@ public static class ShopCellTemplate
         card.GetComponent<Image>()!.CornerRadius = 28f;
         Image icon = Image(card.GameObject, "Icon", Centre, new Vector2(0f, -6f), new Vector2(CellSize * 0.8f, CellSize * 0.8f), Color32.White);
         icon.RaycastTarget = false;
-        Image badge = WinPanelLayout.Icon(card.GameObject, "Lock", TopRight, new Vector2(-8f, 8f), 58f, icons.Lock);
+        Image badge = Picture(card.GameObject, "Lock", TopRight, new Vector2(-8f, 8f), 58f, icons.Lock);
 
         Image outline = Image(root, "Outline", Centre, Vector2.Zero, new Vector2(CellSize + 16f, CellSize + 16f), Color32.Clear, cornerRadius: 34f);
         outline.OutlineWidth = 9f;
         outline.OutlineColor = UiPalette.Worn;
         outline.RaycastTarget = false;
-        WinPanelLayout.Icon(outline.GameObject, "Worn", TopRight, new Vector2(10f, -10f), 60f, icons.Check);
+        Picture(outline.GameObject, "Worn", TopRight, new Vector2(10f, -10f), 60f, icons.Check);
 
         Button advert = Button(root, "skinad", Bottom, new Vector2(0f, 18f), new Vector2(CellSize - 20f, 62f), "", UiPalette.Advert);
         WinPanelLayout.AdvertIcon(advert.GameObject, Left, new Vector2(6f, 0f), 52f, icons.Advert);

@@ -50,7 +50,7 @@ public static class ShopLayout
 
         Button buy = Button(window, BuySkinButtonName, Bottom, new Vector2(-270f, -28f), new Vector2(500f, 120f), "RANDOM SKIN 500", UiPalette.Spend, role: FocusRole.Default);
         MakeRoomForIcon(buy, 42f, -80f);
-        Image coin = WinPanelLayout.Icon(buy.GameObject, "Coin", Right, new Vector2(-22f, 0f), 64f, icons.Coin);
+        Image coin = Picture(buy.GameObject, "Coin", Right, new Vector2(-22f, 0f), 64f, icons.Coin);
         AffordableLook look = buy.GameObject.AddComponent<AffordableLook>();
         look.colour = UiPalette.Spend;
         look.icon = coin;

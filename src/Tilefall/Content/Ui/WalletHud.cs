@@ -19,7 +19,7 @@ public static class WalletHud
     {
         Image pill = Image(canvas.GameObject, ObjectName, TopRight, Position, Size, UiPalette.Pill, cornerRadius: Size.Y * 0.5f);
         pill.RaycastTarget = false;
-        Image coin = WinPanelLayout.Icon(pill.GameObject, "Coin", Left, new Vector2(10f, 0f), 74f, icons.Coin);
+        Image coin = Picture(pill.GameObject, "Coin", Left, new Vector2(10f, 0f), 74f, icons.Coin);
         Text gold = OutlinedLabel(pill.GameObject, "WalletMoneyText", Left, new Vector2(100f, 0f), new Vector2(Size.X - 120f, Size.Y), "0", 58f);
         gold.Alignment = TextAlignment.Left;
         gold.Color = UiPalette.Gold;
@@ -39,7 +39,7 @@ public static class WalletHud
         flight.coins = new Image[FlyingCoins];
         for (int i = 0; i < FlyingCoins; i++)
         {
-            Image c = WinPanelLayout.Icon(layer, "FlyingCoin " + i, TopLeft, Vector2.Zero, 64f, icons.Coin);
+            Image c = Picture(layer, "FlyingCoin " + i, TopLeft, Vector2.Zero, 64f, icons.Coin);
             c.GetComponent<UiRect>()!.Pivot = Centre;
             flight.coins[i] = c;
         }

@@ -34,7 +34,7 @@ public static class WinPanelLayout
     {
         GameObject root = win.Panel.GameObject;
 
-        Icon(root, "MoneyCoin", Top, new Vector2(-110f, 315f), 90f, icons.Coin);
+        Picture(root, "MoneyCoin", Top, new Vector2(-110f, 315f), 90f, icons.Coin);
         win.MoneyText.Color = UiPalette.Gold;
         game.moneyText = win.MoneyText;
 
@@ -103,7 +103,7 @@ public static class WinPanelLayout
         AdvertIcon(face, Left, new Vector2(24f, 0f), 104f, icons.Advert);
         Text amount = OutlinedLabel(face, "rotationMoneyText", Centre, new Vector2(20f, -26f), new Vector2(220f, 80f), "", 66f);
         amount.Color = UiPalette.Gold;
-        Icon(face, "Coin", Centre, new Vector2(150f, -26f), 60f, icons.Coin);
+        Picture(face, "Coin", Centre, new Vector2(150f, -26f), 60f, icons.Coin);
         Text caption = OutlinedLabel(face, "MultiplierCaption", Centre, new Vector2(50f, 36f), new Vector2(460f, 50f), "", 38f);
         face.AddComponent<MultiplierCaption>().label = caption;
         game.rotationMoneyText = amount;
@@ -161,17 +161,8 @@ public static class WinPanelLayout
     /// <summary>The TV badge on a button that plays an advertisement; it goes when advertisements are bought off.</summary>
     public static Image AdvertIcon(GameObject parent, Vector2 anchor, Vector2 position, float size, Picture picture)
     {
-        Image icon = Icon(parent, "AdIcon", anchor, position, size, picture);
+        Image icon = Picture(parent, "AdIcon", anchor, position, size, picture);
         icon.GameObject.AddComponent<AdvertBadge>().badge = icon;
-        return icon;
-    }
-
-    /// <summary>An icon inside a button or label, passing touches to what it sits on.</summary>
-    public static Image Icon(GameObject parent, string name, Vector2 anchor, Vector2 position, float size, Picture picture)
-    {
-        Image icon = Image(parent, name, anchor, position, new Vector2(size, size), Color32.White);
-        icon.Picture = picture;
-        icon.RaycastTarget = false;
         return icon;
     }
 
