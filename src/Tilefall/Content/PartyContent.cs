@@ -53,6 +53,8 @@ public static class PartyContent
 
         var rule = new PartyRule(party);
         game.rule = rule;
+        // The party's HUD titles its own levels.
+        game.currentLevelText = [];
         PartyLevel level = game.GameObject.AddComponent<PartyLevel>();
         level.game = game;
         level.rule = rule;

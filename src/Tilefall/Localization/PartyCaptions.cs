@@ -18,6 +18,10 @@ public static partial class Captions
 
     private static readonly string[][] SeatNames = BuildSeatNames();
 
+    /// <summary>"关卡 2 / 5" or "Level 2 / 5": a party level counted from 1, of the party's levels.</summary>
+    public static string PartyLevelTitle(int level, int levels, Language language) =>
+        LevelTitle.In(language) + level.ToString(CultureInfo.InvariantCulture) + " / " + levels.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>"玩家2" or "P2": made once per language and seat, so a frame that shows one allocates nothing.</summary>
     public static string SeatName(int seat, Language language) => SeatNames[(int)language][seat];
 

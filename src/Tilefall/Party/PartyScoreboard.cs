@@ -34,7 +34,7 @@ public sealed class PartyScoreboard : Component
         party.StandingOrder(order);
         int played = party.LevelsPlayed, levels = party.Levels;
         if (title != null)
-            LocalizedText.Bind(title, language => Captions.LevelTitle.In(language) + played.ToString(CultureInfo.InvariantCulture) + " / " + levels.ToString(CultureInfo.InvariantCulture));
+            LocalizedText.Bind(title, language => Captions.PartyLevelTitle(played, levels, language));
         if (verdict != null) ShowVerdict(verdict, party.LastLevelWinner, Captions.WinsTheLevel, seatColors);
         for (int row = 0; row < rows.Length; row++)
         {

@@ -11,7 +11,7 @@ namespace Tilefall.Content.Ui;
 /// <summary>
 /// The party's side of the round's HUD: a name tag over each seat's character and a card per seat at the top
 /// with its points and whether it is still in. The campaign's own marks make way for them: the YOU tag, the
-/// level strip and the wallet (a party pays no gold).
+/// level strip and the wallet (a party pays no gold), and the title names the party's level.
 /// </summary>
 public static class PartyHudContent
 {
@@ -26,13 +26,13 @@ public static class PartyHudContent
     public static void Build(HudScene screens, PlayerScene player, PartySession party, PartyRule rule, PlayerController[] seats, Color32[] colours)
     {
         GameObject mainCamera = player.GameplayCamera.GameObject;
-        ClearCampaignMarks(screens, mainCamera);
+        ClearCampaignMarks(screens, mainCamera, party);
         GameObject hud = screens.Overlay.Panel.GameObject;
         BuildScoreCards(hud, party, rule, colours);
         BuildNameTags(hud, mainCamera, seats, colours);
     }
 
-    private static void ClearCampaignMarks(HudScene screens, GameObject mainCamera)
+    private static void ClearCampaignMarks(HudScene screens, GameObject mainCamera, PartySession party)
     {
         PlayerTag? you = mainCamera.GetComponent<PlayerTag>();
         if (you != null)
@@ -41,6 +41,9 @@ public static class PartyHudContent
             you.group?.SetShown(false);
         }
         screens.Overlay.Strip.Row.SetActive(false);
+        // The title names the party's level, not the campaign's.
+        int level = party.LevelsPlayed + 1, levels = party.Levels;
+        LocalizedText.Bind(screens.Overlay.LevelTitle, language => Captions.PartyLevelTitle(level, levels, language));
         screens.Canvas.Transform.Find(WalletHud.ObjectName)?.GameObject.SetActive(false);
     }
 
