@@ -1,10 +1,13 @@
 using Tilefall.Audio;
 using Tilefall.Content;
 using Tilefall.Content.Art;
+using Tilefall.Content.Skins;
 using Tilefall.Controls;
 using Tilefall.Engine;
+using Tilefall.Lobby;
 using Tilefall.Match;
 using Tilefall.Menus;
+using Tilefall.Party;
 using Tilefall.PlatformServices;
 using Tilefall.PlatformServices.Overlays;
 using Tilefall.Services;
@@ -93,12 +96,14 @@ public sealed class TilefallApp
         InstallOverlays();
         Menu = PauseMenu.Install(Engine);
         Menu.PauseOnFocusLoss = options.PauseOnFocusLoss;
+        Menu.QuitInstead = new PartyQuit(Engine);
         SaveFailureNotice.Install(Engine, store);
-        DeviceControls.Install(Engine);
+        DeviceControls.Install(Engine).Seats = new SeatDeviceControls(Engine);
         IAudioOutput audio = options.AudioOutput ?? new SilentAudioOutput();
         Sound = SoundEffects.Install(Engine, audio, store);
         Engine.RequireService<MusicPlayer>().Follow(static () => GameManager.Instance is { isGameActive: true });
         OptionsScreen.Install(Engine, audio);
+        LobbyScreen.Install(Engine, SkinCatalogueContent.Entries.Select(entry => Art.SkinIcon(entry.Look)).ToArray());
         ArtLibrary art = Art;
         Engine.RegisterScene(SceneZero.Index, engine => SceneZero.Build(engine, art));
     }

@@ -1,5 +1,5 @@
-using Tilefall.Content;
 using Tilefall.Engine;
+using Tilefall.Party;
 using Tilefall.TestSupport;
 
 namespace Tilefall.Desktop.Tests;
@@ -42,7 +42,7 @@ public class PartyWindowTests
         // The row of score cards at the top centre: each card's dot and edge in its seat's colour.
         for (int seat = 1; seat <= 4; seat++)
         {
-            Color32 colour = PartyContent.SeatColors[seat - 1];
+            Color32 colour = SeatPalette.Colours[seat - 1];
             int card = image.Count(0.25f, 0.75f, 0f, 0.13f, p => Near(p, colour));
             Assert.True(card > 300, $"only {card} pixels of seat {seat}'s card colour at the top");
         }

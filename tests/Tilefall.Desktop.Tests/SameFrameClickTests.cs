@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tilefall.Desktop.Tests.Processes;
 using Tilefall.TestSupport;
 
@@ -19,26 +18,12 @@ public class SameFrameClickTests
         using RunningGame game = RunningGame.Start(null, "--max-seconds", "6", "--trace", trace, "--data-dir", root.File("data"), "--language", "en");
 
         // Wait for the window, then click once on the start button in the lower middle of the start screen.
-        Assert.True(XDoTool("search", "--sync", "--onlyvisible", "--name", "^Tilefall$") == 0, "the window never appeared");
+        Assert.True(XDoTool.Run("search", "--sync", "--onlyvisible", "--name", "^Tilefall$") == 0, "the window never appeared");
         Thread.Sleep(1500);
-        Assert.Equal(0, XDoTool("search", "--name", "^Tilefall$", "mousemove", "--window", "%1", "640", "440", "click", "1"));
+        Assert.Equal(0, XDoTool.Run("search", "--name", "^Tilefall$", "mousemove", "--window", "%1", "640", "440", "click", "1"));
 
         int exitCode = game.WaitForExit(TimeSpan.FromSeconds(60));
         Assert.True(exitCode == 0, $"exit code {exitCode}: {game.Output}{game.Errors}");
         Assert.Contains("\"round_started\"", File.ReadAllText(trace));
-    }
-
-    private static int XDoTool(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true };
-        foreach (string arg in args) start.ArgumentList.Add(arg);
-        using Process tool = Process.Start(start)!;
-        tool.StandardOutput.ReadToEnd();
-        if (!tool.WaitForExit(TimeSpan.FromSeconds(20)))
-        {
-            tool.Kill();
-            return -1;
-        }
-        return tool.ExitCode;
     }
 }

@@ -41,13 +41,21 @@ public sealed class Gamepads
     public bool Held(PadButton button) => Any(button, static s => s.Held);
     public bool WentDown(PadButton button) => Any(button, static s => s.WentDown);
 
+    /// <summary>One pad's button, for a game that gives each pad a player of its own.</summary>
+    public bool Held(int pad, PadButton button) => buttons[Check(pad) * ButtonCount + (int)button].Held;
+    public bool WentDown(int pad, PadButton button) => buttons[Check(pad) * ButtonCount + (int)button].WentDown;
+
+    /// <summary>One pad's stick position along <paramref name="x"/> and <paramref name="y"/>.</summary>
+    public System.Numerics.Vector2 Stick(int pad, PadAxis x, PadAxis y) =>
+        new(axes[Check(pad) * AxisCount + (int)x], axes[pad * AxisCount + (int)y]);
+
     /// <summary>The stick position of the pad pushed furthest along <paramref name="x"/> and <paramref name="y"/>.</summary>
     public System.Numerics.Vector2 Stick(PadAxis x, PadAxis y)
     {
         var best = System.Numerics.Vector2.Zero;
         for (int pad = 0; pad < MaxPads; pad++)
         {
-            var v = new System.Numerics.Vector2(axes[pad * AxisCount + (int)x], axes[pad * AxisCount + (int)y]);
+            System.Numerics.Vector2 v = Stick(pad, x, y);
             if (v.LengthSquared() > best.LengthSquared()) best = v;
         }
         return best;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tilefall.Content.Ui;
 using Tilefall.Economy;
+using Tilefall.Lobby;
 using Tilefall.Menus;
 using Tilefall.PlatformServices;
 
@@ -22,7 +23,8 @@ public static class ScriptButtonNames
         ShopLayout.CloseButtonName, ShopLayout.BuySkinButtonName, ShopLayout.AdvertGoldButtonName, NoAdsButton.ButtonName,
         PurchaseDialog.BuyButtonName, PurchaseDialog.CancelButtonName, AdOverlay.CloseButtonName,
         HudContent.LanguageButtonName, HudContent.OptionsButtonName, OptionsScreen.BackButtonName, OptionsScreen.GeneralTabName,
-        OptionsScreen.ControlsTabName, OptionsScreen.ResetControlsName,
+        OptionsScreen.ControlsTabName, OptionsScreen.ResetControlsName, HudContent.PartyButtonName, LobbyScreen.StartButtonName,
+        LobbyScreen.BackButtonName, LobbyScreen.LevelsButtonName, LobbyScreen.BotsButtonName, .. LobbySeatCard.AllButtonNames,
     ];
 
     public static string SkinButton(int index) => SkinPrefix + index.ToString(CultureInfo.InvariantCulture);

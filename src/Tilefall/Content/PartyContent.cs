@@ -16,12 +16,6 @@ namespace Tilefall.Content;
 /// </summary>
 public static class PartyContent
 {
-    /// <summary>The seats' ring colours, seat 1 first: yellow, blue, red, green.</summary>
-    public static readonly Color32[] SeatColors =
-    [
-        PlayerContent.RingColor, Color32.FromHex(0x3FA7FF), Color32.FromHex(0xFF5A5F), Color32.FromHex(0x5BD46B),
-    ];
-
     /// <summary>Where each seat's feet start, around the arena's centre, seat 1 first.</summary>
     private static readonly Vector3[] SeatOffsets =
     [
@@ -33,12 +27,15 @@ public static class PartyContent
         PlayerController first = player.Player;
         InputState input = InputState.Install(engine);
         var seats = new PlayerController[party.Seats];
+        var colours = new Color32[party.Seats];
+        for (int seat = 1; seat <= party.Seats; seat++) colours[seat - 1] = party.ColourOf(seat);
         seats[0] = first;
         first.seat = 1;
+        PlayerContent.SetRingColour(first, colours[0]);
         for (int seat = 2; seat <= party.Seats; seat++)
         {
             SeatControls.Register(input, seat);
-            PlayerController character = PlayerContent.BuildCharacter(engine, PlayerContent.StartPosition + SeatOffsets[seat - 1], SeatColors[seat - 1]);
+            PlayerController character = PlayerContent.BuildCharacter(engine, PlayerContent.StartPosition + SeatOffsets[seat - 1], colours[seat - 1]);
             character.seat = seat;
             character.controls = SeatControls.InputOf(input, seat);
             AttackVolumeContent.Equip(character);
@@ -48,6 +45,9 @@ public static class PartyContent
         foreach (PlayerController character in seats) EquipKnockDown(character);
         roster.fixedBotCount = party.Bots;
         catalogue.partySeats = seats;
+        catalogue.partySkins = new int?[party.Seats];
+        for (int seat = 1; seat <= party.Seats; seat++) catalogue.partySkins[seat - 1] = party.SeatAt(seat).Skin;
+        if (party.HasDevices) HandOnScreenControls(engine, party);
 
         FrameEverySeat(engine, player.GameplayCamera, seats);
 
@@ -59,8 +59,8 @@ public static class PartyContent
         level.game = game;
         level.rule = rule;
         level.party = party;
-        PartyHudContent.Build(hud, player, party, rule, seats, SeatColors);
-        PartyScreensContent.Build(hud, level, seats, SeatColors);
+        PartyHudContent.Build(hud, player, party, rule, seats, colours);
+        PartyScreensContent.Build(hud, level, seats, colours);
         party.AnnounceSeats();
     }
 
@@ -70,6 +70,28 @@ public static class PartyContent
         knockDown.player = character;
         character.knockDown = knockDown;
         if (character.skinObject != null) knockDown.Wear(character.skinObject);
+    }
+
+    /// <summary>The on-screen stick and jump button steer the seat that plays with the mouse; with none, they are put away.</summary>
+    private static void HandOnScreenControls(GameEngine engine, PartySession party)
+    {
+        int mouseSeat = 0;
+        for (int seat = 1; seat <= party.Seats; seat++)
+            if (party.SeatAt(seat).Device == SeatDevice.Mouse) mouseSeat = seat;
+        var sticks = new List<VirtualJoystick>();
+        engine.FindObjectsOfType(sticks);
+        var buttons = new List<TouchButton>();
+        engine.FindObjectsOfType(buttons);
+        foreach (VirtualJoystick stick in sticks)
+        {
+            if (mouseSeat == 0) stick.GameObject.SetActive(false);
+            else (stick.HorizontalAxis, stick.VerticalAxis) = (SeatControls.Horizontal(mouseSeat), SeatControls.Vertical(mouseSeat));
+        }
+        foreach (TouchButton button in buttons)
+        {
+            if (mouseSeat == 0) button.GameObject.SetActive(false);
+            else button.ButtonName = SeatControls.Jump(mouseSeat);
+        }
     }
 
     /// <summary>The gameplay camera follows a focus amid the standing seats instead of seat 1's character.</summary>

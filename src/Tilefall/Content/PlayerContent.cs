@@ -74,6 +74,15 @@ public static class PlayerContent
     public static readonly Color32 RingColor = Color32.FromHex(0xFFD23F);
     public const float RingRadius = 0.8f;
 
+    /// <summary>Paints the ring under <paramref name="character"/>, made by <see cref="BuildCharacter"/>.</summary>
+    public static void SetRingColour(PlayerController character, Color32 colour)
+    {
+        MeshRenderer? ring = character.Transform.Find(MarksName)?.Find(RingName)?.GameObject.GetComponent<MeshRenderer>();
+        if (ring != null) ring.Color = colour;
+    }
+
+    private const string RingName = "PlayerRing";
+
     /// <summary>A player's character with its ring in <paramref name="ringColor"/>, feet at <paramref name="position"/>; no camera of its own.</summary>
     public static PlayerController BuildCharacter(GameEngine engine, Vector3 position, Color32 ringColor)
     {
@@ -88,7 +97,7 @@ public static class PlayerContent
         controller.Character = movement;
         // The ring under the player's own character, so it stands out in any crowd, and the dust of its landings.
         GameObject marks = obj.CreateChild(MarksName);
-        MeshRenderer ring = marks.CreateChild("PlayerRing", new Vector3(0f, 0.02f, 0f)).AddComponent<MeshRenderer>();
+        MeshRenderer ring = marks.CreateChild(RingName, new Vector3(0f, 0.02f, 0f)).AddComponent<MeshRenderer>();
         ring.Shape = MeshShape.Cylinder;
         ring.Radius = RingRadius;
         ring.Height = 0.04f;

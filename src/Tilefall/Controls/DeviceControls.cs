@@ -7,12 +7,15 @@ namespace Tilefall.Controls;
 /// <summary>
 /// Turns the keyboard and every gamepad into the character's named controls each frame, through the
 /// player's bindings: the bound move keys or the arrows, the bound D-pad buttons or the left stick, all laid
-/// on the ground as the main camera sees it, and the bound jump. Runs inside the input latch, so the
-/// controls follow the devices in the same frame. Allocation-free.
+/// on the ground as the main camera sees it, and the bound jump; while <see cref="Seats"/> routes them, each
+/// player's own device into that player's controls instead. Runs inside the input latch, so the controls follow the devices
+/// in the same frame. Allocation-free.
 /// </summary>
 public sealed class DeviceControls
 {
     public const float StickDeadZone = 0.2f;
+    /// <summary>Stands for every pad at once where a pad's number is asked.</summary>
+    public const int AllPads = -1;
     private const string Horizontal = VirtualControls.Horizontal;
     private const string Vertical = VirtualControls.Vertical;
     private const string Jump = VirtualControls.Jump;
@@ -21,6 +24,7 @@ public sealed class DeviceControls
     private readonly InputState input;
     private readonly ControlBindings bindings;
     private readonly List<Camera> cameras = new();
+    private bool bySeat;
 
     private DeviceControls(GameEngine engine, ControlBindings bindings)
     {
@@ -29,6 +33,9 @@ public sealed class DeviceControls
         input = InputState.Install(engine);
         input.DevicesLatched += Apply;
     }
+
+    /// <summary>Set by the app: who plays with which device when several players share the screen.</summary>
+    public ISeatRouting? Seats { get; set; }
 
     public static DeviceControls Install(GameEngine engine)
     {
@@ -40,25 +47,44 @@ public sealed class DeviceControls
     }
 
     /// <summary>The keys' direction on screen (+X right, +Y up) through the bindings and the arrows.</summary>
-    public static Vector2 KeyDirection(UnblockedInput keys, ControlBindings bindings) => new(
-        Held(keys, bindings, ControlAction.MoveRight, Key.Right) - Held(keys, bindings, ControlAction.MoveLeft, Key.Left),
-        Held(keys, bindings, ControlAction.MoveUp, Key.Up) - Held(keys, bindings, ControlAction.MoveDown, Key.Down));
+    public static Vector2 KeyDirection(UnblockedInput keys, ControlBindings bindings) => KeyDirection(keys, bindings, KeySides.Both);
+
+    /// <summary>The direction of one side of the keyboard, or of both: the bound move keys, the arrows.</summary>
+    public static Vector2 KeyDirection(UnblockedInput keys, ControlBindings bindings, KeySides sides) => new(
+        Held(keys, bindings, ControlAction.MoveRight, Key.Right, sides) - Held(keys, bindings, ControlAction.MoveLeft, Key.Left, sides),
+        Held(keys, bindings, ControlAction.MoveUp, Key.Up, sides) - Held(keys, bindings, ControlAction.MoveDown, Key.Down, sides));
 
     /// <summary>Every pad's direction on screen through the bound D-pad buttons, else the left stick past its dead zone.</summary>
-    public static Vector2 PadDirection(Gamepads pads, ControlBindings bindings)
+    public static Vector2 PadDirection(Gamepads pads, ControlBindings bindings) => PadDirection(pads, bindings, AllPads);
+
+    /// <summary>One pad's direction (or every pad's, with <see cref="AllPads"/>), as <see cref="PadDirection(Gamepads, ControlBindings)"/>.</summary>
+    public static Vector2 PadDirection(Gamepads pads, ControlBindings bindings, int pad)
     {
         var dpad = new Vector2(
-            Held(pads, bindings, ControlAction.MoveRight, PadButton.DPadRight) - Held(pads, bindings, ControlAction.MoveLeft, PadButton.DPadLeft),
-            Held(pads, bindings, ControlAction.MoveUp, PadButton.DPadUp) - Held(pads, bindings, ControlAction.MoveDown, PadButton.DPadDown));
+            Held(pads, pad, bindings, ControlAction.MoveRight, PadButton.DPadRight) - Held(pads, pad, bindings, ControlAction.MoveLeft, PadButton.DPadLeft),
+            Held(pads, pad, bindings, ControlAction.MoveUp, PadButton.DPadUp) - Held(pads, pad, bindings, ControlAction.MoveDown, PadButton.DPadDown));
         if (dpad != Vector2.Zero) return dpad;
-        Vector2 stick = pads.Stick(PadAxis.LeftX, PadAxis.LeftY);
+        Vector2 stick = pad == AllPads ? pads.Stick(PadAxis.LeftX, PadAxis.LeftY) : pads.Stick(pad, PadAxis.LeftX, PadAxis.LeftY);
         return stick.Length() < StickDeadZone ? Vector2.Zero : stick;
     }
 
+    /// <summary>Whether <paramref name="button"/> is held on <paramref name="pad"/>, or on any pad with <see cref="AllPads"/>.</summary>
+    public static bool PadHeld(Gamepads pads, int pad, PadButton button) => pad == AllPads ? pads.Held(button) : pads.Held(pad, button);
+
     private void Apply()
     {
-        UnblockedInput keys = input.Unblocked;
         Quaternion camera = MainCameraRotation();
+        // In a game of several players each plays with its own device; otherwise every device steers the one player.
+        if (Seats != null && Seats.Route(input, bindings, camera))
+        {
+            if (!bySeat) ReleaseDevices();
+            bySeat = true;
+            return;
+        }
+        if (bySeat) ReleaseDevices();
+        bySeat = false;
+
+        UnblockedInput keys = input.Unblocked;
         (float h, float v) = ScreenDirectionMapping.ToControls(KeyDirection(keys, bindings), camera);
         input.SetAxisSource(InputSources.Keyboard, Horizontal, h);
         input.SetAxisSource(InputSources.Keyboard, Vertical, v);
@@ -71,11 +97,18 @@ public sealed class DeviceControls
         input.SetButtonSource(InputSources.Gamepad, Jump, pads.Held(bindings.PadFor(ControlAction.Jump).Value));
     }
 
-    private static float Held(UnblockedInput keys, ControlBindings bindings, ControlAction action, Key fixedKey) =>
-        keys.GetKey(bindings.KeyFor(action).Value) || keys.GetKey(fixedKey) ? 1f : 0f;
+    // Switching between the two mappings lets go of whatever the other one held.
+    private void ReleaseDevices()
+    {
+        input.ReleaseSource(InputSources.Keyboard);
+        input.ReleaseSource(InputSources.Gamepad);
+    }
 
-    private static float Held(Gamepads pads, ControlBindings bindings, ControlAction action, PadButton fixedButton) =>
-        pads.Held(bindings.PadFor(action).Value) || pads.Held(fixedButton) ? 1f : 0f;
+    private static float Held(UnblockedInput keys, ControlBindings bindings, ControlAction action, Key fixedKey, KeySides sides) =>
+        ((sides & KeySides.Bound) != 0 && keys.GetKey(bindings.KeyFor(action).Value)) || ((sides & KeySides.Arrows) != 0 && keys.GetKey(fixedKey)) ? 1f : 0f;
+
+    private static float Held(Gamepads pads, int pad, ControlBindings bindings, ControlAction action, PadButton fixedButton) =>
+        PadHeld(pads, pad, bindings.PadFor(action).Value) || PadHeld(pads, pad, fixedButton) ? 1f : 0f;
 
     private Quaternion MainCameraRotation()
     {

@@ -17,4 +17,7 @@ public enum PauseReason
 
     /// <summary>The options screen is open.</summary>
     Options = 8,
+
+    /// <summary>The party's lobby is open over the start screen.</summary>
+    Lobby = 16,
 }

@@ -37,6 +37,8 @@ public sealed class SkinManager : Singleton<SkinManager>
     public PlayerController? playerController;
     /// <summary>A party's characters, seat 1 first; empty outside a party.</summary>
     public PlayerController[] partySeats = [];
+    /// <summary>The skin each party seat chose in the lobby, seat 1 first; none takes the next owned skin in turn.</summary>
+    public int?[] partySkins = [];
 
     private readonly List<SkinData> purchaseCandidates = new();
 
@@ -50,31 +52,34 @@ public sealed class SkinManager : Singleton<SkinManager>
     }
 
     /// <summary>
-    /// A party only reads the save record: seat 1 wears the saved skin when it is owned, the others the owned
-    /// skins after it in turn; nothing is selected or saved.
+    /// A party only reads the save record: a seat wears the skin it chose when the record owns it; the others
+    /// take the saved skin when it is owned, then the owned skins after it in turn. Nothing is selected or saved.
     /// </summary>
     private void DressPartySeats()
     {
         if (availableSkins.Count == 0) return;
         List<bool> saved = Nexo2.saves.UnlockedSkins;
         int selected = Nexo2.saves.SelectedSkinId;
-        int first = IsValidIndex(selected) && Owned(saved, selected) ? selected : 0;
+        int first = IsValidIndex(selected) && SkinOwnership.IsOwned(saved, selected) ? selected : 0;
         int worn = first;
         for (int i = 0; i < partySeats.Length; i++)
         {
+            if (i < partySkins.Length && partySkins[i] is int chosen && IsValidIndex(chosen) && SkinOwnership.IsOwned(saved, chosen))
+            {
+                partySeats[i].SetSkin(availableSkins[chosen]);
+                continue;
+            }
             partySeats[i].SetSkin(availableSkins[worn]);
             worn = NextOwned(saved, worn);
         }
     }
-
-    private static bool Owned(List<bool> saved, int index) => index == 0 || (index < saved.Count && saved[index]);
 
     private int NextOwned(List<bool> saved, int from)
     {
         for (int step = 1; step <= availableSkins.Count; step++)
         {
             int index = (from + step) % availableSkins.Count;
-            if (Owned(saved, index)) return index;
+            if (SkinOwnership.IsOwned(saved, index)) return index;
         }
         return from;
     }

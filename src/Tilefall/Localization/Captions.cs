@@ -70,6 +70,28 @@ public static partial class Captions
     public static readonly Caption FullscreenToggle = new("全屏", "Fullscreen");
     public static readonly Caption Quit = new("退出", "Quit");
 
+    // Party lobby
+    public static readonly Caption PartyButton = new("派对", "PARTY");
+    public static readonly Caption LobbyTitle = new("派对大厅", "PARTY LOBBY");
+    public static readonly Caption LobbyJoinHint = new("每位玩家在自己的设备上按确认加入，2 至 4 人", "Each player presses confirm on their own device to join: 2 to 4 players");
+    public static readonly Caption FreeSeatPrompt = new("按确认加入\n键盘左侧：空格\n键盘右侧：回车\n手柄：A 键", "Press confirm to join\nLeft keys: Space\nRight keys: Enter\nGamepad: A");
+    public static readonly Caption MouseJoin = new("鼠标加入", "MOUSE JOIN");
+    public static readonly Caption KeyboardLeftDevice = new("键盘 WASD", "Keys WASD");
+    public static readonly Caption KeyboardRightDevice = new("键盘方向键", "Arrow keys");
+    public static readonly Caption GamepadDevice = new("手柄 ", "Gamepad ");
+    public static readonly Caption MouseDevice = new("鼠标", "Mouse");
+    public static readonly Caption RandomLook = new("随机", "Random");
+    public static readonly Caption Ready = new("准备好了！", "READY!");
+    public static readonly Caption ConfirmWhenReady = new("准备好就按确认", "Confirm when ready");
+    public static readonly Caption LevelCount = new("关卡数：", "Levels: ");
+    public static readonly Caption BotCount = new("机器人：", "Bots: ");
+    public static readonly Caption StartParty = new("开始派对", "START PARTY");
+    public static readonly Caption TwoPlayersNeeded = new("至少需要 2 名玩家", "2 players needed");
+    public static readonly Caption LobbyKeysHint = new("左右：换皮肤    上下：换颜色    返回：离开    L：关卡数    B：机器人",
+        "Left/right: skin    Up/down: colour    Back: leave    L: levels    B: bots");
+    public static readonly Caption LobbyPadHint = new("手柄：肩键调机器人    Back 调关卡数    Start 开始", "Gamepad: shoulders set bots    Back sets levels    Start starts");
+    public static readonly Caption LeaveParty = new("离开派对", "Leave party");
+
     // Options screen
     public static readonly Caption OptionsTitle = new("设置", "Options");
     public static readonly Caption OptionsButton = new("设置", "Options");

@@ -114,8 +114,8 @@ public sealed class MenuControls : IFrameSystem
     private bool Went(UnblockedInput keys, Gamepads pads, ControlAction action, Key fixedKey, PadButton fixedButton) =>
         Pressed(keys, pads, action) || keys.GetKeyDown(fixedKey) || pads.WentDown(fixedButton);
 
-    // The stick steps once each time it is pushed past half way, screen-down being its negative Y.
-    private static Vector2 Step(Vector2 stick)
+    /// <summary>The stick steps once each time it is pushed past half way (x right, y down), screen-down being its negative Y.</summary>
+    internal static Vector2 Step(Vector2 stick)
     {
         if (MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y)) < StickStep) return Vector2.Zero;
         return MathF.Abs(stick.X) > MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0) : new Vector2(0, -MathF.Sign(stick.Y));

@@ -33,6 +33,7 @@ public sealed class PauseMenu : Component
     private PanelGroup panel = null!;
     private Text soundCaption = null!;
     private LocalizedText soundText = null!;
+    private LocalizedText quitText = null!;
 
     public PanelGroup Panel => panel;
     public Text SoundCaption => soundCaption;
@@ -63,6 +64,7 @@ public sealed class PauseMenu : Component
     {
         if (IsOpen) return;
         soundText.Show();
+        quitText.Show();
         pause.Hold(PauseReason.Menu);
         panel.Show();
     }
@@ -85,6 +87,21 @@ public sealed class PauseMenu : Component
     {
         input.ReleaseAll();
         if (PauseOnFocusLoss) Open();
+    }
+
+    /// <summary>Set by the app: what quit does instead of ending the game while it applies (leaving a party).</summary>
+    public IQuitInstead? QuitInstead { get; set; }
+
+    /// <summary>Ends the game, or does what <see cref="QuitInstead"/> says while it applies.</summary>
+    public void Quit()
+    {
+        if (QuitInstead is not { Applies: true } instead)
+        {
+            window.Quit();
+            return;
+        }
+        Close();
+        instead.Quit();
     }
 
     public void ToggleSound()
@@ -123,7 +140,8 @@ public sealed class PauseMenu : Component
         Button fullscreen = MenuButton(s, FullscreenButtonName, 552, size, Captions.FullscreenToggle, 48f, UiPalette.Neutral);
         fullscreen.OnClick.AddListener(this, static menu => menu.window.ToggleFullscreen());
         Button quit = MenuButton(s, QuitButtonName, 667, size, Captions.Quit, 48f, UiPalette.Close);
-        quit.OnClick.AddListener(this, static menu => menu.window.Quit());
+        quit.OnClick.AddListener(this, static menu => menu.Quit());
+        quitText = LocalizedText.Bind(CaptionOf(quit), language => (QuitInstead is { Applies: true } instead ? instead.Caption : Captions.Quit).In(language));
     }
 
     private static Button MenuButton(GameObject sheet, string name, float top, Vector2 size, Caption caption, float fontSize, Color32 colour,

@@ -14,9 +14,11 @@ public sealed class PartySession
     public const int FewestSeats = 2;
     public const int MostSeats = SeatControls.MostSeats;
     public const int DefaultLevels = 5;
-    /// <summary>Bots fill the arena up to this many contestants.</summary>
+    /// <summary>Bots fill the arena up to this many contestants unless the lobby says otherwise.</summary>
     public const int FilledContestants = 7;
+    public const int MostBots = 7;
 
+    private readonly PartySeat[] seatList;
     private readonly int[] points;
     private readonly int[] levelWins;
     /// <summary>Points gained in the level being played, and in the last level decided.</summary>
@@ -24,17 +26,29 @@ public sealed class PartySession
     private readonly int[] gainedLastLevel;
     private bool announced;
 
-    public PartySession(int seats, int levels)
+    /// <summary>A party of <paramref name="seats"/> seats steered by scripts or autoplay, in the palette's first colours, filled with bots.</summary>
+    public PartySession(int seats, int levels) : this(DefaultSeats(seats), levels, FilledContestants - seats)
     {
-        if (seats is < FewestSeats or > MostSeats) throw new ArgumentOutOfRangeException(nameof(seats), seats, "A party has 2 to 4 seats.");
+    }
+
+    public PartySession(IReadOnlyList<PartySeat> seats, int levels, int bots)
+    {
+        if (seats.Count is < FewestSeats or > MostSeats) throw new ArgumentOutOfRangeException(nameof(seats), seats.Count, "A party has 2 to 4 seats.");
         if (levels < 1) throw new ArgumentOutOfRangeException(nameof(levels), levels, "A party plays at least one level.");
-        Seats = seats;
+        for (int i = 0; i < seats.Count; i++)
+        {
+            if ((uint)seats[i].Colour >= (uint)SeatPalette.Colours.Length) throw new ArgumentOutOfRangeException(nameof(seats), seats[i].Colour, "A seat's colour is one of the palette's.");
+            for (int j = 0; j < i; j++)
+                if (seats[j].Colour == seats[i].Colour) throw new ArgumentException("No two seats share a colour.", nameof(seats));
+        }
+        seatList = [.. seats];
+        Seats = seats.Count;
         Levels = levels;
-        Bots = Math.Max(0, FilledContestants - seats);
-        points = new int[seats + 1];
-        levelWins = new int[seats + 1];
-        gainedThisLevel = new int[seats + 1];
-        gainedLastLevel = new int[seats + 1];
+        Bots = Math.Clamp(bots, 0, MostBots);
+        points = new int[Seats + 1];
+        levelWins = new int[Seats + 1];
+        gainedThisLevel = new int[Seats + 1];
+        gainedLastLevel = new int[Seats + 1];
     }
 
     public int Seats { get; }
@@ -42,6 +56,8 @@ public sealed class PartySession
     public int Bots { get; }
     public int LevelsPlayed { get; private set; }
     public bool IsOver { get; private set; }
+    /// <summary>Left before its end (quit from the pause menu); it plays no more levels.</summary>
+    public bool IsAbandoned { get; private set; }
     /// <summary>The seat that won the match, once it is over; 0 before.</summary>
     public int Winner { get; private set; }
     /// <summary>The seat left standing in the last level decided; 0 when nobody stood or none is decided yet.</summary>
@@ -53,10 +69,26 @@ public sealed class PartySession
     public event Action<PartySession>? Left;
 
     /// <summary>The party this game plays now, or null (none, or it is over).</summary>
-    public static PartySession? Playing(GameEngine engine) => engine.GetService<PartySession>() is { IsOver: false } party ? party : null;
+    public static PartySession? Playing(GameEngine engine) =>
+        engine.GetService<PartySession>() is { IsOver: false, IsAbandoned: false } party ? party : null;
 
     /// <summary>Makes this the game's party; its first level is played from the next scene load.</summary>
     public void Begin(GameEngine engine) => engine.SetService(this);
+
+    /// <summary>Ends the party where it stands and loads the campaign's start screen.</summary>
+    public void Abandon(GameEngine engine)
+    {
+        IsAbandoned = true;
+        engine.LoadScene(GameManager.GameSceneIndex);
+    }
+
+    /// <summary>Seat <paramref name="seat"/> (1 to <see cref="Seats"/>): its device, colour and skin.</summary>
+    public PartySeat SeatAt(int seat) => seatList[seat - 1];
+
+    /// <summary>Whether the seats came from the lobby, each with a device of its own.</summary>
+    public bool HasDevices => Array.Exists(seatList, static s => s.Device != null);
+
+    public Color32 ColourOf(int seat) => SeatPalette.Colours[SeatAt(seat).Colour];
 
     public int PointsOf(int seat) => points[seat];
 
@@ -126,6 +158,13 @@ public sealed class PartySession
         Winner = Leader();
         IsOver = true;
         GameTrace.PartyMatchWon(Winner);
+    }
+
+    private static PartySeat[] DefaultSeats(int seats)
+    {
+        var list = new PartySeat[Math.Max(0, seats)];
+        for (int i = 0; i < list.Length; i++) list[i] = new PartySeat(null, i % SeatPalette.Colours.Length, null);
+        return list;
     }
 
     /// <summary>Most points; between equals, most levels won; then the lower seat.</summary>

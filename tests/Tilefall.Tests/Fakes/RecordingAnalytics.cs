@@ -10,6 +10,9 @@ public sealed class RecordingAnalytics : IAnalyticsService
     public List<(string Name, List<KeyValuePair<string, object>> Parameters)> Sent { get; } = new();
     public string? FailWith { get; set; }
 
+    /// <summary>Every event reported, sent or still in the buffer.</summary>
+    public int Reported => Sent.Count + queued.Count;
+
     public void ReportEvent(string name) => Queue(name, null);
 
     public void ReportEvent(string name, OrderedDictionary<string, object> parameters) => Queue(name, parameters);

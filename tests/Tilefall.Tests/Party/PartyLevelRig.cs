@@ -9,9 +9,15 @@ namespace Tilefall.Tests.Party;
 /// <summary>The real scene 0 built as the first level of a party of the given seats and levels, in play after two frames.</summary>
 public sealed class PartyLevelRig : IDisposable
 {
-    public PartyLevelRig(int seats, int levels = 1)
+    public PartyLevelRig(int seats, int levels = 1) : this(new PartySession(seats, levels))
     {
-        Party = new PartySession(seats, levels);
+    }
+
+    /// <summary>A level of <paramref name="party"/>, as the lobby would start it.</summary>
+    public PartyLevelRig(PartySession party, string? savedJson = null)
+    {
+        Rig = new MatchRig(seed: 5, savedJson: savedJson);
+        Party = party;
         Party.Begin(Rig.Engine);
         Rig.Engine.LoadSceneNow(SceneZero.Index);
         Rig.Frame();
@@ -19,7 +25,7 @@ public sealed class PartyLevelRig : IDisposable
         Assert.True(MatchRig.Game.isGameActive, "a party level starts on its own");
     }
 
-    public MatchRig Rig { get; } = new(seed: 5);
+    public MatchRig Rig { get; }
     public PartySession Party { get; }
 
     public double Now => Rig.Engine.Time.TimeAsDouble;

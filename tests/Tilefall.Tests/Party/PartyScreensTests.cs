@@ -43,10 +43,10 @@ public sealed class PartyScreensTests
         Assert.True(board.IsShown);
         Assert.Equal("关卡 1 / 2", board.title!.Content);
         Assert.Equal("玩家2 赢得本关！", board.verdict!.Content);
-        Assert.Equal(PartyContent.SeatColors[1], board.verdict.Color);
+        Assert.Equal(SeatPalette.Colours[1], board.verdict.Color);
         var rows = Enumerable.Range(0, 3).Select(r => (board.names[r].Content, board.gained[r].Content, board.totals[r].Content)).ToArray();
         Assert.Equal([("玩家2", "+2", "2"), ("玩家3", "+1", "1"), ("玩家1", "+0", "0")], rows);
-        Assert.Equal(PartyContent.SeatColors[2], board.dots[1].Color);
+        Assert.Equal(SeatPalette.Colours[2], board.dots[1].Color);
         Assert.False(board.rows[3].IsShown, "no fourth row for three seats");
 
         // A jump still held from the level does not skip the board; one a moment later goes on.
@@ -87,12 +87,12 @@ public sealed class PartyScreensTests
         Assert.True(podium.IsShown);
         Assert.False(Scoreboard(level).IsShown, "the last level has the podium instead");
         Assert.Equal("玩家2 赢得派对！", podium.verdict!.Content);
-        Assert.Equal(PartyContent.SeatColors[1], podium.verdict.Color);
+        Assert.Equal(SeatPalette.Colours[1], podium.verdict.Color);
         Assert.Equal([2, 3, 1], Enumerable.Range(0, 3).Select(podium.SeatOnPlace));
         for (int place = 0; place < 3; place++)
         {
             int seat = podium.SeatOnPlace(place);
-            Assert.Equal(PartyContent.SeatColors[seat - 1], podium.blocks[place].Color);
+            Assert.Equal(SeatPalette.Colours[seat - 1], podium.blocks[place].Color);
             Assert.Same(level.Seat(seat).skin!.SkinIcon, podium.skins[place].Picture);
         }
         Assert.Equal("2", podium.points[0].Content);

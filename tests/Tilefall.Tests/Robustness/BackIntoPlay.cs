@@ -1,4 +1,5 @@
 using Tilefall.Economy;
+using Tilefall.Lobby;
 using Tilefall.Match;
 using Tilefall.Menus;
 using Tilefall.PlatformServices;
@@ -8,7 +9,7 @@ namespace Tilefall.Tests.Robustness;
 
 /// <summary>
 /// The way back into play from wherever the game was left, as a player who knows it would go: close the
-/// advertisement, answer the store's dialog with cancel, resume from the pause menu, close the shop, then
+/// advertisement, answer the store's dialog with cancel, resume from the pause menu, leave the party's lobby, close the shop, then
 /// start, restart or go on to the next level, whichever screen is up.
 /// </summary>
 public static class BackIntoPlay
@@ -27,6 +28,7 @@ public static class BackIntoPlay
         if (game.Store.Dialog.IsOpen) return PurchaseDialog.CancelButtonName;
         if (game.Engine.GetService<OptionsScreen>() is { IsOpen: true }) return OptionsScreen.BackButtonName;
         if (game.App.Menu.IsOpen) return PauseMenu.ResumeButtonName;
+        if (game.Engine.GetService<LobbyScreen>() is { IsOpen: true }) return LobbyScreen.BackButtonName;
         if (SkinShopUI.Instance is { shopPanel.IsShown: true }) return "closeShopButton";
         GameManager? match = GameManager.Instance;
         if (match == null || match.isGameActive) return null;

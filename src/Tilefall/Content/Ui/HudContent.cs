@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tilefall.Core;
 using Tilefall.Engine;
+using Tilefall.Lobby;
 using Tilefall.Localization;
 using Tilefall.Match;
 using Tilefall.Menus;
@@ -20,6 +21,7 @@ public static class HudContent
     public const string RestartButtonName = "restartButton";
     public const string LanguageButtonName = "languageButton";
     public const string OptionsButtonName = "optionsButton";
+    public const string PartyButtonName = "partyButton";
 
     public const int MarkerCount = 5;
 
@@ -119,6 +121,9 @@ public static class HudContent
         Backdrop(root, "Backdrop", UiPalette.Veil);
         Text levelTitle = OutlinedLabel(root, "StartLevelTitle", Centre, new Vector2(0, -170), new Vector2(900, 180), "", 130f);
         Button startButton = Button(root, StartButtonName, Centre, new Vector2(0, 120), new Vector2(520, 170), Captions.Play, UiPalette.Go, role: FocusRole.Default);
+        // Beside the campaign's start, for two to four players on one screen.
+        Button(root, PartyButtonName, Centre, new Vector2(450, 120), new Vector2(300, 140), Captions.PartyButton, UiPalette.Advert)
+            .GameObject.AddComponent<PartyButton>();
         Button(root, LanguageButtonName, TopLeft, new Vector2(50, 36), new Vector2(240, 96), "", UiPalette.Neutral).GameObject.AddComponent<LanguageButton>();
         Button(root, OptionsButtonName, TopLeft, new Vector2(310, 36), new Vector2(240, 96), Captions.OptionsButton, UiPalette.Neutral)
             .GameObject.AddComponent<OptionsButton>();
