@@ -28,6 +28,10 @@ public sealed class PlayerKnockDown : Component
     {
         if (ragdoll != null) Engine.Destroy(ragdoll);
         ragdoll = skinObject != null ? GameObject.AddComponent<RagdollAnimator>() : null;
+        // A body lying limp went with its skin: the character stands in the new one at once.
+        if (!IsDown || player == null || player.FallReason != FallReason.None) return;
+        StopAllSequences();
+        StandUp();
     }
 
     /// <summary>Knocks the character down away from <paramref name="hitPoint"/>; false while it is down already or wears no rig.</summary>
@@ -53,9 +57,15 @@ public sealed class PlayerKnockDown : Component
         // feet hanging below it; from the torso's height the motor lets them down onto whatever it lay on.
         Vector3 feet = Transform.Position;
         Transform.Position = new Vector3(feet.X, MathF.Max(feet.Y, torsoHeight), feet.Z);
+        StandUp();
+    }
+
+    private void StandUp()
+    {
+        IsDown = false;
+        if (player?.Character == null) return;
         CharacterMotor motor = player.Character.Motor;
         motor.SetVelocity(Vector3.Zero);
         motor.Enabled = true;
-        IsDown = false;
     }
 }

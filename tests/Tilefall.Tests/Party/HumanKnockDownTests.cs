@@ -48,6 +48,24 @@ public sealed class HumanKnockDownTests
     }
 
     [Fact]
+    public void A_skin_put_on_while_knocked_down_stands_the_character_up_in_it_with_a_ragdoll_of_its_own()
+    {
+        using var level = new PartyLevelRig(seats: 2);
+        PlayerController one = level.Seat(1);
+        level.RunSeatTwoIntoSeatOne();
+        RagdollAnimator before = one.GetComponent<RagdollAnimator>()!;
+
+        one.SetSkin(one.skin!);
+        level.Rig.Frame();
+
+        Assert.False(one.IsKnockedDown);
+        Assert.True(one.Character!.Motor.Enabled, "its controls drive it again");
+        RagdollAnimator now = Assert.Single(one.GameObject.Components.OfType<RagdollAnimator>());
+        Assert.NotSame(before, now);
+        Assert.Equal(RagdollMode.Off, now.Mode);
+    }
+
+    [Fact]
     public void A_human_that_falls_while_knocked_down_stays_limp_and_out()
     {
         using var level = new PartyLevelRig(seats: 3);
