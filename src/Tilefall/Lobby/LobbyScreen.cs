@@ -46,6 +46,8 @@ public sealed class LobbyScreen : Component
     private PartyLobby lobby = new([0], 0);
     private PartySession? started;
     private long openedFrame = -1;
+    private long coveredFrame = -1;
+    private MenuControls? menuControls;
     private int shownVersion = -1;
     private int shownJoined;
 
@@ -88,7 +90,8 @@ public sealed class LobbyScreen : Component
         pause.Release(PauseReason.Lobby);
         Enabled = false;
         // Released a frame later, so the press that closed the lobby does not also act on the start screen.
-        Engine.GetService<MenuControls>()?.ResumeNextFrame();
+        menuControls ??= Engine.GetService<MenuControls>();
+        menuControls?.ResumeNextFrame();
     }
 
     /// <summary>Seats the mouse, which steers with the on-screen stick.</summary>
@@ -107,18 +110,30 @@ public sealed class LobbyScreen : Component
 
     protected override void Update()
     {
-        // The press that opened the lobby is not a player joining.
-        if (Engine.Time.FrameCount == openedFrame) return;
+        long frame = Engine.Time.FrameCount;
+        // Under the pause menu (the window lost focus) the screens' keys drive the menu; the press that closes
+        // it, like the one that opened the lobby, is no player's.
+        bool covered = pause.Reasons != PauseReason.Lobby;
+        SuspendMenuKeys(!covered);
+        if (covered) coveredFrame = frame;
+        if (covered || frame == openedFrame || frame == coveredFrame + 1) return;
         LobbyOutcome outcome = devices.Apply(lobby);
         if (outcome == LobbyOutcome.Leave) Close();
         else if (outcome == LobbyOutcome.Start) StartParty();
         else Refresh();
     }
 
+    private void SuspendMenuKeys(bool suspended)
+    {
+        menuControls ??= Engine.GetService<MenuControls>();
+        if (menuControls != null && menuControls.Suspended != suspended) menuControls.Suspended = suspended;
+    }
+
     private void Show()
     {
-        MenuControls? menu = Engine.GetService<MenuControls>();
-        if (menu != null) menu.Suspended = true;
+        // Set outright: it also drops a resumption still pending from the lobby's last close.
+        menuControls ??= Engine.GetService<MenuControls>();
+        if (menuControls != null) menuControls.Suspended = true;
         openedFrame = Engine.Time.FrameCount;
         shownVersion = -1;
         shownJoined = lobby.Joined;

@@ -71,6 +71,34 @@ public sealed class LobbyScreenTests
     }
 
     [Fact]
+    public void Over_the_lobby_the_pause_menu_takes_the_keys_and_the_esc_that_closes_it_takes_no_one_out()
+    {
+        using var rig = new LobbyRig();
+        rig.Open();
+        rig.Tap(Key.Space);
+        // As when the window loses focus in a player's game.
+        rig.Game.App.Menu.Open();
+        rig.Game.Step();
+        Assert.True(rig.Game.App.Menu.IsOpen);
+
+        // The pad's south button is the menu's confirm here: it presses Resume, focused, and seats nobody.
+        rig.Tap(Key.Down);
+        rig.Tap(0, PadButton.South);
+        Assert.False(rig.Game.App.Menu.IsOpen);
+        Assert.Equal([SeatDevice.KeyboardLeft], rig.Devices);
+
+        rig.Game.App.Menu.Open();
+        rig.Game.Step();
+        rig.Tap(Key.Escape);
+        Assert.False(rig.Game.App.Menu.IsOpen);
+        Assert.True(rig.Screen.IsOpen);
+        Assert.Equal([SeatDevice.KeyboardLeft], rig.Devices);
+        // Back in the lobby, the players' keys are theirs again.
+        rig.Tap(Key.Enter);
+        Assert.Equal([SeatDevice.KeyboardLeft, SeatDevice.KeyboardRight], rig.Devices);
+    }
+
+    [Fact]
     public void Colours_and_looks_change_on_each_players_own_keys_and_no_two_seats_share_a_colour()
     {
         using var rig = new LobbyRig();
