@@ -6,6 +6,7 @@ using Tilefall.Desktop.Text;
 using Tilefall.Engine;
 using Tilefall.Localization;
 using Tilefall.Menus;
+using Tilefall.Party;
 using Tilefall.Services;
 using Tilefall.Settings;
 using Tilefall.TestSupport;
@@ -45,7 +46,7 @@ public sealed class TextFitTests : IClassFixture<TextFitTests.RealGame>
             foreach (Vector2 window in WindowSizes)
             {
                 game.ShowIn(language);
-                game.Ui.ScreenSize = window;
+                game.SizeWindow(window);
                 foreach (Engine.Text text in texts)
                 {
                     UiRect own = text.GetComponent<UiRect>()!;
@@ -93,7 +94,8 @@ public sealed class TextFitTests : IClassFixture<TextFitTests.RealGame>
     public void The_level_title_reads_in_the_language_chosen(Language language, string title)
     {
         game.ShowIn(language);
-        Assert.All(game.TextsByScreen.Values.SelectMany(t => t).Where(t => t.GameObject.Name.EndsWith("LevelTitle", StringComparison.Ordinal)),
+        Assert.All(game.TextsByScreen.Where(s => !s.Key.StartsWith(RealGame.PartyScreens, StringComparison.Ordinal))
+                .SelectMany(s => s.Value).Where(t => t.GameObject.Name.EndsWith("LevelTitle", StringComparison.Ordinal)),
             t => Assert.Equal(title, t.Content));
     }
 
@@ -154,11 +156,20 @@ public sealed class TextFitTests : IClassFixture<TextFitTests.RealGame>
         return RectF.FromMinMax(Vector2.Min(min, max), Vector2.Max(min, max));
     }
 
-    /// <summary>The game as the window runs it, over a data folder whose save is far into the game, a few frames in.</summary>
+    /// <summary>
+    /// The game as the window runs it, over a data folder whose save is far into the game, a few frames in; and
+    /// beside it a four-seat party with three-digit points, its scoreboard and podium up.
+    /// </summary>
     public sealed class RealGame : IDisposable
     {
+        /// <summary>The start of the keys of the party's screens.</summary>
+        public const string PartyScreens = "party ";
+        private const int LongPoints = 999;
+
         private readonly TempFolder dataFolder = new("textfit");
+        private readonly TempFolder partyFolder = new("textfit-party");
         private readonly DesktopGame desktop;
+        private readonly DesktopGame party;
 
         public RealGame()
         {
@@ -166,12 +177,26 @@ public sealed class TextFitTests : IClassFixture<TextFitTests.RealGame>
             store.SetString(Nexo2.SavesKey, SavesNexoFormat.Write(new SavesNexo { Level = 998, Money = 9_999_999 }));
             store.Save();
             desktop = DesktopGame.Create(new DesktopOptions { DataDirectory = dataFolder.Path }, () => new SilentAudioOutput(), _ => { });
+            party = DesktopGame.Create(new DesktopOptions { DataDirectory = partyFolder.Path, PartySeats = 4, Levels = 1 },
+                () => new SilentAudioOutput(), _ => { });
             Frames(5);
             // The purchase dialog fills in its product, text and price as it opens.
             Assert.True(Ui.TryClickByName("noAdsButton"));
+            ShowPartyScreens(party.Engine);
             Frames(2);
             Metrics = UiTextMetrics.FromFontFile();
-            TextsByScreen = CollectTexts(desktop.Engine);
+            TextsByScreen = CollectTexts(desktop.Engine, "");
+            foreach ((string screen, List<Engine.Text> texts) in CollectTexts(party.Engine, PartyScreens)) TextsByScreen[screen] = texts;
+        }
+
+        /// <summary>Every seat far into points, the one level decided for seat 4, and both screens after it up at once.</summary>
+        private static void ShowPartyScreens(GameEngine engine)
+        {
+            PartySession session = engine.GetService<PartySession>()!;
+            for (int seat = 1; seat <= session.Seats; seat++) session.AddPoints(seat, LongPoints);
+            session.FinishLevel(session.Seats);
+            engine.FindFirstObjectOfType<PartyScoreboard>()!.Show(session);
+            engine.FindFirstObjectOfType<PartyPodium>()!.Show(session);
         }
 
         public UiRoot Ui => desktop.App.Ui;
@@ -180,18 +205,30 @@ public sealed class TextFitTests : IClassFixture<TextFitTests.RealGame>
         public void ShowIn(Language language)
         {
             desktop.Settings.Language.Set(language);
+            party.Settings.Language.Set(language);
             Frames(1);
+        }
+
+        /// <summary>Lays both games out for a window of this size.</summary>
+        public void SizeWindow(Vector2 window)
+        {
+            Ui.ScreenSize = window;
+            party.App.Ui.ScreenSize = window;
         }
 
         private void Frames(int count)
         {
-            for (int i = 0; i < count; i++) desktop.App.Step(1f / 60f);
+            for (int i = 0; i < count; i++)
+            {
+                desktop.App.Step(1f / 60f);
+                party.App.Step(1f / 60f);
+            }
         }
         internal UiTextMetrics Metrics { get; }
         /// <summary>Each screen's texts that show words, keyed by the screen's object on its canvas.</summary>
         public Dictionary<string, List<Engine.Text>> TextsByScreen { get; }
 
-        private static Dictionary<string, List<Engine.Text>> CollectTexts(GameEngine engine)
+        private static Dictionary<string, List<Engine.Text>> CollectTexts(GameEngine engine, string prefix)
         {
             var canvases = new List<Canvas>();
             engine.FindObjectsOfType(canvases);
@@ -202,7 +239,7 @@ public sealed class TextFitTests : IClassFixture<TextFitTests.RealGame>
                     var texts = new List<Engine.Text>();
                     screen.GameObject.GetComponentsInChildren(texts, includeInactive: true);
                     texts.RemoveAll(t => t.Characters.IsWhiteSpace());
-                    if (texts.Count > 0) screens[canvas.GameObject.Name + "/" + screen.GameObject.Name] = texts;
+                    if (texts.Count > 0) screens[prefix + canvas.GameObject.Name + "/" + screen.GameObject.Name] = texts;
                 }
             return screens;
         }
@@ -210,7 +247,9 @@ public sealed class TextFitTests : IClassFixture<TextFitTests.RealGame>
         public void Dispose()
         {
             desktop.Dispose();
+            party.Dispose();
             dataFolder.Dispose();
+            partyFolder.Dispose();
         }
     }
 }
