@@ -116,8 +116,7 @@ public sealed class LobbyScreen : Component
         bool covered = pause.Reasons != PauseReason.Lobby;
         SuspendMenuKeys(!covered);
         if (covered) coveredFrame = frame;
-        if (covered || frame == openedFrame || frame == coveredFrame + 1) return;
-        LobbyOutcome outcome = devices.Apply(lobby);
+        LobbyOutcome outcome = covered || frame == openedFrame || frame == coveredFrame + 1 ? LobbyOutcome.None : devices.Apply(lobby);
         if (outcome == LobbyOutcome.Leave) Close();
         else if (outcome == LobbyOutcome.Start) StartParty();
         else Refresh();

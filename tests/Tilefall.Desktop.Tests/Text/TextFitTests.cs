@@ -4,6 +4,7 @@ using System.Text;
 using Tilefall.Desktop.CommandLine;
 using Tilefall.Desktop.Text;
 using Tilefall.Engine;
+using Tilefall.Lobby;
 using Tilefall.Localization;
 using Tilefall.Menus;
 using Tilefall.Party;
@@ -17,7 +18,8 @@ namespace Tilefall.Desktop.Tests.Text;
 /// Every caption and label of the real game, screen by screen, measured with the real UI font at the size it
 /// is drawn: its glyphs stay inside its own rectangle, and with their outline inside the face it sits on, clear
 /// of that face's edge, in the window at each size the game is played at. The save holds a three-digit level
-/// and a big purse, so the counters carry their longest likely values, and the purchase dialog is open.
+/// and a big purse, so the counters carry their longest likely values, the purchase dialog is open and the party's
+/// lobby is full.
 /// </summary>
 public sealed class TextFitTests : IClassFixture<TextFitTests.RealGame>
 {
@@ -183,6 +185,14 @@ public sealed class TextFitTests : IClassFixture<TextFitTests.RealGame>
             // The purchase dialog fills in its product, text and price as it opens.
             Assert.True(Ui.TryClickByName("noAdsButton"));
             ShowPartyScreens(party.Engine);
+            Frames(2);
+            // The party's lobby with a player on each kind of device (the last pad), one of them ready, so its
+            // seat cards carry their longest texts.
+            LobbyScreen lobby = desktop.Engine.RequireService<LobbyScreen>();
+            lobby.Open();
+            foreach (SeatDevice device in new[] { SeatDevice.KeyboardLeft, SeatDevice.KeyboardRight, SeatDevice.Gamepad(Gamepads.MaxPads - 1), SeatDevice.Mouse })
+                lobby.Lobby.Join(device);
+            lobby.Lobby.ToggleReady(1);
             Frames(2);
             Metrics = UiTextMetrics.FromFontFile();
             TextsByScreen = CollectTexts(desktop.Engine, "");

@@ -242,11 +242,13 @@ public sealed class LobbyScreenTests
         using var rig = new LobbyRig();
         rig.Open();
         rig.Tap(Key.Enter);
-        rig.Tap(Key.Space);
+        rig.Tap(2, PadButton.South);
         rig.Tap(Key.L);
         rig.Tap(Key.L);
         Assert.Equal(3, rig.Lobby.Levels);
-        rig.Game.Press(LobbyScreen.StartButtonName, "two players start");
+        // A pad's Start starts at once, ready or not.
+        rig.Tap(2, PadButton.Start);
+        Assert.NotNull(PartySession.Playing(rig.Game.Engine));
 
         for (int level = 0; level < 3; level++)
         {
@@ -257,7 +259,7 @@ public sealed class LobbyScreenTests
         Assert.True(rig.Game.RunUntil(() => rig.Screen.IsOpen, 60), "the lobby came back after the match");
 
         Assert.True(rig.Party!.IsOver);
-        Assert.Equal([SeatDevice.KeyboardRight, SeatDevice.KeyboardLeft], rig.Devices);
+        Assert.Equal([SeatDevice.KeyboardRight, SeatDevice.Gamepad(2)], rig.Devices);
         Assert.True(rig.Game.Match.startPanel!.IsShown);
     }
 }
