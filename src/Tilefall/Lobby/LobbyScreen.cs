@@ -51,7 +51,6 @@ public sealed class LobbyScreen : Component
     private int shownVersion = -1;
     private int shownJoined;
 
-    public PanelGroup Panel => panel;
     public bool IsOpen => pause.IsHeldFor(PauseReason.Lobby);
     public PartyLobby Lobby => lobby;
 

@@ -17,7 +17,7 @@ namespace Tilefall.Lobby;
 /// </summary>
 public sealed class LobbySeatCard
 {
-    public static readonly Vector2 Size = new(390, 530);
+    private static readonly Vector2 Size = new(390, 530);
     private const float PreviewSide = 220f;
 
     private readonly LobbyScreen screen;
