@@ -99,6 +99,25 @@ public sealed class LobbyScreenTests
     }
 
     [Fact]
+    public void A_seat_the_mouse_leaves_on_the_frame_the_pause_menu_closes_shows_free_at_once()
+    {
+        using var rig = new LobbyRig();
+        rig.Open();
+        rig.Tap(Key.Space);
+        rig.Tap(Key.Enter);
+        rig.Game.Press(LobbySeatCard.JoinButtonName(3), "the mouse joins");
+        rig.Game.App.Menu.Open();
+        rig.Game.Step();
+        rig.Game.App.Menu.Close();
+
+        // The frame after the menu closes reads no device, but the card of the seat that went is redrawn.
+        rig.Game.Press(LobbySeatCard.LeaveButtonName(3), "the mouse's card has its leave button");
+        Assert.Equal([SeatDevice.KeyboardLeft, SeatDevice.KeyboardRight], rig.Devices);
+        Assert.False(rig.Game.Click(LobbySeatCard.LookButtonName(3, 1)), "a free seat's card offers no look arrow");
+        Assert.True(rig.Game.Click(LobbySeatCard.JoinButtonName(3)), "a free seat's card offers the mouse its join button again");
+    }
+
+    [Fact]
     public void Colours_and_looks_change_on_each_players_own_keys_and_no_two_seats_share_a_colour()
     {
         using var rig = new LobbyRig();
