@@ -21,16 +21,11 @@ public sealed class PartyScoreboard : Component
     public PanelGroup[] rows = [];
     public Color32[] seatColors = [];
 
-    private int[] order = [];
-
-    /// <summary>The seat on the row from the top (0), as last shown.</summary>
-    public int SeatOnRow(int row) => order[row];
-
     public bool IsShown => panel != null && panel.IsShown;
 
     public void Show(PartySession party)
     {
-        order = new int[party.Seats];
+        Span<int> order = stackalloc int[party.Seats];
         party.StandingOrder(order);
         int played = party.LevelsPlayed, levels = party.Levels;
         if (title != null)
