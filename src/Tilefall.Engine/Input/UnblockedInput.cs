@@ -15,6 +15,8 @@ public sealed class UnblockedInput
     public bool GetKey(Key key) => input.KeyState(key).Held;
     public bool GetKeyDown(Key key) => input.KeyState(key).WentDown;
     public bool GetKeyUp(Key key) => input.KeyState(key).WentUp;
+    /// <summary>Either Alt key is held: with Enter it is the window's full-screen switch, so Enter means nothing else.</summary>
+    public bool AltHeld => GetKey(Key.LeftAlt) || GetKey(Key.RightAlt);
 
     public Vector2 PointerPosition => input.PointerPosition;
     public bool PointerHeld => input.PointerState.Held;

@@ -88,7 +88,7 @@ public sealed class LobbyDevices
     }
 
     // Alt+Enter belongs to the window's full-screen switch.
-    private static bool EnterAlone(UnblockedInput keys) => keys.GetKeyDown(Key.Enter) && !keys.GetKey(Key.LeftAlt) && !keys.GetKey(Key.RightAlt);
+    private static bool EnterAlone(UnblockedInput keys) => keys.GetKeyDown(Key.Enter) && !keys.AltHeld;
 
     private Vector2 BoundStep(UnblockedInput keys) => Step(
         keys.GetKeyDown(bindings.KeyFor(ControlAction.MoveLeft).Value), keys.GetKeyDown(bindings.KeyFor(ControlAction.MoveRight).Value),

@@ -92,7 +92,7 @@ public sealed class MenuControls : IFrameSystem
     private bool Confirmed(UnblockedInput keys, Gamepads pads)
     {
         // Alt+Enter belongs to the window's full-screen switch.
-        if (keys.GetKey(Key.LeftAlt) || keys.GetKey(Key.RightAlt)) return false;
+        if (keys.AltHeld) return false;
         if (Pressed(keys, pads, ControlAction.Confirm)) return true;
         return navigator.RingVisible && Pressed(keys, pads, ControlAction.Jump);
     }

@@ -7,7 +7,7 @@ namespace Tilefall.Party;
 
 /// <summary>
 /// Each party seat's own device into that seat's controls: the keyboard's left side (the bound move keys and
-/// jump key), its right side (the arrows, right Ctrl or Enter), one gamepad (its D-pad or left stick and the
+/// jump key), its right side (the arrows, right Ctrl or Enter without Alt), one gamepad (its D-pad or left stick and the
 /// bound jump button). The mouse seat steers by the on-screen stick, which the party's level binds to it. A pad
 /// that is gone reads as let go, so its seat stands idle. Allocation-free.
 /// </summary>
@@ -32,7 +32,7 @@ public sealed class SeatDeviceControls(GameEngine engine) : ISeatRouting
                     break;
                 case SeatDeviceKind.KeyboardRight:
                     Feed(input, seat, InputSources.Keyboard, DeviceControls.KeyDirection(keys, bindings, KeySides.Arrows), camera,
-                        keys.GetKey(Key.RightControl) || keys.GetKey(Key.Enter));
+                        keys.GetKey(Key.RightControl) || (keys.GetKey(Key.Enter) && !keys.AltHeld));
                     break;
                 case SeatDeviceKind.Gamepad:
                     Feed(input, seat, InputSources.Gamepad, DeviceControls.PadDirection(pads, bindings, device.Pad), camera,

@@ -36,6 +36,8 @@ public sealed class SeatDeviceTests
     {
         { "D", 1 }, { "Space", 1 }, { "Right", 2 }, { "RightControl", 2 }, { "Enter", 2 },
         { "pad 2 stick", 3 }, { "pad 2 south", 3 }, { "pad 5 dpad", 4 }, { "pad 0 stick", 0 },
+        // Alt+Enter switches the window to full screen: the right side's seat does not jump with it.
+        { "LeftAlt+Enter", 0 }, { "RightAlt+Enter", 0 },
     };
 
     [Theory]
@@ -46,7 +48,10 @@ public sealed class SeatDeviceTests
         Gamepads pads = level.Rig.Host.Input.Pads;
         for (int pad = 0; pad < Gamepads.MaxPads; pad++) pads.SetConnected(pad, true);
         string[] words = press.Split(' ');
-        if (words[0] != "pad") level.Rig.Host.HoldKey(Enum.Parse<Key>(press));
+        if (words[0] != "pad")
+        {
+            foreach (string key in press.Split('+')) level.Rig.Host.HoldKey(Enum.Parse<Key>(key));
+        }
         else
         {
             int pad = int.Parse(words[1], System.Globalization.CultureInfo.InvariantCulture);
