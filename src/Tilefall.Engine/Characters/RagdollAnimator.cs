@@ -94,7 +94,7 @@ public sealed class RagdollAnimator : Component, IPhysicsStepParticipant
     public void StartStanding()
     {
         if (!built || Mode is RagdollMode.Off or RagdollMode.Standing) return;
-        PlaceRootUnderTorso();
+        PlaceRootToStand();
         for (int i = 0; i < HumanoidRig.BoneCount; i++)
         {
             Transform bone = rig![(HumanoidBone)i];
@@ -174,12 +174,27 @@ public sealed class RagdollAnimator : Component, IPhysicsStepParticipant
     /// <summary>The character's root goes to the ground under the torso (or hangs below it in the air), keeping its heading.</summary>
     private void PlaceRootUnderTorso()
     {
-        Vector3 torso = bodies[(int)HumanoidBone.Torso].Position;
-        float y = torso.Y - torsoRestHeight;
-        if (world != null && world.RaycastIgnoringGroup(torso, -Vector3.UnitY, out RaycastHit hit, torsoRestHeight + 0.3f, ignoreGroup))
-            y = hit.Point.Y;
-        Transform.Position = new Vector3(torso.X, y, torso.Z);
+        Vector3 torso = TorsoPosition;
+        Transform.Position = new Vector3(torso.X, GroundUnderTorso(torso) ?? torso.Y - torsoRestHeight, torso.Z);
     }
+
+    /// <summary>
+    /// Getting up, the feet go on the ground under the torso. Lying across a gap between tiles there is none
+    /// straight under it, and hanging the feet below the torso would stand the body inside the tiles it lies
+    /// on: they start at the torso's height instead, and the character's own gravity lets them down.
+    /// </summary>
+    private void PlaceRootToStand()
+    {
+        Vector3 torso = TorsoPosition;
+        Transform.Position = new Vector3(torso.X, GroundUnderTorso(torso) ?? torso.Y, torso.Z);
+    }
+
+    private Vector3 TorsoPosition => bodies[(int)HumanoidBone.Torso].Position;
+
+    private float? GroundUnderTorso(Vector3 torso) =>
+        world != null && world.RaycastIgnoringGroup(torso, -Vector3.UnitY, out RaycastHit hit, torsoRestHeight + 0.3f, ignoreGroup)
+            ? hit.Point.Y
+            : null;
 
     private bool EnsureBuilt()
     {

@@ -51,12 +51,7 @@ public sealed class PlayerKnockDown : Component
     {
         // A character that fell meanwhile stays limp and out.
         if (player == null || player.FallReason != FallReason.None || ragdoll == null || player.Character == null) return;
-        float torsoHeight = ragdoll.BodyOf(HumanoidBone.Torso)!.Position.Y;
         ragdoll.StartStanding();
-        // Lying across a gap between tiles the ragdoll finds no ground straight under its torso and leaves the
-        // feet hanging below it; from the torso's height the motor lets them down onto whatever it lay on.
-        Vector3 feet = Transform.Position;
-        Transform.Position = new Vector3(feet.X, MathF.Max(feet.Y, torsoHeight), feet.Z);
         StandUp();
     }
 
