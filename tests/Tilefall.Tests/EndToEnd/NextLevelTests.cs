@@ -1,4 +1,5 @@
 using Tilefall.Match;
+using Tilefall.PlatformServices;
 
 namespace Tilefall.Tests.EndToEnd;
 
@@ -23,6 +24,8 @@ public sealed class NextLevelTests
         Assert.False(second.winPanel!.IsShown);
         Assert.All(second.currentLevelText, label => Assert.Equal("关卡 2", label!.Content));
 
+        // A first level that took over the pacing minute brings an interstitial before the second: closed as the player would.
+        Assert.True(game.RunUntil(() => !game.AdCard.IsOpen, 15, () => game.App.Ui.TryClickByName(AdOverlay.CloseButtonName)), "the interstitial closes");
         game.Press("startButton", "the reloaded start screen should be up");
         pilot.PlayUntil(() => false, 9);
         Assert.True(second.isGameActive, "the pilot keeps to a correct tile through the first drop");
