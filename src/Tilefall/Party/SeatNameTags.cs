@@ -5,14 +5,17 @@ using Tilefall.Player;
 namespace Tilefall.Party;
 
 /// <summary>
-/// Each standing seat's name over its character's head, in the seat's colour. Tags that would overlap where
+/// Each standing seat's name over its character's head, in the seat's colour. The tag follows the head bone, so
+/// it stays over a knocked-down character lying on the tiles or thrown through the air. Tags that would overlap where
 /// characters crowd are stacked upward, the nearest character's (lowest on screen) keeping its place, and every
 /// tag stays inside the screen, below the score cards. It sits on the main camera after the gameplay camera,
 /// so it is placed from the frame's final view.
 /// </summary>
 public sealed class SeatNameTags : Component
 {
-    /// <summary>How far above the character's feet a tag's lower edge sits, in metres.</summary>
+    /// <summary>How far above the head bone (at the neck) a tag's lower edge sits, in metres.</summary>
+    public const float AboveHead = 0.55f;
+    /// <summary>How far above the feet a tag's lower edge sits on a character that wears no rig.</summary>
     public const float HeadRoom = 2.1f;
     /// <summary>Canvas units kept between stacked tags.</summary>
     public const float Gap = 6f;
@@ -28,6 +31,8 @@ public sealed class SeatNameTags : Component
     private UiRoot? ui;
     private Vector2[] placed = [];
     private int[] order = [];
+    private GameObject?[] dressedIn = [];
+    private Transform?[] heads = [];
 
     protected override void Start()
     {
@@ -35,6 +40,8 @@ public sealed class SeatNameTags : Component
         ui = Engine.GetService<UiRoot>();
         placed = new Vector2[seats.Length];
         order = new int[seats.Length];
+        dressedIn = new GameObject?[seats.Length];
+        heads = new Transform?[seats.Length];
     }
 
     protected override void LateUpdate()
@@ -56,10 +63,23 @@ public sealed class SeatNameTags : Component
         point = default;
         Canvas? canvas = tags[i].Canvas;
         if (view == null || ui == null || canvas == null) return false;
-        Vector3 head = seats[i].Transform.Position + new Vector3(0f, HeadRoom, 0f);
-        if (!ScreenProjection.TryWorldToScreen(view, ui.ScreenSize, head, out Vector2 pixel)) return false;
+        if (!ScreenProjection.TryWorldToScreen(view, ui.ScreenSize, TagAnchor(i), out Vector2 pixel)) return false;
         point = canvas.ScreenToCanvas(pixel);
         return true;
+    }
+
+    /// <summary>The world point under seat <paramref name="i"/>'s tag: over its head bone, found again whenever it changes skin.</summary>
+    private Vector3 TagAnchor(int i)
+    {
+        PlayerController seat = seats[i];
+        if (seat.skinObject != dressedIn[i])
+        {
+            dressedIn[i] = seat.skinObject;
+            HumanoidRig? rig = seat.skinObject?.GetComponentInChildren<HumanoidRig>();
+            heads[i] = rig?[HumanoidBone.Head];
+        }
+        Transform? head = heads[i];
+        return head != null ? head.Position + new Vector3(0f, AboveHead, 0f) : seat.Transform.Position + new Vector3(0f, HeadRoom, 0f);
     }
 
     /// <summary>Insertion sort of the shown seats by their tags' height on screen, lowest first.</summary>

@@ -71,4 +71,40 @@ public sealed class PartyHudTests
         Assert.False(tags.groups[1].IsShown, "a fallen seat's tag goes");
         Assert.True(tags.groups[0].IsShown && tags.groups[2].IsShown && tags.groups[3].IsShown);
     }
+
+    [Fact]
+    public void A_knocked_down_seats_tag_stays_just_over_its_head_while_it_is_thrown_lies_and_gets_up()
+    {
+        using var level = new PartyLevelRig(seats: 2);
+        SeatNameTags tags = Find<SeatNameTags>(level);
+        Camera view = tags.GetComponent<Camera>()!;
+        UiRoot ui = level.Rig.Engine.RequireService<UiRoot>();
+        Canvas canvas = tags.tags[0].Canvas!;
+        PlayerController one = level.Seat(1);
+        Transform head = one.skinObject!.GetComponentInChildren<HumanoidRig>()![HumanoidBone.Head];
+        Vector2 OnCanvas(Vector3 world)
+        {
+            Assert.True(ScreenProjection.TryWorldToScreen(view, ui.ScreenSize, world, out Vector2 pixel));
+            return canvas.ScreenToCanvas(pixel);
+        }
+
+        level.RunSeatTwoIntoSeatOne();
+        // Seat 2 runs off up the screen, so no other tag stacks seat 1's.
+        level.Steer(2, 0f, 1f);
+        level.Rig.Run(0.6f);
+        level.Steer(2, 0f, 0f);
+        Assert.True(one.IsKnockedDown);
+
+        for (int frame = 0; one.IsKnockedDown || frame < 60; frame++)
+        {
+            Assert.True(frame < 400, "seat 1 gets up");
+            level.Rig.Frame();
+            Vector2 tag = tags.tags[0].AnchoredPosition, other = tags.tags[1].AnchoredPosition, size = tags.tags[0].Size;
+            Assert.True(MathF.Abs(tag.X - other.X) >= size.X + SeatNameTags.Gap || MathF.Abs(tag.Y - other.Y) >= size.Y + SeatNameTags.Gap,
+                $"frame {frame}: the tags are apart ({tag}, {other})");
+            Vector2 atHead = OnCanvas(head.Position), metreAbove = OnCanvas(head.Position + Vector3.UnitY);
+            Assert.True(tag.Y < atHead.Y && tag.Y > metreAbove.Y && MathF.Abs(tag.X - atHead.X) < size.X * 0.5f,
+                $"frame {frame}: seat 1's tag at {tag} is not just over its head at {atHead} (a metre above is {metreAbove}); knocked down {one.IsKnockedDown}");
+        }
+    }
 }
