@@ -26,6 +26,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<ParticleEffect> particleEffects = new();
     private readonly MeshBatches opaqueMeshes = new();
     private readonly MeshBatches blobShadows = new();
+    private readonly MeshBatches pictureQuads = new();
     private readonly List<(Mesh Mesh, Color32 Color, Matrix4x4 World)> seeThroughMeshes = new();
     private readonly List<(MeshRenderer Renderer, GpuMeshCache.MeshKey Key, Matrix4x4 World)> inView = new();
     // Per mesh, the largest radius on screen of any copy this frame: all copies share the detail it needs,
@@ -35,7 +36,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int groundCount;
     private Material material;
     private Material instancedMaterial;
-    private Material shadowMaterial;
     private ViewFrustum frustum;
     private Vector3 eyePosition;
     // Screen pixels covered by one metre at one metre from the eye.
@@ -54,9 +54,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         instancedMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial.Shader = shader.InstancedShader;
         instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = pictures.White;
-        shadowMaterial = Raylib.LoadMaterialDefault();
-        shadowMaterial.Shader = shader.InstancedShader;
-        shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = pictures.Get(softDisc);
     }
 
     public PictureTextures Pictures => pictures;
@@ -169,7 +166,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             (MeshRenderer r, GpuMeshCache.MeshKey key, Matrix4x4 world) = inView[i];
             Mesh mesh = meshes.Get(key, RoundDetail.SegmentsFor(largestOnScreen[key]));
             // Copies of one mesh go out in one draw; see-through ones keep their order, over the rest.
-            if (r.Color.A == 255) opaqueMeshes.Add(mesh, world, r.Color);
+            if (r.Color.A == 255) opaqueMeshes.Add(mesh, pictures.White, world, r.Color);
             else seeThroughMeshes.Add((mesh, r.Color, world));
         }
         Rlgl.DrawRenderBatchActive();
@@ -221,9 +218,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawMesh(meshes.Quad, world, Color32.White, pictures.Get(r.Picture!));
     }
 
+    /// <summary>Pictures in the world, the copies of each one in one draw.</summary>
     private void DrawPictures(Quaternion eyeRotation)
     {
         shader.SetUnlit(0.85f);
+        pictureQuads.Clear();
         for (int i = 0; i < pictureRenderers.Count; i++)
         {
             PictureRenderer p = pictureRenderers[i];
@@ -232,8 +231,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Matrix4x4 pose = p.Billboard
                 ? Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(eyeRotation) * Matrix4x4.CreateTranslation(t.Position)
                 : t.LocalToWorld;
-            DrawMesh(meshes.Quad, Matrix4x4.CreateScale(p.Size.X, p.Size.Y, 1f) * pose, p.Color, pictures.Get(p.Picture));
+            pictureQuads.Add(meshes.Quad, pictures.Get(p.Picture), Matrix4x4.CreateScale(p.Size.X, p.Size.Y, 1f) * pose, p.Color);
         }
+        DrawPictureQuads();
     }
 
     /// <summary>Pictures that show through what stands on them: once more over everything, faint, without the depth test.</summary>
@@ -243,16 +243,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         shader.SetUnlit(0.85f);
+        pictureQuads.Clear();
         for (int i = 0; i < pictureRenderers.Count; i++)
         {
             PictureRenderer p = pictureRenderers[i];
             if (p.ShowThrough <= 0f || p.Picture == null || !p.Visible || !p.IsActiveAndEnabled) continue;
             Color32 faint = p.Color.WithAlpha((byte)(p.Color.A * Math.Clamp(p.ShowThrough, 0f, 1f)));
-            DrawMesh(meshes.Quad, Matrix4x4.CreateScale(p.Size.X, p.Size.Y, 1f) * p.Transform.LocalToWorld, faint, pictures.Get(p.Picture));
+            pictureQuads.Add(meshes.Quad, pictures.Get(p.Picture), Matrix4x4.CreateScale(p.Size.X, p.Size.Y, 1f) * p.Transform.LocalToWorld, faint);
         }
+        DrawPictureQuads();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
+    }
+
+    private void DrawPictureQuads()
+    {
+        Rlgl.DrawRenderBatchActive();
+        DrawCalls += pictureQuads.Draw(instancedMaterial);
+        Triangles += pictureQuads.Triangles;
     }
 
     private void AddGround(MeshRenderer r, Matrix4x4 world)
@@ -295,11 +304,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float diameter = footprint * 3.6f * (0.7f + 0.3f * fade);
             Matrix4x4 world = Matrix4x4.CreateScale(diameter, diameter, 1f) * Matrix4x4.CreateRotationX(MathF.PI / 2)
                               * Matrix4x4.CreateTranslation(centre.X, groundY + ShadowLift, centre.Z);
-            blobShadows.Add(meshes.Quad, world, new Color32(0, 0, 0, (byte)(170 * fade)));
+            blobShadows.Add(meshes.Quad, pictures.Get(softDisc), world, new Color32(0, 0, 0, (byte)(170 * fade)));
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        DrawCalls += blobShadows.Draw(shadowMaterial);
+        DrawCalls += blobShadows.Draw(instancedMaterial);
         Triangles += blobShadows.Triangles;
         Rlgl.EnableDepthMask();
     }
@@ -378,6 +387,5 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The materials' shaders are ours and already unloaded; free only their maps.
         Raylib.MemFree(material.Maps);
         Raylib.MemFree(instancedMaterial.Maps);
-        Raylib.MemFree(shadowMaterial.Maps);
     }
 }
