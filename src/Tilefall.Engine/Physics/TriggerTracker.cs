@@ -22,6 +22,9 @@ internal sealed class TriggerTracker
     private HashSet<long> current = new();
     private int reservedFor;
 
+    // Bots falling together into the kill volume made about 1.3 pairs per collider in a party level.
+    private const int PairsPerCollider = 4;
+
     public TriggerTracker(World world)
     {
         this.world = world;
@@ -30,12 +33,14 @@ internal sealed class TriggerTracker
 
     /// <summary>
     /// Keeps room for a world of this many colliders: any of them may turn into a trigger (a fallen bot's
-    /// body does) and a big trigger overlaps most of the others, so the lists grow with the scene, not in play.
+    /// body does, among its own bones and its neighbours') and a big trigger overlaps most of the others, so
+    /// there is room for a few pairs per collider and the lists grow with the scene, not in play.
     /// </summary>
     public void ReserveFor(int colliders)
     {
-        if (colliders <= reservedFor) return;
-        reservedFor = colliders * 2;
+        int wanted = colliders * PairsPerCollider;
+        if (wanted <= reservedFor) return;
+        reservedFor = wanted * 2;
         known.EnsureCapacity(reservedFor);
         pairs.EnsureCapacity(reservedFor);
         entries.EnsureCapacity(reservedFor);

@@ -51,11 +51,12 @@ public sealed class PartyRoundAllocationTests
         PlayerController[] seats = [.. Enumerable.Range(1, 4).Select(level.Seat)];
         // A whole round and a half: every phase of the round and the tiles' drop and return run once.
         Play(level, seats, 1200);
-        // The wrong tiles drop and bots fall with them.
-        long withBots = Allocated(() => Play(level, seats, 240));
-        Assert.True(BotManager.Instance!.CountFallen() > 0, "bots fell while measured");
-        // The fallen bots leave (the physics world lets their bodies go once, outside the measure), and the seats play on.
-        Play(level, seats, 360);
+        // The wrong tiles drop, bots fall with them into the kill volume together, and their bodies leave the world.
+        long withBots = Allocated(() => Play(level, seats, 600));
+        BotManager roster = BotManager.Instance!;
+        Assert.True(roster.CountFallen() > 0, "bots fell while measured");
+        Assert.All(roster.bots, bot => Assert.False(bot.isFall && bot.GameObject.ActiveSelf, "a fallen bot left while measured"));
+        // The seats play on alone.
         long seatsAlone = Allocated(() => Play(level, seats, 600));
 
         Assert.True(MatchRig.Game.isGameActive && !level.Party.IsOver && level.Party.LevelsPlayed == 0, "the level is still being played");
