@@ -54,7 +54,7 @@ public class LobbyWindowTests
             }
             int onFree = image.Count(cards[3].From, cards[3].To, 0.2f, 0.55f, p => IsYellow(p) || IsRed(p) || IsBlue(p));
             Assert.True(onFree < 1500, $"{onFree} player-coloured pixels on the free fourth card");
-            // The free card still offers the mouse its join button, and the start button is green now that it can be pressed.
+            // The start button is green now that it can be pressed.
             int start = image.Count(0.55f, 0.8f, 0.72f, 0.85f, p => p.G > 150 && p.R < 110 && p.B < 130);
             Assert.True(start > 8000, $"only {start} green start-button pixels");
         }

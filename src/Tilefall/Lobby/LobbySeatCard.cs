@@ -25,6 +25,7 @@ public sealed class LobbySeatCard
     private readonly IReadOnlyList<Picture> skinIcons;
     private readonly Image card;
     private readonly PanelGroup free;
+    private readonly Button mouseJoin;
     private readonly PanelGroup taken;
     private readonly Text number;
     private readonly LocalizedText device;
@@ -47,8 +48,8 @@ public sealed class LobbySeatCard
 
         free = Panel(c, "lobbySeatFree");
         Label(free.GameObject, "lobbyJoinPrompt", Top, new Vector2(0, 100), new Vector2(370, 250), Captions.FreeSeatPrompt, 29f, UiPalette.Hint);
-        Button join = Button(free.GameObject, JoinButtonName(seat), Top, new Vector2(0, 400), new Vector2(300, 90), Captions.MouseJoin, UiPalette.Neutral);
-        join.OnClick.AddListener(this, static card => card.screen.JoinWithMouse());
+        mouseJoin = Button(free.GameObject, JoinButtonName(seat), Top, new Vector2(0, 400), new Vector2(300, 90), Captions.MouseJoin, UiPalette.Neutral);
+        mouseJoin.OnClick.AddListener(this, static card => card.screen.JoinWithMouse());
 
         taken = Panel(c, "lobbySeatTaken");
         GameObject t = taken.GameObject;
@@ -92,6 +93,8 @@ public sealed class LobbySeatCard
         taken.SetShown(isTaken);
         if (!isTaken)
         {
+            // The mouse plays one seat: once it has one, no free card offers it another.
+            mouseJoin.GameObject.SetActive(lobby.SeatOf(SeatDevice.Mouse) == 0);
             card.OutlineColor = UiPalette.PanelEdge;
             number.Color = UiPalette.Hint;
             return;

@@ -106,6 +106,7 @@ public sealed class LobbyScreenTests
         rig.Tap(Key.Space);
         rig.Tap(Key.Enter);
         rig.Game.Press(LobbySeatCard.JoinButtonName(3), "the mouse joins");
+        Assert.False(rig.Game.Click(LobbySeatCard.JoinButtonName(4)), "the seated mouse is offered no second seat");
         rig.Game.App.Menu.Open();
         rig.Game.Step();
         rig.Game.App.Menu.Close();
