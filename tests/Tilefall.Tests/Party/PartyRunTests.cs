@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Tilefall.Automation;
 using Tilefall.Content.Art;
 using Tilefall.Engine;
+using Tilefall.TestSupport;
 
 namespace Tilefall.Tests.Party;
 
@@ -11,11 +12,11 @@ public sealed class PartyRunTests : IDisposable
 {
     private static readonly ArtLibrary SharedArt = new(32);
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "tilefall-party-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new("party");
     private readonly StringWriter output = new();
     private readonly StringWriter errors = new();
 
-    private string DataFolder => Path.Combine(folder, "data");
+    private string DataFolder => folder.File("data");
 
     private int Run(AutomationOptions automation, int seed = 5) =>
         HeadlessRun.Run(new HeadlessRunOptions
@@ -40,7 +41,7 @@ public sealed class PartyRunTests : IDisposable
     [Fact]
     public void A_four_seat_autoplay_party_of_five_levels_shows_its_scoreboards_and_podium_and_points_that_match_its_falls()
     {
-        string tracePath = Path.Combine(folder, "party.jsonl");
+        string tracePath = folder.File("party.jsonl");
 
         int code = Run(new AutomationOptions { Autoplay = true, PartySeats = 4, Levels = 5, TraceFile = tracePath, MaxSeconds = 900 });
 
@@ -102,14 +103,5 @@ public sealed class PartyRunTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(prefs));
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => folder.Dispose();
 }
