@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using Tilefall.Settings;
 
@@ -16,25 +17,13 @@ public static partial class Captions
     public static readonly Caption Champion = new("冠军", "CHAMPION");
     public static readonly Caption WinsTheParty = new(" 赢得派对！", " WINS THE PARTY!");
 
-    private static readonly string[][] SeatNames = BuildSeatNames();
+    private static readonly ConcurrentDictionary<(int Seat, Language Language), string> SeatNames = new();
 
     /// <summary>"关卡 2 / 5" or "Level 2 / 5": a party level counted from 1, of the party's levels.</summary>
     public static string PartyLevelTitle(int level, int levels, Language language) =>
         LevelTitle.In(language) + level.ToString(CultureInfo.InvariantCulture) + " / " + levels.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>"玩家2" or "P2": made once per language and seat, so a frame that shows one allocates nothing.</summary>
-    public static string SeatName(int seat, Language language) => SeatNames[(int)language][seat];
-
-    private static string[][] BuildSeatNames()
-    {
-        Language[] languages = Enum.GetValues<Language>();
-        var names = new string[languages.Max(l => (int)l) + 1][];
-        foreach (Language language in languages)
-        {
-            names[(int)language] = new string[Party.SeatControls.MostSeats + 1];
-            for (int seat = 1; seat <= Party.SeatControls.MostSeats; seat++)
-                names[(int)language][seat] = SeatPrefix.In(language) + seat.ToString(CultureInfo.InvariantCulture);
-        }
-        return names;
-    }
+    public static string SeatName(int seat, Language language) =>
+        SeatNames.GetOrAdd((seat, language), static key => SeatPrefix.In(key.Language) + key.Seat.ToString(CultureInfo.InvariantCulture));
 }
