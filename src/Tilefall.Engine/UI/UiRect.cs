@@ -39,7 +39,8 @@ public sealed class UiRect : Component
 
     // What lies above the element (its canvas, the rectangle it is laid out in, the panel groups on the way up)
     // changes only with the tree, so it is looked up again only then: layout and hit tests read it every frame.
-    private readonly List<PanelGroup> groupsAbove = new();
+    // Room made with the element, so its first look up the tree (maybe in the middle of play) allocates nothing.
+    private readonly List<PanelGroup> groupsAbove = new(8);
     private long structureVersion = -1;
     private Canvas? canvas;
     private UiRect? parentRect;

@@ -100,4 +100,25 @@ public class DrawOrderCacheTests
         Assert.Equal(otherCanvas, element.Canvas);
         Assert.Null(element.ParentRect);
     }
+
+    [Fact]
+    public void An_element_first_looked_at_in_play_allocates_nothing()
+    {
+        using var ui = new UiScene();
+        PanelGroup outer = UiScene.AddPanel(ui.Canvas.GameObject, "outer");
+        PanelGroup inner = UiScene.AddPanel(outer.GameObject, "inner");
+        UiRect element = UiScene.Add(inner.GameObject, "element", Centre, new Vector2(10, 10));
+        element.GameObject.AddComponent<PanelGroup>();
+        ui.Host.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool takesTouches = element.TakesTouches;
+        float alpha = element.EffectiveAlpha;
+        bool contains = element.ContainsCanvasPoint(Centre);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(takesTouches && contains);
+        Assert.Equal(1f, alpha);
+        Assert.Equal(0, allocated);
+    }
 }
