@@ -11,7 +11,7 @@ namespace Tilefall.Lobby;
 /// </summary>
 public sealed class PartyLobby
 {
-    public static readonly int[] LevelChoices = [3, PartySession.DefaultLevels, 7];
+    private static readonly int[] LevelChoices = [3, PartySession.DefaultLevels, 7];
 
     private readonly List<LobbySeat> seats = new();
     private readonly int[] ownedSkins;
