@@ -44,23 +44,35 @@ public sealed class PartyRoundAllocationTests
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
-    [Fact]
-    public void Steady_frames_of_a_party_round_with_its_tags_and_score_cards_allocate_nothing()
+    /// <summary>
+    /// One level as the test wants it: a round and a half to warm the level, then what the frames allocate
+    /// while the wrong tiles drop and bots fall together into the kill volume and leave, and while the seats
+    /// play on alone.
+    /// </summary>
+    private static (long WithBots, long SeatsAlone) MeasureOneLevel()
     {
         using var level = new PartyLevelRig(seats: 4, levels: 3);
         PlayerController[] seats = [.. Enumerable.Range(1, 4).Select(level.Seat)];
         // A whole round and a half: every phase of the round and the tiles' drop and return run once.
         Play(level, seats, 1200);
-        // The wrong tiles drop, bots fall with them into the kill volume together, and their bodies leave the world.
         long withBots = Allocated(() => Play(level, seats, 600));
         BotManager roster = BotManager.Instance!;
         Assert.True(roster.CountFallen() > 0, "bots fell while measured");
         Assert.All(roster.bots, bot => Assert.False(bot.isFall && bot.GameObject.ActiveSelf, "a fallen bot left while measured"));
-        // The seats play on alone.
         long seatsAlone = Allocated(() => Play(level, seats, 600));
 
         Assert.True(MatchRig.Game.isGameActive && !level.Party.IsOver && level.Party.LevelsPlayed == 0, "the level is still being played");
         Assert.All(seats, s => Assert.Equal(FallReason.None, s.FallReason));
-        Assert.Equal((0, 0), (withBots, seatsAlone));
+        return (withBots, seatsAlone);
+    }
+
+    [Fact]
+    public void Steady_frames_of_a_party_round_with_its_tags_and_score_cards_allocate_nothing()
+    {
+        // The first level also warms the process (code compiled, first uses made) while other tests run beside
+        // it, which once in a while lands a few kilobytes in its window; what the frames themselves allocate
+        // comes back in every level, so the second one is the one measured.
+        MeasureOneLevel();
+        Assert.Equal((0, 0), MeasureOneLevel());
     }
 }
