@@ -14,7 +14,6 @@ namespace Tilefall.Opponents;
 public class Bot : Component
 {
     public const float DepthLimit = -100f;
-    public const float RecoveryDelay = 3f;
     public const float RemovalDelay = 4f;
 
     // Movement Settings
@@ -47,7 +46,7 @@ public class Bot : Component
 
     public Bot()
     {
-        recovery = new DelayedCall<Bot>(this, RecoveryDelay, static bot => bot.Recover());
+        recovery = new DelayedCall<Bot>(this, RagdollKnockDown.RecoveryDelay, static bot => bot.Recover());
         removal = new DelayedCall<Bot>(this, RemovalDelay, static bot => bot.Vanish());
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Tilefall.Core;
 using Tilefall.Engine;
-using Tilefall.Opponents;
 
 namespace Tilefall.Player;
 
@@ -16,7 +16,7 @@ public sealed class PlayerKnockDown : Component
     private readonly DelayedCall<PlayerKnockDown> recovery;
     private RagdollAnimator? ragdoll;
 
-    public PlayerKnockDown() => recovery = new DelayedCall<PlayerKnockDown>(this, Bot.RecoveryDelay, static down => down.GetUp());
+    public PlayerKnockDown() => recovery = new DelayedCall<PlayerKnockDown>(this, RagdollKnockDown.RecoveryDelay, static down => down.GetUp());
 
     /// <summary>Lying limp; its controls do nothing until it gets up.</summary>
     public bool IsDown { get; private set; }

@@ -9,9 +9,9 @@ namespace Tilefall.Tests.Architecture;
 /// </summary>
 public sealed class FolderLayeringTests
 {
-    /// <summary>The match controller and the roster, the match controller and the player, the player and the bots, the catalogue and the character it dresses.</summary>
+    /// <summary>The match controller and the roster, the match controller and the player, the catalogue and the character it dresses.</summary>
     private static readonly HashSet<(string, string)> CrossCalls =
-        [("Economy", "Player"), ("Match", "Opponents"), ("Match", "Player"), ("Opponents", "Player")];
+        [("Economy", "Player"), ("Match", "Opponents"), ("Match", "Player")];
 
     [Fact]
     public void The_game_folders_form_layers_but_for_the_games_own_cross_calls()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tilefall.Content.Arena;
+using Tilefall.Core;
 using Tilefall.Engine;
 using Tilefall.Opponents;
 
@@ -26,7 +27,7 @@ public sealed class GettingUpOverAGapTests
 
         // Hit from behind along the gap: the throw stays in the gap's plane, so the torso comes down over it.
         bot.Die(bot.Transform.Position - Vector3.UnitZ);
-        scene.Run(Bot.RecoveryDelay - 0.1f);
+        scene.Run(RagdollKnockDown.RecoveryDelay - 0.1f);
         float gapHalfWidth = (TileLayout.Spacing - ArenaContent.TileSize) * 0.5f;
         Assert.True(MathF.Abs(torso.Position.X) < gapHalfWidth, $"the torso lies over the gap ({torso.Position})");
         Assert.True(torso.Position.Y < TileTop + 0.5f, $"lying on the tiles, not falling ({torso.Position})");

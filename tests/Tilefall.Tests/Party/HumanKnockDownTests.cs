@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tilefall.Core;
 using Tilefall.Engine;
 using Tilefall.Opponents;
 using Tilefall.Player;
@@ -37,7 +38,7 @@ public sealed class HumanKnockDownTests
         Assert.True(Torso(one).X < start.X - 0.5f, $"and away from seat 2, which came from +X (torso at {Torso(one)})");
         Assert.True(one.Transform.Position.X < start.X, "the character's body follows its torso");
 
-        level.Rig.RunUntil(() => !one.IsKnockedDown, Bot.RecoveryDelay, "seat 1 got up");
+        level.Rig.RunUntil(() => !one.IsKnockedDown, RagdollKnockDown.RecoveryDelay, "seat 1 got up");
         Assert.Equal(FallReason.None, one.FallReason);
         Assert.True(one.Character.Motor.Enabled);
         Vector3 risen = one.Transform.Position;
@@ -72,7 +73,7 @@ public sealed class HumanKnockDownTests
         PlayerController one = level.Seat(1);
         level.RunSeatTwoIntoSeatOne();
         level.Fall(one);
-        level.Rig.Run(Bot.RecoveryDelay + 0.5f);
+        level.Rig.Run(RagdollKnockDown.RecoveryDelay + 0.5f);
 
         Assert.Equal(FallReason.WalkedOffEdge, one.FallReason);
         Assert.True(one.IsKnockedDown, "a fallen character never gets up");

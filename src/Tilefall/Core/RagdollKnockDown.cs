@@ -1,14 +1,16 @@
 using System.Numerics;
 using Tilefall.Engine;
 
-namespace Tilefall.Opponents;
+namespace Tilefall.Core;
 
 /// <summary>
 /// The throw of a knock-down, the same for a bot and a human: the ragdoll goes limp from its pose and its core
-/// is pushed away from the hit point and strongly upward, even for a level hit.
+/// is pushed away from the hit point and strongly upward, even for a level hit; it lies for
+/// <see cref="RecoveryDelay"/> before it gets up.
 /// </summary>
 public static class RagdollKnockDown
 {
+    public const float RecoveryDelay = 3f;
     public const float Impulse = 100f;
     public const float Lift = 3f;
 
