@@ -43,10 +43,7 @@ internal static class FrameProfile
         int bodies = 0;
         for (int repeat = 0; repeat < Repeats; repeat++)
         {
-            GameRandom.Seed(11);
-            engine.LoadSceneNow(Content.SceneZero.Index);
-            session.Run(0.1f);
-            RoundInPlay.Begin(session, round.Bots);
+            RoundInPlay.Restart(session, round.Bots);
             using var single = new BareWorldMirror(physics);
             using var threaded = new BareWorldMirror(physics);
             bodies = single.BodyCount;

@@ -46,10 +46,7 @@ public class PartyRoundFrameBenchmark
 
     private void StartRound(GameSession session)
     {
-        session.Engine.Random.Seed(11);
-        session.Engine.LoadSceneNow(Content.SceneZero.Index);
-        session.Run(0.1f);
-        RoundInPlay.Begin(session, Bots);
+        RoundInPlay.Restart(session, Bots);
         frame = 0;
     }
 

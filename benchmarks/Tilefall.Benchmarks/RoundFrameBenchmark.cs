@@ -35,13 +35,7 @@ public class RoundFrameBenchmark
     public void Cleanup() => session.Dispose();
 
     [IterationSetup]
-    public void StartRound()
-    {
-        session.Engine.Random.Seed(11);
-        session.Engine.LoadSceneNow(Content.SceneZero.Index);
-        session.Run(0.1f);
-        RoundInPlay.Begin(session, Case.Bots);
-    }
+    public void StartRound() => RoundInPlay.Restart(session, Case.Bots);
 
     [Benchmark(OperationsPerInvoke = FramesPerIteration)]
     public void Frame()

@@ -12,6 +12,15 @@ namespace Tilefall.Benchmarks;
 /// </summary>
 public static class RoundInPlay
 {
+    /// <summary>Scene 0 loaded again from the same seed and brought to a round in play, so every repeat sees the same play.</summary>
+    public static void Restart(GameSession session, int bots)
+    {
+        session.Engine.Random.Seed(11);
+        session.Engine.LoadSceneNow(SceneZero.Index);
+        session.Run(0.1f);
+        Begin(session, bots);
+    }
+
     public static void Begin(GameSession session, int bots)
     {
         GameEngine engine = session.Engine;
