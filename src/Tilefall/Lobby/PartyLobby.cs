@@ -93,7 +93,7 @@ public sealed class PartyLobby
         LobbySeat s = SeatAt(seat);
         int count = ownedSkins.Length + 1;
         int at = s.Look == LobbySeat.RandomLook ? ownedSkins.Length : Array.IndexOf(ownedSkins, s.Look);
-        at = ((at + Math.Sign(step)) % count + count) % count;
+        at = Wrap(at + Math.Sign(step), count);
         s.Look = at == ownedSkins.Length ? LobbySeat.RandomLook : ownedSkins[at];
         Version++;
     }
@@ -109,7 +109,7 @@ public sealed class PartyLobby
     {
         int at = Array.IndexOf(LevelChoices, Levels);
         int count = LevelChoices.Length;
-        Levels = LevelChoices[((at + Math.Sign(step)) % count + count) % count];
+        Levels = LevelChoices[Wrap(at + Math.Sign(step), count)];
         Version++;
     }
 
@@ -117,7 +117,7 @@ public sealed class PartyLobby
     public void StepBots(int step)
     {
         int count = PartySession.MostBots + 1;
-        botsByHand = ((Bots + Math.Sign(step)) % count + count) % count;
+        botsByHand = Wrap(Bots + Math.Sign(step), count);
         Version++;
     }
 
@@ -147,11 +147,14 @@ public sealed class PartyLobby
         int count = SeatPalette.Colours.Length;
         for (int i = 0; i < count; i++)
         {
-            int colour = ((from + i * step) % count + count) % count;
+            int colour = Wrap(from + i * step, count);
             if (!Taken(colour, except)) return colour;
         }
         return except?.Colour ?? 0;
     }
+
+    /// <summary><paramref name="value"/> brought round into 0 to <paramref name="count"/> - 1, negatives included.</summary>
+    private static int Wrap(int value, int count) => (value % count + count) % count;
 
     private bool Taken(int colour, LobbySeat? except)
     {
