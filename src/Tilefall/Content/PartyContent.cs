@@ -60,7 +60,7 @@ public static class PartyContent
         level.rule = rule;
         level.party = party;
         PartyHudContent.Build(hud, player, party, rule, seats, colours);
-        PartyScreensContent.Build(hud, level, seats, colours);
+        PartyScreensContent.Build(hud, level, seats);
         party.AnnounceSeats();
     }
 

@@ -18,7 +18,6 @@ public sealed class PartyPodium : Component
     public Image[] skins = [];
     public Text[] names = [];
     public Text[] points = [];
-    public Color32[] seatColors = [];
     public PlayerController[] seats = [];
 
     private int[] order = [];
@@ -32,7 +31,7 @@ public sealed class PartyPodium : Component
     {
         order = new int[party.Seats];
         party.StandingOrder(order);
-        if (verdict != null) PartyScoreboard.ShowVerdict(verdict, party.Winner, Captions.WinsTheParty, seatColors);
+        if (verdict != null) PartyScoreboard.ShowVerdict(verdict, party, party.Winner, Captions.WinsTheParty);
         for (int place = 0; place < places.Length; place++)
         {
             bool used = place < order.Length;
@@ -41,7 +40,7 @@ public sealed class PartyPodium : Component
             int seat = order[place];
             // White on the seat's colour: the block carries the colour, the name must read on it.
             LocalizedText.Bind(names[place], language => Captions.SeatName(seat, language));
-            blocks[place].Color = seatColors[seat - 1];
+            blocks[place].Color = party.ColourOf(seat);
             Picture? look = seat <= seats.Length ? seats[seat - 1].skin?.SkinIcon : null;
             skins[place].Picture = look;
             skins[place].Enabled = look != null;

@@ -19,7 +19,6 @@ public sealed class PartyScoreboard : Component
     public Text[] gained = [];
     public Text[] totals = [];
     public PanelGroup[] rows = [];
-    public Color32[] seatColors = [];
 
     public bool IsShown => panel != null && panel.IsShown;
 
@@ -30,7 +29,7 @@ public sealed class PartyScoreboard : Component
         int played = party.LevelsPlayed, levels = party.Levels;
         if (title != null)
             LocalizedText.Bind(title, language => Captions.PartyLevelTitle(played, levels, language));
-        if (verdict != null) ShowVerdict(verdict, party.LastLevelWinner, Captions.WinsTheLevel, seatColors);
+        if (verdict != null) ShowVerdict(verdict, party, party.LastLevelWinner, Captions.WinsTheLevel);
         for (int row = 0; row < rows.Length; row++)
         {
             bool used = row < order.Length;
@@ -38,8 +37,9 @@ public sealed class PartyScoreboard : Component
             if (!used) continue;
             int seat = order[row];
             LocalizedText.Bind(names[row], language => Captions.SeatName(seat, language));
-            names[row].Color = seatColors[seat - 1];
-            dots[row].Color = seatColors[seat - 1];
+            Color32 colour = party.ColourOf(seat);
+            names[row].Color = colour;
+            dots[row].Color = colour;
             gained[row].Content = "+" + party.GainedInLastLevel(seat).ToString(CultureInfo.InvariantCulture);
             totals[row].SetNumber(party.PointsOf(seat));
         }
@@ -47,12 +47,12 @@ public sealed class PartyScoreboard : Component
     }
 
     /// <summary>"玩家2 赢得本关！" in the winner's colour; with no winner, that nobody stood.</summary>
-    internal static void ShowVerdict(Text label, int winner, Caption wins, Color32[] seatColors)
+    internal static void ShowVerdict(Text label, PartySession party, int winner, Caption wins)
     {
         if (winner > 0)
         {
             LocalizedText.Bind(label, language => Captions.SeatName(winner, language) + wins.In(language));
-            label.Color = seatColors[winner - 1];
+            label.Color = party.ColourOf(winner);
         }
         else
         {

@@ -30,23 +30,22 @@ public static class PartyScreensContent
     public const float BlockFoot = 160f;
     public const float SkinSide = 220f;
 
-    public static void Build(HudScene screens, PartyLevel level, PlayerController[] seats, Color32[] colours)
+    public static void Build(HudScene screens, PartyLevel level, PlayerController[] seats)
     {
         GameObject canvas = screens.Canvas.GameObject;
-        level.scoreboard = BuildScoreboard(canvas, colours, out Button next);
-        level.podium = BuildPodium(canvas, seats, colours, out Button done);
+        level.scoreboard = BuildScoreboard(canvas, out Button next);
+        level.podium = BuildPodium(canvas, seats, out Button done);
         level.continueButtons = [next, done];
         level.hud = screens.Overlay.Panel;
     }
 
-    private static PartyScoreboard BuildScoreboard(GameObject canvas, Color32[] colours, out Button next)
+    private static PartyScoreboard BuildScoreboard(GameObject canvas, out Button next)
     {
         PanelGroup panel = Panel(canvas, "PartyScoreboard");
         Backdrop(panel.GameObject, "Dim", UiPalette.Dim);
         GameObject sheet = Sheet(panel.GameObject, "Sheet", Centre, Vector2.Zero, SheetSize).GameObject;
         PartyScoreboard board = panel.GameObject.AddComponent<PartyScoreboard>();
         board.panel = panel;
-        board.seatColors = colours;
         board.title = Label(sheet, "Title", Top, new Vector2(0, 40), new Vector2(1000, 90), "", 72f, Color32.White);
         board.verdict = OutlinedLabel(sheet, "Verdict", Top, new Vector2(0, 140), new Vector2(1000, 80), "", 60f);
         Label(sheet, "GainedHeader", Top, new Vector2(GainedColumn, 240), new Vector2(200, 50), Captions.LevelGained, 36f, UiPalette.Hint);
@@ -74,13 +73,12 @@ public static class PartyScreensContent
         return board;
     }
 
-    private static PartyPodium BuildPodium(GameObject canvas, PlayerController[] seats, Color32[] colours, out Button done)
+    private static PartyPodium BuildPodium(GameObject canvas, PlayerController[] seats, out Button done)
     {
         PanelGroup panel = Panel(canvas, "PartyPodium");
         Backdrop(panel.GameObject, "Dim", UiPalette.Dim);
         PartyPodium podium = panel.GameObject.AddComponent<PartyPodium>();
         podium.panel = panel;
-        podium.seatColors = colours;
         podium.seats = seats;
         Text title = OutlinedLabel(panel.GameObject, "Title", Top, new Vector2(0, 60), new Vector2(900, 140), Captions.Champion, 120f);
         title.Color = UiPalette.Gold;
