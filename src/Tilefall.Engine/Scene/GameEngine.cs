@@ -73,6 +73,14 @@ public sealed class GameEngine
 
     internal void OnHierarchyChanged() => HierarchyVersion++;
 
+    /// <summary>
+    /// Bumped whenever what a pointer's hit test reads changes outside the tree: an element's rectangle, scale or
+    /// turn, a canvas's size, whether something takes touches or accepts a press.
+    /// </summary>
+    public long UiLayoutVersion { get; private set; }
+
+    internal void OnUiLayoutChanged() => UiLayoutVersion++;
+
     internal long NextCreationIndex() => ++creationCounter;
 
     // ---------------------------------------------------------------- systems and services

@@ -24,9 +24,33 @@ public sealed class Transform
     /// <summary>Bumped whenever the pose changes, so a follower (a kinematic body) knows it was moved.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Set on a UI element's transform: its turn and scale move what a pointer hits.</summary>
+    internal bool ShapesUiLayout;
+
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Version++; } }
-    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Version++; } }
-    public Vector3 LocalScale { get => localScale; set { localScale = value; Version++; } }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            Quaternion rotation = Quaternion.Normalize(value);
+            if (ShapesUiLayout && rotation != localRotation) GameObject.Engine.OnUiLayoutChanged();
+            localRotation = rotation;
+            Version++;
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            if (ShapesUiLayout && value != localScale) GameObject.Engine.OnUiLayoutChanged();
+            localScale = value;
+            Version++;
+        }
+    }
 
     public Vector3 LocalEulerAngles
     {

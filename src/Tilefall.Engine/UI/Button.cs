@@ -11,6 +11,7 @@ public sealed class Button : Component, IPointerHandler
     private int pressingPointer = NoPointer;
     private bool pressedOver;
     private bool hovered;
+    private bool interactable = true;
 
     public UiEvent OnClick { get; } = new();
 
@@ -18,7 +19,7 @@ public sealed class Button : Component, IPointerHandler
     public FocusRole FocusRole { get; set; }
 
     /// <summary>The button's own switch; panel groups above it can also disable it.</summary>
-    public bool Interactable { get; set; } = true;
+    public bool Interactable { get => interactable; set => UiLayoutField.Set(this, ref interactable, value); }
 
     public Color32 NormalColor { get; set; } = Color32.White;
     public Color32 HoverColor { get; set; } = new(245, 245, 245);

@@ -10,9 +10,12 @@ public sealed class Canvas : Component
 {
     private UiRoot? root;
     private int sortOrder;
+    private Vector2 referenceResolution = new(1920, 1080);
+    private CanvasScaleMode scaleMode = CanvasScaleMode.Fit;
+    private bool receivesBlockedInput;
 
-    public Vector2 ReferenceResolution { get; set; } = new(1920, 1080);
-    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.Fit;
+    public Vector2 ReferenceResolution { get => referenceResolution; set => UiLayoutField.Set(this, ref referenceResolution, value); }
+    public CanvasScaleMode ScaleMode { get => scaleMode; set => UiLayoutField.Set(this, ref scaleMode, value); }
 
     /// <summary>Canvases with a higher order are drawn later and receive touches first.</summary>
     public int SortOrder
@@ -30,7 +33,7 @@ public sealed class Canvas : Component
     /// Whether this canvas still takes pointer input while the game's input is blocked: the advertisement,
     /// store and pause overlays, which are the only things the player can use then.
     /// </summary>
-    public bool ReceivesBlockedInput { get; set; }
+    public bool ReceivesBlockedInput { get => receivesBlockedInput; set => UiLayoutField.Set(this, ref receivesBlockedInput, value); }
 
     internal long RegistrationIndex { get; private set; }
 

@@ -7,6 +7,8 @@ namespace Tilefall.Engine;
 public sealed class PanelGroup : Component
 {
     private float alpha = 1f;
+    private bool blocksTouches = true;
+    private bool interactable = true;
 
     /// <summary>Opacity from 0 to 1.</summary>
     public float Alpha
@@ -16,10 +18,10 @@ public sealed class PanelGroup : Component
     }
 
     /// <summary>When off, touches pass through this subtree to whatever lies behind it.</summary>
-    public bool BlocksTouches { get; set; } = true;
+    public bool BlocksTouches { get => blocksTouches; set => UiLayoutField.Set(this, ref blocksTouches, value); }
 
     /// <summary>When off, buttons in this subtree are disabled.</summary>
-    public bool Interactable { get; set; } = true;
+    public bool Interactable { get => interactable; set => UiLayoutField.Set(this, ref interactable, value); }
 
     public bool IsShown => alpha >= 1f && BlocksTouches && Interactable;
 

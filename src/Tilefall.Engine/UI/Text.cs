@@ -10,6 +10,7 @@ public sealed class Text : Component
     private char[] buffer = new char[32];
     private int length;
     private string? cached = string.Empty;
+    private bool raycastTarget;
 
     /// <summary>The label as a string (made on demand after a buffer change).</summary>
     public string Content
@@ -41,7 +42,7 @@ public sealed class Text : Component
     public Color32 OutlineColor { get; set; } = Color32.Black;
 
     /// <summary>Labels let touches through unless told otherwise.</summary>
-    public bool RaycastTarget { get; set; }
+    public bool RaycastTarget { get => raycastTarget; set => UiLayoutField.Set(this, ref raycastTarget, value); }
 
     public Color32 DisplayColor => Image.WithOpacity(Color, this);
     public Color32 DisplayOutlineColor => Image.WithOpacity(OutlineColor, this);

@@ -12,11 +12,17 @@ namespace Tilefall.Engine;
 /// </summary>
 public sealed class UiRect : Component
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition { get; set; }
-    public Vector2 Size { get; set; } = new(100, 100);
+    private Vector2 anchorMin = new(0.5f, 0.5f);
+    private Vector2 anchorMax = new(0.5f, 0.5f);
+    private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2 anchoredPosition;
+    private Vector2 size = new(100, 100);
+
+    public Vector2 AnchorMin { get => anchorMin; set => UiLayoutField.Set(this, ref anchorMin, value); }
+    public Vector2 AnchorMax { get => anchorMax; set => UiLayoutField.Set(this, ref anchorMax, value); }
+    public Vector2 Pivot { get => pivot; set => UiLayoutField.Set(this, ref pivot, value); }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set => UiLayoutField.Set(this, ref anchoredPosition, value); }
+    public Vector2 Size { get => size; set => UiLayoutField.Set(this, ref size, value); }
 
     /// <summary>Anchors both corners to one point of the parent.</summary>
     public UiRect Anchor(Vector2 point)
@@ -84,6 +90,9 @@ public sealed class UiRect : Component
             if (parentRect != null) break;
         }
     }
+
+    // Its turn and scale shape the element on screen, so changing them moves what a pointer hits.
+    protected internal override void Awake() => Transform.ShapesUiLayout = true;
 
     /// <summary>The rectangle before rotation and scale, in the parent's layout frame (canvas units).</summary>
     public RectF LocalRect

@@ -21,6 +21,8 @@ public sealed class UiRoot : IFrameSystem
     private readonly List<Button> buttonScratch = new();
     private readonly PointerTrack[] pointers = new PointerTrack[PointerCount];
     private IPointerHandler? hovered;
+    private Vector2 screenSize = new(1920, 1080);
+    private MouseHit mouseHit = MouseHit.None;
     private long registrations;
 
     private UiRoot(GameEngine engine, InputState input)
@@ -41,7 +43,16 @@ public sealed class UiRoot : IFrameSystem
     }
 
     /// <summary>The window's size in pixels; the host keeps it current.</summary>
-    public Vector2 ScreenSize { get; set; } = new(1920, 1080);
+    public Vector2 ScreenSize
+    {
+        get => screenSize;
+        set
+        {
+            if (screenSize == value) return;
+            screenSize = value;
+            engine.OnUiLayoutChanged();
+        }
+    }
 
     /// <summary>Raised after every click a button delivers, whichever button it is (click sounds listen here).</summary>
     public event Action<Button>? ButtonClicked;
@@ -161,7 +172,8 @@ public sealed class UiRoot : IFrameSystem
     private readonly record struct HitCandidate(UiRect Rect, bool OwnsHandler, Image? Image, Text? Text, IPointerHandler? Handler)
     {
         public bool CatchesTouches =>
-            (OwnsHandler || (Image != null && Image.Enabled && Image.RaycastTarget) || (Text != null && Text.Enabled && Text.RaycastTarget))
+            // The list is made again whenever a component is destroyed, so its parts are alive and need no engine null test.
+            (OwnsHandler || (Image is not null && Image.Enabled && Image.RaycastTarget) || (Text is not null && Text.Enabled && Text.RaycastTarget))
             && Rect.TakesTouches;
     }
 
@@ -213,7 +225,7 @@ public sealed class UiRoot : IFrameSystem
     {
         UnblockedInput devices = input.Unblocked;
         Vector2 position = devices.PointerPosition;
-        PointerOverUi = HitTestCore(position, out IPointerHandler? under) != null;
+        IPointerHandler? under = HitUnderMouse(position);
         if (under != hovered)
         {
             if (hovered != null && IsAlive(hovered)) hovered.OnHoverChanged(false);
@@ -221,6 +233,29 @@ public sealed class UiRoot : IFrameSystem
             hovered = under;
         }
         Dispatch(MousePointer, position, devices.PointerWentDown, devices.PointerHeld, devices.PointerWentUp, under);
+    }
+
+    // A pointer that stays put over a UI that did not change hits what it hit last frame, so the search
+    // front to back runs only when the pointer, the tree, the layout or the input gate moves.
+    private IPointerHandler? HitUnderMouse(Vector2 position)
+    {
+        var key = new MouseHit(position, input.GameInputBlocked, engine.HierarchyVersion, engine.UiLayoutVersion, false, null);
+        if (!mouseHit.SameQuestion(key))
+        {
+            bool over = HitTestCore(position, out IPointerHandler? found) != null;
+            mouseHit = key with { OverUi = over, Handler = found };
+        }
+        PointerOverUi = mouseHit.OverUi;
+        return mouseHit.Handler;
+    }
+
+    /// <summary>The last hit test of the mouse pointer and what it depended on.</summary>
+    private readonly record struct MouseHit(Vector2 Position, bool Gated, long HierarchyVersion, long LayoutVersion, bool OverUi, IPointerHandler? Handler)
+    {
+        public static readonly MouseHit None = new(new Vector2(float.NaN), false, -1, -1, false, null);
+
+        public bool SameQuestion(in MouseHit other) =>
+            Position == other.Position && Gated == other.Gated && HierarchyVersion == other.HierarchyVersion && LayoutVersion == other.LayoutVersion;
     }
 
     private void DispatchTouches()
