@@ -76,18 +76,16 @@ public sealed class UiRect : Component
         if (structureVersion == version) return;
         structureVersion = version;
         canvas = null;
+        parentRect = null;
         groupsAbove.Clear();
+        // One walk up to the canvas: the panel groups on the way, and the first rectangle above this one.
         for (Transform? t = Transform; t != null && canvas == null; t = t.Parent)
         {
-            PanelGroup? group = t.GameObject.GetComponent<PanelGroup>();
+            GameObject obj = t.GameObject;
+            PanelGroup? group = obj.GetComponent<PanelGroup>();
             if (group != null) groupsAbove.Add(group);
-            canvas = t.GameObject.GetComponent<Canvas>();
-        }
-        parentRect = null;
-        for (Transform? t = Transform.Parent; t != null && t.GameObject.GetComponent<Canvas>() == null; t = t.Parent)
-        {
-            parentRect = t.GameObject.GetComponent<UiRect>();
-            if (parentRect != null) break;
+            canvas = obj.GetComponent<Canvas>();
+            if (canvas == null && parentRect == null && t != Transform) parentRect = obj.GetComponent<UiRect>();
         }
     }
 
