@@ -73,13 +73,15 @@ public sealed class GameEngine
 
     internal void OnHierarchyChanged() => HierarchyVersion++;
 
-    /// <summary>
-    /// Bumped whenever what a pointer's hit test reads changes outside the tree: an element's rectangle, scale or
-    /// turn, a canvas's size, whether something takes touches or accepts a press.
-    /// </summary>
+    /// <summary>Bumped whenever a UI element moves or changes shape on screen: its rectangle, scale or turn, a canvas's size.</summary>
     public long UiLayoutVersion { get; private set; }
 
     internal void OnUiLayoutChanged() => UiLayoutVersion++;
+
+    /// <summary>Bumped whenever what takes touches or accepts a press changes without the tree changing.</summary>
+    public long UiTouchVersion { get; private set; }
+
+    internal void OnUiTouchChanged() => UiTouchVersion++;
 
     internal long NextCreationIndex() => ++creationCounter;
 

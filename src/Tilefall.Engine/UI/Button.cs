@@ -19,7 +19,7 @@ public sealed class Button : Component, IPointerHandler
     public FocusRole FocusRole { get; set; }
 
     /// <summary>The button's own switch; panel groups above it can also disable it.</summary>
-    public bool Interactable { get => interactable; set => UiLayoutField.Set(this, ref interactable, value); }
+    public bool Interactable { get => interactable; set => UiFields.SetTouch(this, ref interactable, value); }
 
     public Color32 NormalColor { get; set; } = Color32.White;
     public Color32 HoverColor { get; set; } = new(245, 245, 245);

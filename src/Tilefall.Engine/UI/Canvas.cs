@@ -14,8 +14,8 @@ public sealed class Canvas : Component
     private CanvasScaleMode scaleMode = CanvasScaleMode.Fit;
     private bool receivesBlockedInput;
 
-    public Vector2 ReferenceResolution { get => referenceResolution; set => UiLayoutField.Set(this, ref referenceResolution, value); }
-    public CanvasScaleMode ScaleMode { get => scaleMode; set => UiLayoutField.Set(this, ref scaleMode, value); }
+    public Vector2 ReferenceResolution { get => referenceResolution; set => UiFields.SetShape(this, ref referenceResolution, value); }
+    public CanvasScaleMode ScaleMode { get => scaleMode; set => UiFields.SetShape(this, ref scaleMode, value); }
 
     /// <summary>Canvases with a higher order are drawn later and receive touches first.</summary>
     public int SortOrder
@@ -33,7 +33,7 @@ public sealed class Canvas : Component
     /// Whether this canvas still takes pointer input while the game's input is blocked: the advertisement,
     /// store and pause overlays, which are the only things the player can use then.
     /// </summary>
-    public bool ReceivesBlockedInput { get => receivesBlockedInput; set => UiLayoutField.Set(this, ref receivesBlockedInput, value); }
+    public bool ReceivesBlockedInput { get => receivesBlockedInput; set => UiFields.SetTouch(this, ref receivesBlockedInput, value); }
 
     internal long RegistrationIndex { get; private set; }
 

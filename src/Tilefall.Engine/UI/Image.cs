@@ -35,7 +35,7 @@ public sealed class Image : Component
     public Color32 OutlineColor { get; set; } = Color32.Black;
 
     /// <summary>Whether the image catches touches (and so keeps them from what lies behind it).</summary>
-    public bool RaycastTarget { get => raycastTarget; set => UiLayoutField.Set(this, ref raycastTarget, value); }
+    public bool RaycastTarget { get => raycastTarget; set => UiFields.SetTouch(this, ref raycastTarget, value); }
 
     /// <summary>The button whose state colour tints this image, if any.</summary>
     public Button? TintSource { get; internal set; }

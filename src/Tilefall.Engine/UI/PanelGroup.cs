@@ -18,10 +18,10 @@ public sealed class PanelGroup : Component
     }
 
     /// <summary>When off, touches pass through this subtree to whatever lies behind it.</summary>
-    public bool BlocksTouches { get => blocksTouches; set => UiLayoutField.Set(this, ref blocksTouches, value); }
+    public bool BlocksTouches { get => blocksTouches; set => UiFields.SetTouch(this, ref blocksTouches, value); }
 
     /// <summary>When off, buttons in this subtree are disabled.</summary>
-    public bool Interactable { get => interactable; set => UiLayoutField.Set(this, ref interactable, value); }
+    public bool Interactable { get => interactable; set => UiFields.SetTouch(this, ref interactable, value); }
 
     public bool IsShown => alpha >= 1f && BlocksTouches && Interactable;
 

@@ -42,7 +42,7 @@ public sealed class Text : Component
     public Color32 OutlineColor { get; set; } = Color32.Black;
 
     /// <summary>Labels let touches through unless told otherwise.</summary>
-    public bool RaycastTarget { get => raycastTarget; set => UiLayoutField.Set(this, ref raycastTarget, value); }
+    public bool RaycastTarget { get => raycastTarget; set => UiFields.SetTouch(this, ref raycastTarget, value); }
 
     public Color32 DisplayColor => Image.WithOpacity(Color, this);
     public Color32 DisplayOutlineColor => Image.WithOpacity(OutlineColor, this);

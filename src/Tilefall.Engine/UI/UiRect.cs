@@ -18,11 +18,11 @@ public sealed class UiRect : Component
     private Vector2 anchoredPosition;
     private Vector2 size = new(100, 100);
 
-    public Vector2 AnchorMin { get => anchorMin; set => UiLayoutField.Set(this, ref anchorMin, value); }
-    public Vector2 AnchorMax { get => anchorMax; set => UiLayoutField.Set(this, ref anchorMax, value); }
-    public Vector2 Pivot { get => pivot; set => UiLayoutField.Set(this, ref pivot, value); }
-    public Vector2 AnchoredPosition { get => anchoredPosition; set => UiLayoutField.Set(this, ref anchoredPosition, value); }
-    public Vector2 Size { get => size; set => UiLayoutField.Set(this, ref size, value); }
+    public Vector2 AnchorMin { get => anchorMin; set => UiFields.SetShape(this, ref anchorMin, value); }
+    public Vector2 AnchorMax { get => anchorMax; set => UiFields.SetShape(this, ref anchorMax, value); }
+    public Vector2 Pivot { get => pivot; set => UiFields.SetShape(this, ref pivot, value); }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set => UiFields.SetShape(this, ref anchoredPosition, value); }
+    public Vector2 Size { get => size; set => UiFields.SetShape(this, ref size, value); }
 
     /// <summary>Anchors both corners to one point of the parent.</summary>
     public UiRect Anchor(Vector2 point)

@@ -17,7 +17,11 @@ public sealed class UiRoot : IFrameSystem
     private readonly List<Canvas> sortedCanvases = new();
     private readonly List<UiRect> drawOrder = new();
     private readonly List<HitCandidate> hitCandidates = new();
+    // The candidates that take touches now; they change only with the tree and the touch switches, not with layout.
+    private readonly List<HitCandidate> touchTakers = new();
     private long drawOrderVersion = -1;
+    private long touchTakersHierarchy = -1;
+    private long touchTakersVersion = -1;
     private readonly List<Button> buttonScratch = new();
     private readonly PointerTrack[] pointers = new PointerTrack[PointerCount];
     private IPointerHandler? hovered;
@@ -149,13 +153,12 @@ public sealed class UiRoot : IFrameSystem
     private UiRect? HitTestCore(Vector2 screenPoint, out IPointerHandler? handler)
     {
         handler = null;
-        RefreshDrawOrder();
+        RefreshTouchTakers();
         bool gated = input.GameInputBlocked;
-        for (int i = hitCandidates.Count - 1; i >= 0; i--)
+        for (int i = touchTakers.Count - 1; i >= 0; i--)
         {
-            HitCandidate candidate = hitCandidates[i];
+            HitCandidate candidate = touchTakers[i];
             UiRect rect = candidate.Rect;
-            if (!candidate.CatchesTouches) continue;
             Canvas? canvas = rect.Canvas;
             if (canvas == null || (gated && !canvas.ReceivesBlockedInput)) continue;
             if (!rect.ContainsCanvasPoint(canvas.ScreenToCanvas(screenPoint))) continue;
@@ -166,6 +169,17 @@ public sealed class UiRoot : IFrameSystem
             return rect;
         }
         return null;
+    }
+
+    private void RefreshTouchTakers()
+    {
+        RefreshDrawOrder();
+        if (touchTakersHierarchy == engine.HierarchyVersion && touchTakersVersion == engine.UiTouchVersion) return;
+        touchTakersHierarchy = engine.HierarchyVersion;
+        touchTakersVersion = engine.UiTouchVersion;
+        touchTakers.Clear();
+        for (int i = 0; i < hitCandidates.Count; i++)
+            if (hitCandidates[i].CatchesTouches) touchTakers.Add(hitCandidates[i]);
     }
 
     /// <summary>An element that may catch touches, with the parts of it that decide whether it does.</summary>
@@ -236,10 +250,10 @@ public sealed class UiRoot : IFrameSystem
     }
 
     // A pointer that stays put over a UI that did not change hits what it hit last frame, so the search
-    // front to back runs only when the pointer, the tree, the layout or the input gate moves.
+    // front to back runs only when the pointer, the tree, the layout, what takes touches or the input gate moves.
     private IPointerHandler? HitUnderMouse(Vector2 position)
     {
-        var key = new MouseHit(position, input.GameInputBlocked, engine.HierarchyVersion, engine.UiLayoutVersion, false, null);
+        var key = new MouseHit(position, input.GameInputBlocked, engine.HierarchyVersion, engine.UiLayoutVersion, engine.UiTouchVersion, false, null);
         if (!mouseHit.SameQuestion(key))
         {
             bool over = HitTestCore(position, out IPointerHandler? found) != null;
@@ -250,12 +264,14 @@ public sealed class UiRoot : IFrameSystem
     }
 
     /// <summary>The last hit test of the mouse pointer and what it depended on.</summary>
-    private readonly record struct MouseHit(Vector2 Position, bool Gated, long HierarchyVersion, long LayoutVersion, bool OverUi, IPointerHandler? Handler)
+    private readonly record struct MouseHit(
+        Vector2 Position, bool Gated, long HierarchyVersion, long LayoutVersion, long TouchVersion, bool OverUi, IPointerHandler? Handler)
     {
-        public static readonly MouseHit None = new(new Vector2(float.NaN), false, -1, -1, false, null);
+        public static readonly MouseHit None = new(new Vector2(float.NaN), false, -1, -1, -1, false, null);
 
         public bool SameQuestion(in MouseHit other) =>
-            Position == other.Position && Gated == other.Gated && HierarchyVersion == other.HierarchyVersion && LayoutVersion == other.LayoutVersion;
+            Position == other.Position && Gated == other.Gated && HierarchyVersion == other.HierarchyVersion
+            && LayoutVersion == other.LayoutVersion && TouchVersion == other.TouchVersion;
     }
 
     private void DispatchTouches()
