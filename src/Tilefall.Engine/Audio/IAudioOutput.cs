@@ -23,9 +23,7 @@ public interface IAudioOutput
     /// loop replaces it, null stops the music. Called every frame; must not allocate. Music held by
     /// <see cref="PauseAll"/> stays held until <see cref="ResumeAll"/>.
     /// </summary>
-    void SetMusic(AudioClip? loop, float volume)
-    {
-    }
+    void SetMusic(AudioClip? loop, float volume);
 
     /// <summary>Whether a sound device plays what is sent here; the silent output has none.</summary>
     bool HasDevice => true;
