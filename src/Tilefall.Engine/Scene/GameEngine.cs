@@ -63,8 +63,6 @@ public sealed class GameEngine
     public Scene? ActiveScene { get; private set; }
     public bool IsQuitRequested { get; private set; }
 
-    public int ComponentCount => components.Count;
-
     /// <summary>
     /// Bumped whenever the object tree changes shape: an active flag, a parent, a component added, enabled,
     /// disabled or destroyed, a canvas's order. What is derived from the tree (the UI's draw order) is kept until it moves.
