@@ -36,6 +36,8 @@ public class SkinReveal : Component
     private void Reveal(SkinData skin)
     {
         if (icon != null) icon.Picture = skin.SkinIcon;
+        // The card only shows: touches pass to the shop under it.
+        if (card != null) card.BlocksTouches = false;
         shownFor = 0f;
     }
 
@@ -51,9 +53,7 @@ public class SkinReveal : Component
             shownFor = -1f;
             return;
         }
-        // The card only shows: touches pass to the shop under it.
         card.Alpha = shownFor < fadeStart ? 1f : 1f - (shownFor - fadeStart) / FadeSeconds;
-        card.BlocksTouches = false;
         if (icon == null) return;
         float pop = moving ? Math.Clamp(shownFor / PopSeconds, 0f, 1f) : 1f;
         icon.Transform.LocalScale = new System.Numerics.Vector3(Easing.Evaluate(Ease.OutBack, pop));
