@@ -22,9 +22,6 @@ public sealed class Rigidbody : Component
     private RotationFreeze freezeRotation;
     private bool contactsSuppressed;
     private bool parked;
-    // While parked: where the object was after the last step, and how fast it moved into the step after.
-    private Vector3 parkedPosition;
-    private Vector3 parkedVelocity;
     private Vector3 writtenPosition;
     private Quaternion writtenRotation = Quaternion.Identity;
     private Vector3 previousPosition;
@@ -159,9 +156,9 @@ public sealed class Rigidbody : Component
     internal RigidBody? Body => body;
 
     /// <summary>
-    /// A parked body sleeps, still and shapeless, out of the simulation's work: a ragdoll's bones while the
-    /// character is animated. The steps only note how fast its object moves, so when it is let go it takes up
-    /// its object's pose and sets off with that motion, as a kinematic body following the object would.
+    /// A parked body sleeps, still and shapeless, out of the simulation's work and out of the steps' sync: a
+    /// ragdoll's bones while the character is animated. When it is let go it takes up its object's pose and sets
+    /// off with the motion of the body that carried it (the character's own), as a body following the object would.
     /// </summary>
     internal bool IsParked => parked;
 
@@ -173,8 +170,6 @@ public sealed class Rigidbody : Component
         body.Velocity = JVector.Zero;
         body.AngularVelocity = JVector.Zero;
         body.SetActivationState(false);
-        parkedPosition = Transform.Position;
-        parkedVelocity = Vector3.Zero;
     }
 
     internal void Unpark()
@@ -183,7 +178,15 @@ public sealed class Rigidbody : Component
         parked = false;
         if (body == null) return;
         SyncBodyToObject();
-        body.Velocity = parkedVelocity.ToJ();
+        body.Velocity = CarrierVelocity().ToJ();
+    }
+
+    /// <summary>The velocity of the nearest body above this one that is not parked itself; still when there is none.</summary>
+    private Vector3 CarrierVelocity()
+    {
+        for (Transform? t = Transform.Parent; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<Rigidbody>() is { parked: false } carrier) return carrier.Velocity;
+        return Vector3.Zero;
     }
 
     public void AddForce(Vector3 value, ForceMode mode = ForceMode.Force)
@@ -312,15 +315,10 @@ public sealed class Rigidbody : Component
         body.SetActivationState(true);
     }
 
-    /// <summary>Before each step: a kinematic body heads for its object's pose; a dynamic one picks up teleports.</summary>
+    /// <summary>Before each step: a kinematic body heads for its object's pose; a dynamic one picks up teleports and turns.</summary>
     internal void PreStep(float dt)
     {
-        if (body == null || !IsActiveAndEnabled) return;
-        if (parked)
-        {
-            parkedVelocity = (Transform.Position - parkedPosition) / dt;
-            return;
-        }
+        if (body == null || parked || !IsActiveAndEnabled) return;
         Vector3 objectPosition = Transform.Position;
         Quaternion objectRotation = Transform.Rotation;
         if (isKinematic)
@@ -328,11 +326,17 @@ public sealed class Rigidbody : Component
             Vector3 delta = objectPosition - body.Position.ToNumerics();
             body.Velocity = (delta / dt).ToJ();
             body.AngularVelocity = JVector.Zero;
-            SetOrientationIfChanged(body, objectRotation.ToJ());
+            BodyPose.SetOrientation(body, objectRotation.ToJ());
         }
-        else if ((objectPosition - writtenPosition).LengthSquared() > 1e-10f || VectorRules.Angle(objectRotation, writtenRotation) > 1e-3f)
+        else if ((objectPosition - writtenPosition).LengthSquared() > 1e-10f)
         {
             SyncBodyToObject();
+        }
+        else if (VectorRules.Angle(objectRotation, writtenRotation) > 1e-3f)
+        {
+            // Steering turns a bot's object every frame: only the orientation is taken over, keeping its contacts.
+            BodyPose.SetOrientation(body, objectRotation.ToJ());
+            writtenRotation = objectRotation;
         }
         previousPosition = body.Position.ToNumerics();
         previousRotation = body.Orientation.ToNumerics();
@@ -341,35 +345,16 @@ public sealed class Rigidbody : Component
     /// <summary>After each step: a dynamic body moves its object.</summary>
     internal void PostStep()
     {
-        if (body == null || !IsActiveAndEnabled) return;
-        if (parked)
-        {
-            parkedPosition = Transform.Position;
-            return;
-        }
+        if (body == null || parked || !IsActiveAndEnabled) return;
         Quaternion now = body.Orientation.ToNumerics();
         RotationDeltaLastStep = Quaternion.Normalize(now * Quaternion.Inverse(previousRotation));
         if (isKinematic)
         {
             // Land exactly on the object's pose, free of integration round-off.
-            SetPositionIfChanged(body, Transform.Position.ToJ());
+            BodyPose.SetPosition(body, Transform.Position.ToJ());
             return;
         }
         WritePose(body.Position.ToNumerics(), now);
-    }
-
-    // Setting a pose makes the simulation refit the body's shapes in the broad phase, which for a field of
-    // resting tiles cost more than the rest of the step; an unchanged pose only needs the wake-up it implied.
-    private static void SetOrientationIfChanged(RigidBody body, JQuaternion orientation)
-    {
-        if (body.Orientation != orientation) body.Orientation = orientation;
-        else body.SetActivationState(true);
-    }
-
-    private static void SetPositionIfChanged(RigidBody body, JVector position)
-    {
-        if (body.Position != position) body.Position = position;
-        else body.SetActivationState(true);
     }
 
     /// <summary>At the end of the frame's steps: shows an interpolated pose when asked to.</summary>

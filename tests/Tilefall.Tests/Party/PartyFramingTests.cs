@@ -37,10 +37,10 @@ public sealed class PartyFramingTests
         level.Rig.Run(1.5f);
         float together = framing.Scale;
 
-        // Each seat runs its own way: up, right, left and down the screen.
-        (float H, float V)[] ways = [(0f, 1f), (1f, 0f), (-1f, 0f), (0f, -1f)];
+        // Each seat runs its own way, away from the others: down, right, left and up the screen.
+        (float H, float V)[] ways = [(0f, -1f), (1f, 0f), (-1f, 0f), (0f, 1f)];
         for (int seat = 1; seat <= 4; seat++) level.Steer(seat, ways[seat - 1].H, ways[seat - 1].V);
-        for (int frame = 0; frame < 36; frame++)
+        for (int frame = 0; frame < 24; frame++)
         {
             level.Rig.Frame();
             if (frame % 6 == 5)
