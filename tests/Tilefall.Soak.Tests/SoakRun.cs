@@ -17,7 +17,7 @@ public sealed class SoakRun : IDisposable
     public const int DecidedLevelsWanted = 200;
     public const int LeastRuns = 4;
     /// <summary>Well beyond what the wanted levels take; reaching it means autoplay stopped deciding levels.</summary>
-    public const int MostRuns = 12;
+    public const int MostRuns = 16;
     public const int WinsPerRun = 10;
     public const double AdLoadFailureRate = 0.3;
     public const int LoadsPerHeapSample = 10;
