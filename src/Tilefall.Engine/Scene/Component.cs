@@ -23,6 +23,14 @@ public abstract class Component : EngineObject
     /// <summary>When the component was first queued for its first-frame step (0: never).</summary>
     internal long StartOrder;
     internal SequenceRunner? Sequences;
+    /// <summary>The per-frame steps the type overrides, and the step lists that hold the component now.</summary>
+    internal ComponentSteps StepHooks;
+    internal ComponentSteps InStepLists;
+    /// <summary>The component's place in the step lists: the order components were added in.</summary>
+    internal long StepOrder;
+
+    /// <summary>Whether the per-frame steps reach the component now.</summary>
+    internal bool CanStep => Started && IsActiveAndEnabled;
 
     /// <summary>An enabled component on an active object receives steps.</summary>
     public bool Enabled
@@ -34,8 +42,10 @@ public abstract class Component : EngineObject
             bool wasActive = Awoken && IsActiveAndEnabled;
             enabled = value;
             GameObject? owner = GameObject;
-            owner?.Engine.OnHierarchyChanged();
-            if (value && IsActiveAndEnabled) GameObject.Engine.QueueStart(this);
+            if (owner == null) return;
+            owner.Engine.OnHierarchyChanged();
+            owner.Engine.OnCanStepChanged(this, value);
+            if (value && IsActiveAndEnabled) owner.Engine.QueueStart(this);
             if (!value && wasActive) OnDisabled();
         }
     }

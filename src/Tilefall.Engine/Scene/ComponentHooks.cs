@@ -10,15 +10,16 @@ namespace Tilefall.Engine;
 /// </summary>
 internal static class ComponentHooks
 {
-    private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> KnownHooks = new();
+    private static readonly ConcurrentDictionary<Type, ComponentSteps> KnownHooks = new();
 
     // Component types keep their step methods under trimming (see the attribute on Component), so this holds there too.
     private const DynamicallyAccessedMemberTypes Steps = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
-    public static (bool Update, bool LateUpdate) Of([DynamicallyAccessedMembers(Steps)] Type type)
+    public static ComponentSteps Of([DynamicallyAccessedMembers(Steps)] Type type)
     {
-        if (KnownHooks.TryGetValue(type, out var hooks)) return hooks;
-        hooks = (Overrides(type, nameof(Component.Update)), Overrides(type, nameof(Component.LateUpdate)));
+        if (KnownHooks.TryGetValue(type, out ComponentSteps hooks)) return hooks;
+        hooks = (Overrides(type, nameof(Component.Update)) ? ComponentSteps.Update : ComponentSteps.None)
+                | (Overrides(type, nameof(Component.LateUpdate)) ? ComponentSteps.LateUpdate : ComponentSteps.None);
         KnownHooks.TryAdd(type, hooks);
         return hooks;
     }

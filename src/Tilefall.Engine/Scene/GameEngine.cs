@@ -15,9 +15,9 @@ public sealed class GameEngine
 
     private readonly Dictionary<int, Action<GameEngine>> sceneBuilders = new();
     private readonly List<Component> components = new();
-    // Only the components whose type overrides the step, in creation order, so a frame skips the rest.
-    private readonly List<Component> updaters = new();
-    private readonly List<Component> lateUpdaters = new();
+    // Only the components whose type overrides the step and that can take it now, in creation order.
+    private readonly StepList updaters = new(ComponentSteps.Update);
+    private readonly StepList lateUpdaters = new(ComponentSteps.LateUpdate);
     private readonly Dictionary<Type, ComponentRegistry> registries = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> pendingAwake = new();
@@ -30,6 +30,7 @@ public sealed class GameEngine
     private int buildDepth;
     private long creationCounter;
     private long startOrderCounter;
+    private long stepOrderCounter;
     private int? pendingSceneLoad;
     private int reservedSequenceSlots;
     private bool componentsDirty;
@@ -219,9 +220,8 @@ public sealed class GameEngine
     internal void OnComponentAdded(Component component)
     {
         components.Add(component);
-        (bool update, bool lateUpdate) = ComponentHooks.Of(component.GetType());
-        if (update) updaters.Add(component);
-        if (lateUpdate) lateUpdaters.Add(component);
+        component.StepHooks = ComponentHooks.Of(component.GetType());
+        component.StepOrder = ++stepOrderCounter;
         foreach (ComponentRegistry registry in registries.Values) registry.Offer(component);
         OnHierarchyChanged();
         if (buildDepth > 0) pendingAwake.Add(component);
@@ -332,8 +332,6 @@ public sealed class GameEngine
         if (componentsDirty)
         {
             components.RemoveAll(c => c.IsDestroyed);
-            updaters.RemoveAll(c => c.IsDestroyed);
-            lateUpdaters.RemoveAll(c => c.IsDestroyed);
             foreach (ComponentRegistry registry in registries.Values) registry.RemoveDestroyed();
             pendingStart.RemoveAll(c => c.IsDestroyed);
             componentsDirty = false;
@@ -367,6 +365,7 @@ public sealed class GameEngine
             c.IsDestroyed = true;
         }
         c.GameObject.RemoveComponentNow(c);
+        OnCanStepChanged(c, false);
         componentsDirty = true;
         OnHierarchyChanged();
     }
@@ -453,23 +452,13 @@ public sealed class GameEngine
         RunSystems(FramePhase.Input);
         RunSystems(FramePhase.Physics);
         RunPendingStarts();
-        int count = updaters.Count;
-        for (int i = 0; i < count && i < updaters.Count; i++)
-        {
-            Component c = updaters[i];
-            if (c.Started && !c.IsDestroyed && c.IsActiveAndEnabled) c.Update();
-        }
+        updaters.Run();
         for (int i = 0; i < sequenceRunners.Count; i++)
         {
             if (!sequenceRunners[i].Tick(this)) sequenceRunners.RemoveAt(i--);
         }
         RunSystems(FramePhase.AfterUpdate);
-        count = lateUpdaters.Count;
-        for (int i = 0; i < count && i < lateUpdaters.Count; i++)
-        {
-            Component c = lateUpdaters[i];
-            if (c.Started && !c.IsDestroyed && c.IsActiveAndEnabled) c.LateUpdate();
-        }
+        lateUpdaters.Run();
         RunSystems(FramePhase.BeforeRender);
     }
 
@@ -488,9 +477,26 @@ public sealed class GameEngine
             Component c = pendingStart[i];
             if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
             c.Started = true;
+            OnCanStepChanged(c, true);
             c.Start();
         }
         pendingStart.RemoveAll(LeavesStartQueue);
+    }
+
+    /// <summary>A component may have begun or stopped being able to take its per-frame steps.</summary>
+    internal void OnCanStepChanged(Component c, bool mayStep)
+    {
+        if (c.StepHooks == ComponentSteps.None) return;
+        if (mayStep && c.CanStep)
+        {
+            updaters.Join(c);
+            lateUpdaters.Join(c);
+        }
+        else if (!mayStep)
+        {
+            updaters.NoteLeaver();
+            lateUpdaters.NoteLeaver();
+        }
     }
 
     private static readonly Predicate<Component> LeavesStartQueue = static c =>

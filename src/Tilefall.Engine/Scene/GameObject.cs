@@ -61,6 +61,7 @@ public sealed class GameObject : EngineObject
         bool active = activeSelf && (parent == null || parent.GameObject.activeInHierarchy);
         if (active == activeInHierarchy) return;
         activeInHierarchy = active;
+        for (int i = 0; i < components.Count; i++) Engine.OnCanStepChanged(components[i], active);
         for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.RefreshActiveInHierarchy();
     }
 

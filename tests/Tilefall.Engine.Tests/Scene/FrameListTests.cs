@@ -92,6 +92,69 @@ public sealed class FrameListTests
         Assert.Equal(expected, new[] { root.ActiveInHierarchy, middle.ActiveInHierarchy, leaf.ActiveInHierarchy });
     }
 
+    /// <summary>Once armed, switches another object or component on or off on each of its steps.</summary>
+    private sealed class Switcher(List<string> log) : Component
+    {
+        public Action<int>? Flip;
+        private int pass;
+
+        protected internal override void Update()
+        {
+            if (Flip == null) return;
+            log.Add("switcher.Update");
+            Flip(++pass);
+        }
+    }
+
+    public static TheoryData<string, string[]> ChangesWithinAPass => new()
+    {
+        // Steps in creation order: a, the switcher, then b. Two frames after arming it.
+        { "a off", ["a", "switcher", "b", "switcher", "b"] },
+        { "b off", ["a", "switcher", "a", "switcher"] },
+        { "a's object off", ["a", "switcher", "b", "switcher", "b"] },
+        { "b's object off", ["a", "switcher", "a", "switcher"] },
+        // Off on the first frame, on again on the second: one behind the pass waits a frame, one ahead steps at once.
+        { "a off, then on", ["a", "switcher", "b", "switcher", "b"] },
+        { "b off, then on", ["a", "switcher", "a", "switcher", "b"] },
+        { "a's object off, then on", ["a", "switcher", "b", "switcher", "b"] },
+        { "b's parent off, then on", ["a", "switcher", "a", "switcher", "b"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesWithinAPass))]
+    public void A_change_made_by_an_earlier_step_counts_in_the_same_pass(string change, string[] expected)
+    {
+        GameObject aObject = engine.CreateObject("a");
+        var a = aObject.AddComponent(new StepRecorder("a", log));
+        Switcher switcher = engine.CreateObject("switcher").AddComponent(new Switcher(log));
+        GameObject bParent = engine.CreateObject("b parent");
+        GameObject bObject = bParent.CreateChild("b");
+        var b = bObject.AddComponent(new StepRecorder("b", log));
+        engine.Step(1f / 60f);
+        switcher.Flip = pass =>
+        {
+            bool on = pass % 2 == 0;
+            switch (change)
+            {
+                case "a off": a.Enabled = false; break;
+                case "b off": b.Enabled = false; break;
+                case "a's object off": aObject.SetActive(false); break;
+                case "b's object off": bObject.SetActive(false); break;
+                case "a off, then on": a.Enabled = on; break;
+                case "b off, then on": b.Enabled = on; break;
+                case "a's object off, then on": aObject.SetActive(on); break;
+                case "b's parent off, then on": bParent.SetActive(on); break;
+                default: throw new ArgumentException(change);
+            }
+        };
+        log.Clear();
+
+        engine.Step(1f / 60f);
+        engine.Step(1f / 60f);
+
+        Assert.Equal(expected.Select(name => name + ".Update"), log.Where(line => line.EndsWith(".Update", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_destroyed_object_is_not_active()
     {
