@@ -54,6 +54,9 @@ public abstract class Component : EngineObject
 
     public GameEngine Engine => GameObject.Engine;
 
+    /// <summary>Runs as the component is attached to its object, before the engine hears of it.</summary>
+    internal virtual void OnAttached() { }
+
     /// <summary>Creation step: runs once, when the component's object is first active.</summary>
     protected internal virtual void Awake() { }
     /// <summary>First-frame step: runs once, before the first per-frame step.</summary>

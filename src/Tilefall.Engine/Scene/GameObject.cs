@@ -84,6 +84,7 @@ public sealed class GameObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         component.GameObject = this;
         components.Add(component);
+        component.OnAttached();
         Engine.OnComponentAdded(component);
     }
 

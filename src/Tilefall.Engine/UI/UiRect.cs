@@ -48,6 +48,12 @@ public sealed class UiRect : Component
     // Room made with the element, so its first look up the tree (maybe in the middle of play) allocates nothing.
     private readonly List<PanelGroup> groupsAbove = new(8);
     private long structureVersion = -1;
+    private long layoutVersion = -1;
+    private long layoutHierarchy = -1;
+    private RectF layoutRect;
+    private Matrix3x2 layoutToCanvas;
+    private Matrix3x2 layoutFromCanvas;
+    private bool layoutInvertible;
     private Canvas? canvas;
     private UiRect? parentRect;
 
@@ -89,8 +95,8 @@ public sealed class UiRect : Component
         }
     }
 
-    // Its turn and scale shape the element on screen, so changing them moves what a pointer hits.
-    protected internal override void Awake() => Transform.ShapesUiLayout = true;
+    // Its turn and scale shape the element on screen, so their changes are reported from the moment it is attached.
+    internal override void OnAttached() => Transform.ShapesUiLayout = true;
 
     /// <summary>The rectangle before rotation and scale, in the parent's layout frame (canvas units).</summary>
     public RectF LocalRect
@@ -202,12 +208,27 @@ public sealed class UiRect : Component
     /// <summary>Whether a canvas point lies on the element, rotation and scale included.</summary>
     public bool ContainsCanvasPoint(Vector2 canvasPoint)
     {
-        Layout(out RectF r, out Matrix3x2 m);
-        if (!Matrix3x2.Invert(m, out Matrix3x2 inverse)) return false;
-        return r.Contains(Vector2.Transform(canvasPoint, inverse));
+        Layout(out RectF r, out _);
+        return layoutInvertible && r.Contains(Vector2.Transform(canvasPoint, layoutFromCanvas));
     }
 
+    // The layout is worked out again only after the tree or some layout changed, so the elements under one
+    // parent, and the hit test and the renderer asking in the same frame, share one working-out of it.
     private void Layout(out RectF rect, out Matrix3x2 toCanvas)
+    {
+        GameEngine engine = Engine;
+        if (layoutVersion != engine.UiLayoutVersion || layoutHierarchy != engine.HierarchyVersion)
+        {
+            WorkOutLayout(out layoutRect, out layoutToCanvas);
+            layoutInvertible = Matrix3x2.Invert(layoutToCanvas, out layoutFromCanvas);
+            layoutVersion = engine.UiLayoutVersion;
+            layoutHierarchy = engine.HierarchyVersion;
+        }
+        rect = layoutRect;
+        toCanvas = layoutToCanvas;
+    }
+
+    private void WorkOutLayout(out RectF rect, out Matrix3x2 toCanvas)
     {
         RectF parent;
         Matrix3x2 parentToCanvas;

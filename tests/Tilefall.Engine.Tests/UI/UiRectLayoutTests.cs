@@ -31,6 +31,29 @@ public class UiRectLayoutTests
     }
 
     [Fact]
+    public void A_rectangle_read_once_follows_later_changes_of_itself_and_its_parent_also_while_the_scene_is_built()
+    {
+        using var ui = new UiScene();
+        UiRect parent = null!, child = null!;
+        var seen = new List<RectF>();
+        ui.Host.Engine.Build(() =>
+        {
+            // Read and changed before the elements wake, as a content builder may.
+            parent = ui.Add("parent", new Vector2(300, 150), new Vector2(400, 200));
+            child = UiScene.Add(parent.GameObject, "child", Vector2.Zero, new Vector2(40, 20));
+            seen.Add(child.CanvasRect);
+            parent.Transform.LocalScale = new Vector3(2, 2, 1);
+            seen.Add(child.CanvasRect);
+        });
+        parent.AnchoredPosition = new Vector2(400, 150);
+        seen.Add(child.CanvasRect);
+        child.Size = new Vector2(10, 10);
+        seen.Add(child.CanvasRect);
+
+        Assert.Equal(new[] { new RectF(80, 40, 40, 20), new RectF(-140, -70, 80, 40), new RectF(-40, -70, 80, 40), new RectF(-10, -60, 20, 20) }, seen);
+    }
+
+    [Fact]
     public void Objects_without_a_rectangle_pass_their_parent_rectangle_through()
     {
         using var ui = new UiScene();
