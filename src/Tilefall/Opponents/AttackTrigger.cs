@@ -7,7 +7,7 @@ namespace Tilefall.Opponents;
 /// <summary>
 /// The attack volume a player's character carries: a bot whose body enters it while the character is moving
 /// is knocked down, thrown away from the volume, and so is another player's character. The knock is marked
-/// with the carrier's seat, so a fall soon after is credited to it.
+/// with the carrier's seat, so a fall soon after is credited to it; a character already down keeps its mark.
 /// </summary>
 public class AttackTrigger : Component
 {
@@ -26,15 +26,9 @@ public class AttackTrigger : Component
         Vector3 contact = other.ClosestPoint(Transform.Position);
         int seat = playerController != null ? playerController.seat : 0;
         double now = Engine.Time.TimeAsDouble;
-        if (bot != null)
-        {
-            bot.knock.Mark(seat, now);
-            bot.Die(contact);
-        }
-        else
-        {
-            rival!.KnockDown(contact, seat, now);
-        }
+        // Only a knock that takes effect is marked: brushing a character already down steals no credit.
+        if (bot != null) bot.KnockDown(contact, seat, now);
+        else rival!.KnockDown(contact, seat, now);
     }
 
     private float PlayerSpeed()

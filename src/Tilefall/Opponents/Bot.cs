@@ -139,6 +139,14 @@ public class Bot : Component
         StartSequence(recovery);
     }
 
+    /// <summary>A seat's attack volume hit the bot: knocked down as by <see cref="Die"/>, and the knock is the seat's, unless the bot was already down.</summary>
+    public void KnockDown(Vector3 hitPoint, int bySeat, double now)
+    {
+        if (isDead) return;
+        knock.Mark(bySeat, now);
+        Die(hitPoint);
+    }
+
     /// <summary>Fall into the void: out for good, reported to the match, hidden a few seconds later.</summary>
     public void DieFull()
     {

@@ -1,7 +1,9 @@
+using System.Numerics;
 using Tilefall.Engine;
 using Tilefall.Match;
 using Tilefall.Opponents;
 using Tilefall.Party;
+using Tilefall.Player;
 using Tilefall.Tests.Match;
 
 namespace Tilefall.Tests.Party;
@@ -53,4 +55,32 @@ public sealed class KnockOffCreditTests
         Assert.True(MatchRig.Game.isGameActive, "bots falling do not decide a party level");
         Assert.Equal(PartySession.FilledContestants - 2, MatchRig.Roster.GetCountBots());
     }
+
+    [Fact]
+    public void A_rival_brushing_a_bot_that_lies_knocked_down_takes_no_credit_for_its_fall()
+    {
+        using var level = new PartyLevelRig(seats: 2);
+        PlayerController one = level.Seat(1);
+        Bot bot = MatchRig.Roster.bots[0];
+        // The bot stands still just ahead of seat 1, which runs into it toward world -X.
+        bot.SetState(BotState.Idle);
+        bot.Transform.Position = one.Transform.Position + new Vector3(-1.5f, 0f, 0f);
+        level.Steer(1, 0f, -1f);
+        level.Rig.RunUntil(() => bot.isDead, 1f, "seat 1 knocked the bot down");
+        level.Steer(1, 0f, 0f);
+        Assert.Equal(1, bot.knock.CreditedSeat(level.Now));
+
+        // Seat 2 runs and its attack volume sweeps over the lying bot's body.
+        level.Steer(2, 0f, 1f);
+        level.Rig.Run(0.2f);
+        Assert.True(level.Seat(2).Character!.Motor.Velocity.Length() > AttackTrigger.MinimumSpeed);
+        GameEngine.NotifyTriggerEnter(AttackVolumeOf(level.Seat(2)).GameObject, bot.GetComponent<Collider>()!);
+        level.Fall(bot);
+        level.Rig.Frame();
+
+        Assert.Equal((1, 0), (level.Party.PointsOf(1), level.Party.PointsOf(2)));
+    }
+
+    private static AttackTrigger AttackVolumeOf(PlayerController character) =>
+        character.GameObject.GetComponentInChildren<AttackTrigger>()!;
 }
