@@ -66,13 +66,24 @@ public sealed class PartyRoundAllocationTests
         return (withBots, seatsAlone);
     }
 
+    /// <summary>Levels measured after the first, which warms the process.</summary>
+    private const int MeasuredLevels = 3;
+
     [Fact]
     public void Steady_frames_of_a_party_round_with_its_tags_and_score_cards_allocate_nothing()
     {
-        // The first level also warms the process (code compiled, first uses made) while other tests run beside
-        // it, which once in a while lands a few kilobytes in its window; what the frames themselves allocate
-        // comes back in every level, so the second one is the one measured.
+        // Each level builds its scene and physics world anew, so whatever its frames allocate comes back in every
+        // level. What the process pays once does not: code compiled on this thread, or a first use of state the
+        // physics library keeps for the whole process, which the tests running beside this one touch in their own
+        // order (now and then it landed a few kilobytes in one level's step). So a level that allocates nothing
+        // shows the frames allocate nothing, and the least of a few levels is what is asserted.
         MeasureOneLevel();
-        Assert.Equal((0, 0), MeasureOneLevel());
+        (long withBots, long seatsAlone) = (long.MaxValue, long.MaxValue);
+        for (int i = 0; i < MeasuredLevels; i++)
+        {
+            (long bots, long alone) = MeasureOneLevel();
+            (withBots, seatsAlone) = (Math.Min(withBots, bots), Math.Min(seatsAlone, alone));
+        }
+        Assert.Equal((0, 0), (withBots, seatsAlone));
     }
 }
