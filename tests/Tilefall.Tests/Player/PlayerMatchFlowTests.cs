@@ -14,7 +14,9 @@ public sealed class PlayerMatchFlowTests : IDisposable
 
     public PlayerMatchFlowTests()
     {
-        app = FakedServicesGame.Start(new MemoryKeyValues(), new ManualClock(), networkSeed: 5, log: log);
+        // Seeded: an unseeded layout now and then put a crowd of bots in the character's path, and the
+        // hit-stops of knocking them down held it short of where the stick test expects it.
+        app = FakedServicesGame.Start(new MemoryKeyValues(), new ManualClock(), networkSeed: 5, seed: 11, log: log);
         Step(10);
     }
 
@@ -51,8 +53,8 @@ public sealed class PlayerMatchFlowTests : IDisposable
 
         PressStart();
         Assert.True(TouchControls.mobileInputContainer.IsShown);
-        Step(30);
-        Assert.True(Player.Transform.Position.X > start.X + 2f, $"{Player.Transform.Position}");
+        // Within a second: bots knocked down on the way slow the game time for a few frames each.
+        Assert.True(RunUntil(() => Player.Transform.Position.X > start.X + 2f, 1f), $"{Player.Transform.Position}");
         Input.SetAxisSource(InputSources.OnScreen, PlayerController.VerticalAxis, 0f);
     }
 
