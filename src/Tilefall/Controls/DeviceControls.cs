@@ -68,6 +68,15 @@ public sealed class DeviceControls
         return stick.Length() < StickDeadZone ? Vector2.Zero : stick;
     }
 
+    /// <summary>
+    /// The confirm (and jump) of the keyboard's right side: right Ctrl, or Enter without Alt, since Alt+Enter
+    /// belongs to the window's full-screen switch. Pressed in this frame when <paramref name="wentDown"/>, else held.
+    /// </summary>
+    public static bool RightSideConfirm(UnblockedInput keys, bool wentDown) =>
+        KeyOn(keys, Key.RightControl, wentDown) || (KeyOn(keys, Key.Enter, wentDown) && !keys.AltHeld);
+
+    private static bool KeyOn(UnblockedInput keys, Key key, bool wentDown) => wentDown ? keys.GetKeyDown(key) : keys.GetKey(key);
+
     /// <summary>Whether <paramref name="button"/> is held on <paramref name="pad"/>, or on any pad with <see cref="AllPads"/>.</summary>
     public static bool PadHeld(Gamepads pads, int pad, PadButton button) => pad == AllPads ? pads.Held(button) : pads.Held(pad, button);
 

@@ -36,7 +36,7 @@ public sealed class LobbyDevices
 
         Merge(ref outcome, Player(lobby, SeatDevice.KeyboardLeft, keys.GetKeyDown(bindings.KeyFor(ControlAction.Jump).Value),
             keys.GetKeyDown(bindings.KeyFor(ControlAction.Back).Value), BoundStep(keys)));
-        Merge(ref outcome, Player(lobby, SeatDevice.KeyboardRight, keys.GetKeyDown(Key.RightControl) || EnterAlone(keys),
+        Merge(ref outcome, Player(lobby, SeatDevice.KeyboardRight, DeviceControls.RightSideConfirm(keys, wentDown: true),
             keys.GetKeyDown(Key.Backspace), ArrowStep(keys)));
         if (keys.GetKeyDown(Key.L)) lobby.StepLevels(1);
         if (keys.GetKeyDown(Key.B)) lobby.StepBots(1);
@@ -86,9 +86,6 @@ public sealed class LobbyDevices
     {
         if (next != LobbyOutcome.None && outcome != LobbyOutcome.Leave) outcome = next;
     }
-
-    // Alt+Enter belongs to the window's full-screen switch.
-    private static bool EnterAlone(UnblockedInput keys) => keys.GetKeyDown(Key.Enter) && !keys.AltHeld;
 
     private Vector2 BoundStep(UnblockedInput keys) => Step(
         keys.GetKeyDown(bindings.KeyFor(ControlAction.MoveLeft).Value), keys.GetKeyDown(bindings.KeyFor(ControlAction.MoveRight).Value),

@@ -32,7 +32,7 @@ public sealed class SeatDeviceControls(GameEngine engine) : ISeatRouting
                     break;
                 case SeatDeviceKind.KeyboardRight:
                     Feed(input, seat, InputSources.Keyboard, DeviceControls.KeyDirection(keys, bindings, KeySides.Arrows), camera,
-                        keys.GetKey(Key.RightControl) || (keys.GetKey(Key.Enter) && !keys.AltHeld));
+                        DeviceControls.RightSideConfirm(keys, wentDown: false));
                     break;
                 case SeatDeviceKind.Gamepad:
                     Feed(input, seat, InputSources.Gamepad, DeviceControls.PadDirection(pads, bindings, device.Pad), camera,
