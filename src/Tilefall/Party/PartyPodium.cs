@@ -20,21 +20,23 @@ public sealed class PartyPodium : Component
     public Text[] points = [];
     public PlayerController[] seats = [];
 
-    private int[] order = [];
+    // Room for the largest party, so showing the podium makes no new array.
+    private readonly int[] order = new int[PartySession.MostSeats];
+    private int shownSeats;
 
     /// <summary>The seat on a place (0 the winner's), as last shown.</summary>
-    public int SeatOnPlace(int place) => order[place];
+    public int SeatOnPlace(int place) => (uint)place < (uint)shownSeats ? order[place] : throw new ArgumentOutOfRangeException(nameof(place), place, "No seat stands on that place.");
 
     public bool IsShown => panel != null && panel.IsShown;
 
     public void Show(PartySession party)
     {
-        order = new int[party.Seats];
-        party.StandingOrder(order);
+        shownSeats = party.Seats;
+        party.StandingOrder(order.AsSpan(0, shownSeats));
         if (verdict != null) PartyScoreboard.ShowVerdict(verdict, party, party.Winner, Captions.WinsTheParty);
         for (int place = 0; place < places.Length; place++)
         {
-            bool used = place < order.Length;
+            bool used = place < shownSeats;
             places[place].SetShown(used);
             if (!used) continue;
             int seat = order[place];
