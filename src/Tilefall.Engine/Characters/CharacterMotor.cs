@@ -198,9 +198,13 @@ public sealed class CharacterMotor : Component, IPhysicsStepParticipant
         float radius = Radius, half = HalfSegment;
         if (probe.Radius != radius) probe.Radius = radius;
         if (probe.Length != 2f * half) probe.Length = 2f * half;
+        Quaternion rotation = Transform.Rotation;
         JVector center = CenterAt(position).ToJ();
-        JQuaternion orientation = Transform.Rotation.ToJ();
-        var extent = new JVector(radius + half + Skin);
+        JQuaternion orientation = rotation.ToJ();
+        // The capsule's own bounds: only what they touch can overlap it, so the floor tiles beside the feet
+        // are not tested shape against shape.
+        Vector3 axis = Vector3.Abs(Vector3.Transform(Vector3.UnitY, rotation)) * half;
+        JVector extent = (axis + new Vector3(radius + Skin)).ToJ();
         var box = new JBoundingBox(center - extent, center + extent);
         overlapCandidates.Clear();
         world!.World.DynamicTree.Query(overlapCandidates, box);

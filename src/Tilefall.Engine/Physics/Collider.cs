@@ -55,10 +55,19 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// For a trigger, the colliders whose entries it cares about; null for every one. A trigger and a collider
+    /// neither cares about are never paired, so a volume looking only for characters costs nothing where it
+    /// passes over the floor. Asked when the two first come near: the answer for a collider must not change.
+    /// </summary>
+    public Predicate<Collider>? ReportsEntriesWith { get; set; }
+
     /// <summary>The rigid body this collider moves with; null for fixed scenery.</summary>
     public Rigidbody? AttachedRigidbody { get; private set; }
 
     internal bool InWorld => shapeInWorld;
+
+    internal bool WantsEntriesWith(Collider other) => isTrigger && (ReportsEntriesWith == null || ReportsEntriesWith(other));
 
     /// <summary>True when this collider generates no contacts: a trigger, or a body whose contacts are switched off.</summary>
     internal bool SuppressesContacts => isTrigger || (AttachedRigidbody is { } rb && rb.ContactsSuppressed);

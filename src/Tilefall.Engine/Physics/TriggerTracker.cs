@@ -53,6 +53,8 @@ internal sealed class TriggerTracker
         if (!World.DefaultDynamicTreeFilter(proxyA, proxyB)) return false;
         if (proxyA is ColliderShape a && proxyB is ColliderShape b && (a.Owner.IsTrigger || b.Owner.IsTrigger))
         {
+            // A trigger makes no contacts, so a pair no trigger in it cares about is not kept at all.
+            if (!a.Owner.WantsEntriesWith(b.Owner) && !b.Owner.WantsEntriesWith(a.Owner)) return false;
             (ColliderShape, ColliderShape) pair = a.ShapeId < b.ShapeId ? (a, b) : (b, a);
             lock (pairsLock)
             {

@@ -16,12 +16,18 @@ public class AttackTrigger : Component
 
     public PlayerController? playerController;
 
+    protected override void Awake()
+    {
+        // The volume hears only of what it can knock: it is never paired with the tiles it passes over.
+        Collider? volume = GetComponent<Collider>();
+        if (volume != null) volume.ReportsEntriesWith = CanKnock;
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
-        // Only the bot's own body collider counts, never the colliders of its ragdoll bones.
         Bot? bot = other.GameObject.GetComponent<Bot>();
-        PlayerController? rival = bot == null ? other.GameObject.GetComponent<PlayerController>() : null;
-        if (bot == null && (rival == null || rival == playerController)) return;
+        PlayerController? rival = bot == null ? RivalOf(other) : null;
+        if (bot == null && rival == null) return;
         if (!(PlayerSpeed() > MinimumSpeed)) return;
         Vector3 contact = other.ClosestPoint(Transform.Position);
         int seat = playerController != null ? playerController.seat : 0;
@@ -29,6 +35,15 @@ public class AttackTrigger : Component
         // Only a knock that takes effect is marked: brushing a character already down steals no credit.
         if (bot != null) bot.KnockDown(contact, seat, now);
         else rival!.KnockDown(contact, seat, now);
+    }
+
+    // Only a bot's own body collider counts, never the colliders of its ragdoll bones.
+    private bool CanKnock(Collider other) => other.GameObject.GetComponent<Bot>() != null || RivalOf(other) != null;
+
+    private PlayerController? RivalOf(Collider other)
+    {
+        PlayerController? character = other.GameObject.GetComponent<PlayerController>();
+        return character != playerController ? character : null;
     }
 
     private float PlayerSpeed()
