@@ -84,6 +84,38 @@ public class TriggerTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_trigger_that_cares_only_for_some_colliders_meets_only_those_and_still_meets_triggers_that_care_for_it(bool choosy)
+    {
+        var scene = new PhysicsScene();
+        GameObject floor = scene.Tile(Vector3.Zero, size: 20f);
+        EntryRecorder floorHears = floor.AddComponent<EntryRecorder>();
+        Collider bot = scene.Capsule(new Vector3(3, 0, 0), "Bot").GetComponent<CapsuleCollider>()!;
+        BoxCollider watcher = scene.Trigger(new Vector3(0, 0.5f, 0), new Vector3(1, 1, 1), "Watcher");
+        EntryRecorder watcherHears = watcher.GameObject.AddComponent<EntryRecorder>();
+        // Low enough to pass through the floor's top as it sweeps along it.
+        GameObject carrier = scene.Engine.CreateObject("Carrier");
+        carrier.Transform.Position = new Vector3(-3, 0.3f, 0);
+        var sphere = new SphereCollider { Radius = 0.5f, IsTrigger = true };
+        if (choosy) sphere.ReportsEntriesWith = other => other.GameObject.Name == "Bot";
+        carrier.AddComponent(sphere);
+        EntryRecorder carrierHears = carrier.AddComponent<EntryRecorder>();
+
+        for (int i = 0; i < 60; i++)
+        {
+            carrier.Transform.Position += new Vector3(0.1f, 0, 0);
+            scene.Engine.Step(1f / 60f);
+        }
+
+        Assert.Contains(bot, carrierHears.Entries);
+        Assert.Contains(watcher, carrierHears.Entries);
+        Assert.Equal([(Collider)sphere], watcherHears.Entries);
+        Assert.Equal(!choosy, carrierHears.Entries.Contains(floor.GetComponent<BoxCollider>()!));
+        Assert.Equal(!choosy, floorHears.Entries.Contains(sphere));
+    }
+
+    [Theory]
     [InlineData(4f)]
     [InlineData(60f)]
     public void Coming_back_from_near_or_far_is_a_new_entry(float away)
