@@ -38,8 +38,8 @@ public sealed class Gamepads
     public void SetAxis(int pad, PadAxis axis, float value) =>
         liveAxes[Check(pad) * AxisCount + (int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
 
-    public bool Held(PadButton button) => Any(button, static s => s.Held);
-    public bool WentDown(PadButton button) => Any(button, static s => s.WentDown);
+    public bool Held(PadButton button) => Any(button, wentDown: false);
+    public bool WentDown(PadButton button) => Any(button, wentDown: true);
 
     /// <summary>One pad's button, for a game that gives each pad a player of its own.</summary>
     public bool Held(int pad, PadButton button) => buttons[Check(pad) * ButtonCount + (int)button].Held;
@@ -73,10 +73,14 @@ public sealed class Gamepads
         Array.Clear(liveAxes);
     }
 
-    private bool Any(PadButton button, Func<PressState, bool> test)
+    // Read several times a frame for every control, so a plain loop rather than a test handed in.
+    private bool Any(PadButton button, bool wentDown)
     {
         for (int pad = 0; pad < MaxPads; pad++)
-            if (test(buttons[pad * ButtonCount + (int)button])) return true;
+        {
+            ref readonly PressState state = ref buttons[pad * ButtonCount + (int)button];
+            if (wentDown ? state.WentDown : state.Held) return true;
+        }
         return false;
     }
 
