@@ -26,7 +26,7 @@ public sealed class GameEngine
     private readonly List<SequenceRunner> sequenceRunners = new();
     private readonly List<GameObject> persistentObjects = new();
     private readonly List<(FramePhase Phase, IFrameSystem System)> systems = new();
-    private readonly Dictionary<Type, object> services = new();
+    private readonly TypeSlots services = new();
     private int buildDepth;
     private long creationCounter;
     private long startOrderCounter;
@@ -91,9 +91,9 @@ public sealed class GameEngine
     public void RemoveSystem(IFrameSystem system) => systems.RemoveAll(s => s.System == system);
 
     /// <summary>Registers a facility (physics world, input state, UI root) that components look up by type.</summary>
-    public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
+    public void SetService<T>(T service) where T : class => services.Set(service);
 
-    public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out object? s) ? (T)s : null;
+    public T? GetService<T>() where T : class => services.Get<T>();
 
     public T RequireService<T>() where T : class =>
         GetService<T>() ?? throw new InvalidOperationException($"The engine has no {typeof(T).Name}.");

@@ -5,7 +5,7 @@ namespace Tilefall.Core;
 /// <summary>One running game's registration slots of its scene managers, one per manager type.</summary>
 public sealed class ManagerSlots
 {
-    private readonly Dictionary<Type, Component?> slots = new();
+    private readonly TypeSlots slots = new();
 
     /// <summary>The slots of the engine running here; null before any manager registered with it.</summary>
     public static ManagerSlots? Running => GameEngine.Current?.GetService<ManagerSlots>();
@@ -20,7 +20,7 @@ public sealed class ManagerSlots
     }
 
     /// <summary>What the slot of <typeparamref name="T"/> holds, possibly an instance destroyed with its scene.</summary>
-    public T? Held<T>() where T : Component => slots.TryGetValue(typeof(T), out Component? held) ? (T?)held : null;
+    public T? Held<T>() where T : Component => slots.Get<T>();
 
-    public void Hold<T>(T? instance) where T : Component => slots[typeof(T)] = instance;
+    public void Hold<T>(T? instance) where T : Component => slots.Set(instance);
 }
