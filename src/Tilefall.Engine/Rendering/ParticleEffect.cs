@@ -52,6 +52,7 @@ public sealed class ParticleEffect : Component
     public void Play()
     {
         IsPlaying = true;
+        WantsSteps = true;
         playedFor = 0f;
         emitDebt = 0f;
         Emit(Burst);
@@ -67,12 +68,19 @@ public sealed class ParticleEffect : Component
         AliveCount = 0;
     }
 
+    // Most effects wait for a landing or a win with nothing out: they take no steps until played.
+    protected internal override void Awake() => WantsSteps = IsPlaying || AliveCount > 0;
+
     protected internal override void Start()
     {
         if (PlayOnStart) Play();
     }
 
-    protected internal override void Update() => Simulate(Engine.Time.DeltaTime);
+    protected internal override void Update()
+    {
+        Simulate(Engine.Time.DeltaTime);
+        if (!IsPlaying && AliveCount == 0) WantsSteps = false;
+    }
 
     /// <summary>Advances every particle by <paramref name="dt"/> seconds and emits what the rate owes.</summary>
     public void Simulate(float dt)

@@ -11,6 +11,7 @@ namespace Tilefall.Engine;
 public abstract class Component : EngineObject
 {
     private bool enabled = true;
+    private bool wantsSteps = true;
 
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;
@@ -30,7 +31,7 @@ public abstract class Component : EngineObject
     internal long StepOrder;
 
     /// <summary>Whether the per-frame steps reach the component now.</summary>
-    internal bool CanStep => Started && IsActiveAndEnabled;
+    internal bool CanStep => Started && wantsSteps && IsActiveAndEnabled;
 
     /// <summary>An enabled component on an active object receives steps.</summary>
     public bool Enabled
@@ -51,6 +52,22 @@ public abstract class Component : EngineObject
     }
 
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    /// <summary>
+    /// Whether the per-frame and after-update steps come to the component while it is active and enabled. One
+    /// with nothing to do for a while (a tile with no warning running, an effect with no particles out) turns it
+    /// off, and on again when it has work, so frames pass it by; unlike <see cref="Enabled"/> nothing else changes.
+    /// </summary>
+    public bool WantsSteps
+    {
+        get => wantsSteps;
+        set
+        {
+            if (wantsSteps == value) return;
+            wantsSteps = value;
+            GameObject?.Engine.OnCanStepChanged(this, value);
+        }
+    }
 
     public GameEngine Engine => GameObject.Engine;
 

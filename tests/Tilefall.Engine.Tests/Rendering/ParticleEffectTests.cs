@@ -18,6 +18,39 @@ public class ParticleEffectTests
     }
 
     [Fact]
+    public void An_effect_with_nothing_out_takes_no_steps_until_played_and_a_late_play_runs_as_an_early_one()
+    {
+        ParticleEffect early = CreateEffect(e => { e.Burst = 3; e.RatePerSecond = 20f; e.Lifetime = 0.3f; });
+        GameEngine engine = early.Engine;
+        var late = engine.CreateObject("Late").AddComponent<ParticleEffect>();
+        late.Burst = 3;
+        late.RatePerSecond = 20f;
+        late.Lifetime = 0.3f;
+        late.Transform.Position = early.Transform.Position;
+        engine.Step(1f / 60f);
+        Assert.False(early.WantsSteps || late.WantsSteps);
+
+        early.Play();
+        var earlyCounts = new List<int>();
+        for (int i = 0; i < 90; i++)
+        {
+            engine.Step(1f / 60f);
+            earlyCounts.Add(early.AliveCount);
+        }
+        Assert.False(early.WantsSteps, "a finished effect whose particles are gone should rest");
+
+        late.Play();
+        var lateCounts = new List<int>();
+        for (int i = 0; i < 90; i++)
+        {
+            engine.Step(1f / 60f);
+            lateCounts.Add(late.AliveCount);
+        }
+        Assert.Equal(earlyCounts, lateCounts);
+        Assert.Contains(earlyCounts, n => n > 3);
+    }
+
+    [Fact]
     public void Play_bursts_from_the_object_and_particles_rise_then_fall_under_gravity()
     {
         ParticleEffect effect = CreateEffect(e => { e.Burst = 12; e.SpreadDegrees = 0f; e.Speed = 5f; });

@@ -118,6 +118,10 @@ public sealed class FrameListTests
         { "b off, then on", ["a", "switcher", "a", "switcher", "b"] },
         { "a's object off, then on", ["a", "switcher", "b", "switcher", "b"] },
         { "b's parent off, then on", ["a", "switcher", "a", "switcher", "b"] },
+        { "a wants no steps", ["a", "switcher", "b", "switcher", "b"] },
+        { "b wants no steps", ["a", "switcher", "a", "switcher"] },
+        { "a wants none, then some", ["a", "switcher", "b", "switcher", "b"] },
+        { "b wants none, then some", ["a", "switcher", "a", "switcher", "b"] },
     };
 
     [Theory]
@@ -144,6 +148,10 @@ public sealed class FrameListTests
                 case "b off, then on": b.Enabled = on; break;
                 case "a's object off, then on": aObject.SetActive(on); break;
                 case "b's parent off, then on": bParent.SetActive(on); break;
+                case "a wants no steps": a.WantsSteps = false; break;
+                case "b wants no steps": b.WantsSteps = false; break;
+                case "a wants none, then some": a.WantsSteps = on; break;
+                case "b wants none, then some": b.WantsSteps = on; break;
                 default: throw new ArgumentException(change);
             }
         };
@@ -153,6 +161,24 @@ public sealed class FrameListTests
         engine.Step(1f / 60f);
 
         Assert.Equal(expected.Select(name => name + ".Update"), log.Where(line => line.EndsWith(".Update", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_component_that_wants_no_steps_stays_enabled_and_leaves_the_tree_as_it_was()
+    {
+        var a = engine.CreateObject("a").AddComponent(new StepRecorder("a", log));
+        engine.Step(1f / 60f);
+        long hierarchy = engine.HierarchyVersion;
+        log.Clear();
+
+        a.WantsSteps = false;
+        engine.Step(1f / 60f);
+        a.WantsSteps = true;
+        engine.Step(1f / 60f);
+
+        Assert.True(a.IsActiveAndEnabled);
+        Assert.Equal(hierarchy, engine.HierarchyVersion);
+        Assert.Equal(new[] { "a.Update" }, log);
     }
 
     [Fact]
