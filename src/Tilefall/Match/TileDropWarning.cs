@@ -29,7 +29,11 @@ public class TileDropWarning : Component
         if (slab == null) return;
         if (remaining <= 0f) restColor = slab.Color;
         remaining = WarnSeconds;
+        WantsSteps = true;
     }
+
+    // A tile with no warning running has nothing to do each frame.
+    protected override void Awake() => WantsSteps = IsWarning;
 
     protected override void Update()
     {
@@ -51,6 +55,7 @@ public class TileDropWarning : Component
     public void Calm()
     {
         remaining = 0f;
+        WantsSteps = false;
         if (slab == null) return;
         slab.Color = restColor;
         slab.Offset = Vector3.Zero;
