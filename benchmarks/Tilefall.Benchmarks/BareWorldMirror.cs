@@ -33,9 +33,9 @@ internal sealed class BareWorldMirror : IDisposable
             foreach (RigidBodyShape shape in body.Shapes)
                 if (shape is ColliderShape { Owner.SuppressesContacts: false } own)
                     copy.AddShape(new TransformedShape(Primitive(own.OriginalShape), own.Translation, own.Transformation), MassInertiaUpdateMode.Preserve);
+            // Every body's mass, since a resting one may be let go (a tile that falls).
+            copy.SetMassInertia(body.InverseInertia, 1f / body.Mass, setAsInverse: true);
             copy.MotionType = body.MotionType;
-            if (body.MotionType == MotionType.Dynamic)
-                copy.SetMassInertia(body.InverseInertia, 1f / body.Mass, setAsInverse: true);
             copy.AffectedByGravity = body.AffectedByGravity;
             copy.Damping = body.Damping;
             copy.Friction = body.Friction;
@@ -56,6 +56,8 @@ internal sealed class BareWorldMirror : IDisposable
     {
         foreach ((RigidBody game, RigidBody bare) in bodies)
         {
+            // Resting kinematic bodies turn fixed and back, and tiles let go turn dynamic.
+            if (bare.MotionType != game.MotionType) bare.MotionType = game.MotionType;
             if (bare.Position != game.Position) bare.Position = game.Position;
             if (bare.Orientation != game.Orientation) bare.Orientation = game.Orientation;
             if (game.MotionType != MotionType.Static)

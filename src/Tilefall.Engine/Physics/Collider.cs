@@ -193,10 +193,14 @@ public abstract class Collider : Component
         AttachedRigidbody?.OnShapesChanged();
     }
 
+    // Through its contacts, not its island links: a resting fixed body has contacts but no links.
     private static void WakeTouchingBodies(RigidBody body)
     {
-        foreach (RigidBody other in body.Connections)
+        foreach (Arbiter contact in body.Contacts)
+        {
+            RigidBody other = contact.Body1 == body ? contact.Body2 : contact.Body1;
             if (other.MotionType == MotionType.Dynamic) other.SetActivationState(true);
+        }
         body.SetActivationState(true);
     }
 

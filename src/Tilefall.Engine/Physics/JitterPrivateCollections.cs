@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
@@ -21,6 +22,20 @@ internal static class JitterPrivateCollections
     private const string ArbiterBag = "Jitter2.DataStructures.SlimBag`1[[Jitter2.Dynamics.Arbiter, Jitter2]], Jitter2";
     private const string ContactHandleBag = "Jitter2.DataStructures.SlimBag`1[[Jitter2.Unmanaged.JHandle`1[[Jitter2.Dynamics.ContactData, Jitter2]], Jitter2]], Jitter2";
     private const string ProxyBag = "Jitter2.DataStructures.SlimBag`1[[Jitter2.Collision.IDynamicTreeProxy, Jitter2]], Jitter2";
+
+    private const string BatchTask = "Jitter2.Parallelization.ThreadPool+Task`1[[Jitter2.Parallelization.Parallel+Batch, Jitter2]], Jitter2";
+    private const string OverlapTask = "Jitter2.Parallelization.ThreadPool+Task`1[[Jitter2.Collision.DynamicTree+OverlapEnumerationParam, Jitter2]], Jitter2";
+
+    private const BindingFlags Pools = BindingFlags.Static | BindingFlags.NonPublic;
+
+    private const string OverlapParameter = "Jitter2.Collision.DynamicTree+OverlapEnumerationParam, Jitter2";
+
+    // A batch is two numbers; the overlap search's parameter carries the tree's callback, so it is reset too.
+    private static readonly WorkerTaskPool[] WorkerTasks =
+    [
+        new(Type.GetType(BatchTask, true)!, null),
+        new(Type.GetType(OverlapTask, true)!, Activator.CreateInstance(Type.GetType(OverlapParameter, true)!)),
+    ];
 
     private static readonly FieldInfo IslandRanges = typeof(World).GetField("islandRanges", Members)!;
     private static readonly FieldInfo SortedContacts = typeof(World).GetField("sortedContacts", Members)!;
@@ -85,9 +100,40 @@ internal static class JitterPrivateCollections
         }
     }
 
+    /// <summary>
+    /// The worker threads' tasks are pooled for the whole process, one pool per kind of work, and each keeps the
+    /// work it last ran: the step of the last world that used the workers, and through it that world's bodies and
+    /// the scene they belong to. Forgetting that work after a step lets a world that is done with be collected.
+    /// No allocation: run after every step on the workers.
+    /// </summary>
+    public static void ReleaseWorkerTasks()
+    {
+        for (int i = 0; i < WorkerTasks.Length; i++) WorkerTasks[i].Release();
+    }
+
     /// <summary>The library's own bag has no reserve call: while it is empty its array is swapped for a bigger one.</summary>
     private static void GrowEmptyBag<T>(object bag, FieldInfo items, FieldInfo count, int capacity)
     {
         if ((int)count.GetValue(bag)! == 0 && ((T[])items.GetValue(bag)!).Length < capacity) items.SetValue(bag, new T[capacity]);
+    }
+
+    private sealed class WorkerTaskPool(
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)] Type task,
+        object? emptyParameter)
+    {
+        private readonly IList pool = (IList)task.GetField("pool", BindingFlags.Static | BindingFlags.NonPublic)!.GetValue(null)!;
+        private readonly FieldInfo action = task.GetField("Action", Members)!;
+        private readonly FieldInfo parameter = task.GetField("Parameter", Members)!;
+
+        public void Release()
+        {
+            for (int i = 0; i < pool.Count; i++)
+            {
+                object item = pool[i]!;
+                action.SetValue(item, null);
+                // Boxed once: the field takes a copy of it, no new box each time.
+                if (emptyParameter != null) parameter.SetValue(item, emptyParameter);
+            }
+        }
     }
 }

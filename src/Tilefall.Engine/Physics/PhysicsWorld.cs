@@ -17,10 +17,14 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
 
     /// <summary>
     /// Awake bodies from which a step is shared out over the library's worker threads. Below it handing out the
-    /// work costs more than it saves: a game level (under a hundred bodies) and even a wide arena with a hundred
-    /// characters step faster on one thread. The deterministic solve gives the same run every time either way.
+    /// work costs more than it saves: a level with 7 bots (about 10 awake bodies, resting tiles do not count)
+    /// steps three times faster on one thread, while 100 bots on a wide arena (about 110) step faster on the
+    /// workers. The deterministic solve gives the same run every time either way.
     /// </summary>
-    public const int MultiThreadFromActiveBodies = 600;
+    public const int MultiThreadFromActiveBodies = 100;
+
+    // The library's worker threads are one pool for the process: worlds stepping on them take turns.
+    private static readonly Lock WorkerThreads = new();
 
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> colliders = new();
@@ -126,13 +130,39 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         for (int i = 0; i < participants.Count; i++) participants[i].BeforeStep(dt);
         for (int i = 0; i < colliders.Count; i++) colliders[i].PreStep(dt);
         for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt);
-        World.Step(dt, multiThread: World.RigidBodies.ActiveCount >= MultiThreadFromActiveBodies);
+        StepWorld(dt);
         // Parents before children, so writing a parent's pose never drags an already placed child.
         for (int i = 0; i < bodies.Count; i++) bodies[i].PostStep();
         for (int i = 0; i < colliders.Count; i++) colliders[i].PostStep();
         for (int i = 0; i < participants.Count; i++) participants[i].AfterStep(dt);
         StepCount++;
         triggers.DetectEntries();
+    }
+
+    private void StepWorld(float dt)
+    {
+        if (World.RigidBodies.ActiveCount < MultiThreadFromActiveBodies)
+        {
+            World.Step(dt, multiThread: false);
+            return;
+        }
+        lock (WorkerThreads)
+        {
+            StartWorkers();
+            World.Step(dt, multiThread: true);
+            JitterPrivateCollections.ReleaseWorkerTasks();
+        }
+    }
+
+    /// <summary>
+    /// The library starts its worker threads the first time a step is shared out. A thread takes the context of
+    /// the one that starts it, and with it the engine running then (<see cref="GameEngine.Current"/>), which the
+    /// workers would then keep for the life of the process; they are started without it.
+    /// </summary>
+    private static void StartWorkers()
+    {
+        if (Jitter2.Parallelization.ThreadPool.InstanceInitialized) return;
+        using (ExecutionContext.SuppressFlow()) _ = Jitter2.Parallelization.ThreadPool.Instance;
     }
 
     private void SortBodiesByDepth()

@@ -323,10 +323,7 @@ public sealed class Rigidbody : Component
         Quaternion objectRotation = Transform.Rotation;
         if (isKinematic)
         {
-            Vector3 delta = objectPosition - body.Position.ToNumerics();
-            body.Velocity = (delta / dt).ToJ();
-            body.AngularVelocity = JVector.Zero;
-            BodyPose.SetOrientation(body, objectRotation.ToJ());
+            FollowObject(objectPosition, objectRotation, dt);
         }
         else if ((objectPosition - writtenPosition).LengthSquared() > 1e-10f)
         {
@@ -340,6 +337,27 @@ public sealed class Rigidbody : Component
         }
         previousPosition = body.Position.ToNumerics();
         previousRotation = body.Orientation.ToNumerics();
+    }
+
+    /// <summary>
+    /// A kinematic body heads for its object's pose at the speed that reaches it in one step. One whose object
+    /// stands still rests as a fixed body: it keeps its contacts but links nothing into an island, so a crowd
+    /// standing on a field of resting tiles is not one island that grows and is solved as a whole.
+    /// </summary>
+    private void FollowObject(Vector3 objectPosition, Quaternion objectRotation, float dt)
+    {
+        RigidBody own = body!;
+        JVector target = objectPosition.ToJ();
+        JQuaternion orientation = objectRotation.ToJ();
+        if (own.Position == target && own.Orientation == orientation)
+        {
+            own.MotionType = MotionType.Static;
+            return;
+        }
+        own.MotionType = MotionType.Kinematic;
+        own.Velocity = ((objectPosition - own.Position.ToNumerics()) / dt).ToJ();
+        own.AngularVelocity = JVector.Zero;
+        BodyPose.SetOrientation(own, orientation);
     }
 
     /// <summary>After each step: a dynamic body moves its object.</summary>

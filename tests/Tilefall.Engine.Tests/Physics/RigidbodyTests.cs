@@ -33,6 +33,28 @@ public class RigidbodyTests
         Assert.Equal(falling.Position, falling.Transform.Position);
     }
 
+    [Fact]
+    public void Bodies_on_a_still_tile_are_not_linked_through_it_and_a_rising_tile_links_and_lifts_them()
+    {
+        var scene = new PhysicsScene();
+        GameObject tile = scene.Tile(Vector3.Zero, size: 8f);
+        Rigidbody left = scene.Capsule(new Vector3(-2, 0.05f, 0), "Left");
+        Rigidbody right = scene.Capsule(new Vector3(2, 0.05f, 0), "Right");
+        scene.Run(1f);
+
+        Assert.NotSame(left.Body!.Island, right.Body!.Island);
+
+        for (int frame = 0; frame < 30; frame++)
+        {
+            tile.Transform.Position += new Vector3(0, 0.02f, 0);
+            scene.Engine.Step(1f / 60f);
+        }
+
+        Assert.Same(left.Body!.Island, right.Body!.Island);
+        Assert.InRange(left.Transform.Position.Y, 0.5f, 0.7f);
+        Assert.InRange(right.Transform.Position.Y, 0.5f, 0.7f);
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(20f)]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tilefall.Engine.Tests.Physics;
 
@@ -37,5 +38,38 @@ public class ThreadedStepTests
         Assert.NotEmpty(first.Entries);
         Assert.Equal(first.Entries, second.Entries);
         Assert.Equal(first.Poses, second.Poses);
+    }
+
+    [Fact]
+    public void A_scene_stepped_on_the_worker_threads_is_let_go_once_nothing_holds_it()
+    {
+        // On a thread of its own, so the engine it made current is not kept by this one's context; a small
+        // scene follows it there, as the next level follows the last.
+        WeakReference<GameEngine>? engine = null;
+        var thread = new Thread(() =>
+        {
+            engine = StepOnWorkers();
+            var next = new PhysicsScene();
+            next.Capsule(new Vector3(0f, 1f, 0f));
+            next.Run(0.1f);
+        });
+        thread.Start();
+        thread.Join();
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(engine!.TryGetTarget(out _), "the worker threads still hold the engine's world");
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference<GameEngine> StepOnWorkers()
+    {
+        var scene = new PhysicsScene();
+        for (int i = 0; i < PhysicsWorld.MultiThreadFromActiveBodies * 2; i++)
+            scene.Capsule(new Vector3((i % 20) * 1.5f, 5f + (i / 20) * 2.5f, 0f), "Capsule " + i);
+        scene.Run(0.1f);
+        Assert.True(scene.Physics.World.RigidBodies.ActiveCount >= PhysicsWorld.MultiThreadFromActiveBodies, "the step ran on the workers");
+        return new WeakReference<GameEngine>(scene.Engine);
     }
 }
