@@ -9,6 +9,8 @@ namespace Tilefall.Desktop.Rendering;
 /// <summary>
 /// Draws the engine's scene: the void's background, lit meshes, pictures on faces and in the world, blob
 /// shadows under characters and particles. Everything it needs is cached, so a frame allocates nothing.
+/// Only the sky and the particles go through rlgl's vertex batch, and each flushes it when done; the meshes
+/// draw at once, so the state changes between passes need no flush of their own.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -66,13 +68,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Draw(GameEngine engine, int width, int height)
     {
-        // Clears the depth buffer too; the gradient alone would leave last frame's depths in place.
+        // Colour and depth: the sky is drawn where the meshes leave the cleared depth.
         Raylib.ClearBackground(Color.Black);
         DrawCalls = 0;
         Triangles = 0;
         Camera? camera = FindMainCamera(engine);
         if (camera == null) return;
-        Raylib.DrawRectangleGradientV(0, 0, width, height, ToColor(camera.Background), ToColor(camera.BackgroundBottom));
 
         Transform eye = camera.Transform;
         Vector3 eyePosition = eye.Position;
@@ -93,7 +94,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Begin3D(view, projection);
         meshRenderers.Clear();
         engine.FindObjectsOfType(meshRenderers);
-        DrawMeshes();
+        GatherMeshes();
+        DrawOpaqueAndSky(camera, view, projection);
+        DrawSeeThroughAndFaces();
         pictureRenderers.Clear();
         engine.FindObjectsOfType(pictureRenderers);
         DrawPictures(eyeRotation);
@@ -140,7 +143,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private void DrawMeshes()
+    private void GatherMeshes()
     {
         groundCount = 0;
         shader.SetUnlit(0f);
@@ -169,9 +172,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.Color.A == 255) opaqueMeshes.Add(mesh, pictures.White, world, r.Color);
             else seeThroughMeshes.Add((mesh, r.Color, world));
         }
-        Rlgl.DrawRenderBatchActive();
-        DrawCalls += opaqueMeshes.Draw(instancedMaterial);
-        Triangles += opaqueMeshes.Triangles;
+    }
+
+    /// <summary>
+    /// Opaque copies with blending off, since nothing shows through them, and then the sky behind them,
+    /// before anything see-through is laid over both.
+    /// </summary>
+    private void DrawOpaqueAndSky(Camera camera, Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rlgl.DisableColorBlend();
+        DrawBatches(opaqueMeshes);
+        SkyGradient.Draw(ToColor(camera.Background), ToColor(camera.BackgroundBottom), WorldFrame.ToRaylib(view), WorldFrame.ToRaylib(projection));
+        Rlgl.EnableColorBlend();
+    }
+
+    private void DrawSeeThroughAndFaces()
+    {
         for (int i = 0; i < seeThroughMeshes.Count; i++)
         {
             (Mesh mesh, Color32 color, Matrix4x4 world) = seeThroughMeshes[i];
@@ -233,13 +249,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 : t.LocalToWorld;
             pictureQuads.Add(meshes.Quad, pictures.Get(p.Picture), Matrix4x4.CreateScale(p.Size.X, p.Size.Y, 1f) * pose, p.Color);
         }
-        DrawPictureQuads();
+        DrawBatches(pictureQuads);
     }
 
     /// <summary>Pictures that show through what stands on them: once more over everything, faint, without the depth test.</summary>
     private void DrawPicturesThrough()
     {
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         shader.SetUnlit(0.85f);
@@ -251,17 +266,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Color32 faint = p.Color.WithAlpha((byte)(p.Color.A * Math.Clamp(p.ShowThrough, 0f, 1f)));
             pictureQuads.Add(meshes.Quad, pictures.Get(p.Picture), Matrix4x4.CreateScale(p.Size.X, p.Size.Y, 1f) * p.Transform.LocalToWorld, faint);
         }
-        DrawPictureQuads();
-        Rlgl.DrawRenderBatchActive();
+        DrawBatches(pictureQuads);
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
     }
 
-    private void DrawPictureQuads()
+    private void DrawBatches(MeshBatches batches)
     {
-        Rlgl.DrawRenderBatchActive();
-        DrawCalls += pictureQuads.Draw(instancedMaterial);
-        Triangles += pictureQuads.Triangles;
+        DrawCalls += batches.Draw(instancedMaterial);
+        Triangles += batches.Triangles;
     }
 
     private void AddGround(MeshRenderer r, Matrix4x4 world)
@@ -306,10 +319,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                               * Matrix4x4.CreateTranslation(centre.X, groundY + ShadowLift, centre.Z);
             blobShadows.Add(meshes.Quad, pictures.Get(softDisc), world, new Color32(0, 0, 0, (byte)(170 * fade)));
         }
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        DrawCalls += blobShadows.Draw(instancedMaterial);
-        Triangles += blobShadows.Triangles;
+        DrawBatches(blobShadows);
         Rlgl.EnableDepthMask();
     }
 
@@ -330,7 +341,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Vector3 right = Vector3.Transform(Vector3.UnitX, eyeRotation);
         Vector3 up = Vector3.Transform(Vector3.UnitY, eyeRotation);
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         // rlgl resets the texture when a batch of a new primitive starts, so bind it after Begin.
