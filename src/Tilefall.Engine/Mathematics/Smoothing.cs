@@ -12,4 +12,7 @@ public static class Smoothing
     public static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     public static float Clamp01(float v) => Math.Clamp(v, 0f, 1f);
+
+    /// <summary>The smooth step 3t² − 2t³ of t in [0, 1]: flat at both ends, for eased flights and soft edges.</summary>
+    public static float SmoothStep(float t) => t * t * (3f - 2f * t);
 }

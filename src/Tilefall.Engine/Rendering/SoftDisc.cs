@@ -14,7 +14,7 @@ public static class SoftDisc
             {
                 float dx = (x + 0.5f - half) / half, dy = (y + 0.5f - half) / half;
                 float t = Math.Clamp((1f - MathF.Sqrt(dx * dx + dy * dy)) / (1f - hardness), 0f, 1f);
-                picture[x, y] = new Color32(255, 255, 255, (byte)MathF.Round(t * t * (3f - 2f * t) * 255f));
+                picture[x, y] = new Color32(255, 255, 255, (byte)MathF.Round(Smoothing.SmoothStep(t) * 255f));
             }
         picture.MarkChanged();
         return picture;

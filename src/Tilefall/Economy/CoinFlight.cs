@@ -58,7 +58,7 @@ public class CoinFlight : Component
             coins[i].Enabled = flying;
             anyInFlight |= t < 1f;
             if (!flying) continue;
-            float eased = t * t * (3f - 2f * t);
+            float eased = Smoothing.SmoothStep(t);
             float side = (i % 2 == 0 ? 1f : -1f) * Bow * (0.5f + 0.5f * i / coins.Length);
             rects[i].AnchoredPosition = Vector2.Lerp(from, to, eased) + across * (side * 4f * eased * (1f - eased));
         }
