@@ -56,7 +56,12 @@ internal sealed class LitShader : IDisposable
             vec4 world = model * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(transpose(inverse(mat3(model))) * vertexNormal);
+            // The inverse transpose up to a positive factor, which the normalising drops: three cross products
+            // instead of a matrix inverse for every vertex.
+            mat3 m = mat3(model);
+            mat3 cofactors = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            float handedness = dot(m[0], cofactors[0]) < 0.0 ? -1.0 : 1.0;
+            fragNormal = normalize(cofactors * vertexNormal) * handedness;
             gl_Position = mvp * world;
         }
         """;
@@ -85,7 +90,11 @@ internal sealed class LitShader : IDisposable
             float diffuse = max(dot(n, toLight), 0.0);
             vec3 toEye = normalize(viewPosition - fragPosition);
             vec3 halfway = normalize(toLight + toEye);
-            float specular = diffuse > 0.0 ? pow(max(dot(n, halfway), 0.0), 48.0) * 0.22 : 0.0;
+            // The 48th power by squaring: exact, and far cheaper per pixel than pow on a software renderer.
+            float h = max(dot(n, halfway), 0.0);
+            float h4 = (h * h) * (h * h);
+            float h16 = (h4 * h4) * (h4 * h4);
+            float specular = diffuse > 0.0 ? h16 * h16 * h16 * 0.22 : 0.0;
             vec3 lit = albedo.rgb * (ambientColor + lightColor * diffuse) + lightColor * specular;
             vec3 colour = mix(lit, albedo.rgb, unlit);
             float fog = clamp((distance(viewPosition, fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
