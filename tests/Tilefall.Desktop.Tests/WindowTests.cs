@@ -100,6 +100,9 @@ public class WindowTests
         // The ring under the character and the YOU tag over it, both yellow, around the middle of the screen.
         int marked = before.Count(0.3f, 0.7f, 0.15f, 0.85f, IsMarkerYellow);
         Assert.True(marked > 1500, $"only {marked} ring and tag pixels");
+        // The sky fills what the arena leaves, drawn behind it: no unlit black along the screen's sides.
+        int unlit = before.Count(0f, 0.02f, 0f, 1f, IsUnlit) + before.Count(0.98f, 1f, 0f, 1f, IsUnlit);
+        Assert.True(unlit < 100, $"{unlit} black pixels along the sides where the sky should show");
         // The bots-left counter's white figure and digits at the top left, under the level title.
         int counter = before.Count(0.025f, 0.18f, 0.14f, 0.22f, p => p.R > 220 && p.G > 220 && p.B > 220);
         Assert.True(counter > 400, $"only {counter} counter pixels");
@@ -165,6 +168,8 @@ public class WindowTests
     private static bool IsAdvertPurple((byte R, byte G, byte B) p) => p.R is > 115 and < 165 && p.G is > 70 and < 115 && p.B > 215;
 
     private static bool IsMarkerYellow((byte R, byte G, byte B) p) => p.R > 215 && p.G is > 165 and < 230 && p.B < 110;
+
+    private static bool IsUnlit((byte R, byte G, byte B) p) => p.R + p.G + p.B < 40;
 
     [DisplayFact]
     public void At_1080p_the_shop_sits_on_screen_with_its_close_button_and_greys_the_random_skin_until_the_gold_is_there()
