@@ -23,6 +23,8 @@ public sealed class CharacterMotor : Component, IPhysicsStepParticipant
     private DynamicTree.SweepCastFilterPre? blockingFilter;
     private PhysicsWorld? world;
     private CapsuleShape probe = new(0.5f, 1f);
+    // What the cast or overlap test under way can touch.
+    private JBoundingBox reach;
     private float forceUngroundTime;
     private Vector3 velocity;
 
@@ -103,17 +105,26 @@ public sealed class CharacterMotor : Component, IPhysicsStepParticipant
 
     private bool Blocks(IDynamicTreeProxy proxy)
     {
-        if (proxy is not ColliderShape { Owner: var c, RigidBody: { } body }) return false;
+        if (proxy is not ColliderShape { Owner: var c, RigidBody: { } body } shape) return false;
         if (c == Capsule || !c.InWorld || c.SuppressesContacts) return false;
         if (c.IgnoreGroup != 0 && c.IgnoreGroup == Capsule.IgnoreGroup) return false;
-        return body.MotionType != MotionType.Dynamic;
+        // The tree hands over what its padded boxes hold; a shape whose own bounds lie beyond the cast's reach
+        // cannot be met, and saying so is far cheaper than casting against it.
+        return body.MotionType != MotionType.Dynamic && !JBoundingBox.Disjoint(shape.WorldBoundingBox, reach);
     }
+
+    /// <summary>Half the size of the capsule's bounds, grown by a skin's width.</summary>
+    private JVector Extent(Quaternion rotation) =>
+        (Vector3.Abs(Vector3.Transform(Vector3.UnitY, rotation)) * HalfSegment + new Vector3(Radius + Skin)).ToJ();
 
     private bool Sweep(Vector3 position, Vector3 direction, float distance, out float hitDistance, out Vector3 normal, out ColliderShape? hit)
     {
         JVector center = CenterAt(position).ToJ();
         JVector dir = direction.ToJ();
         JQuaternion orientation = Transform.Rotation.ToJ();
+        JVector extent = Extent(Transform.Rotation);
+        JVector end = center + dir * distance;
+        reach = new JBoundingBox(JVector.Min(center, end) - extent, JVector.Max(center, end) + extent);
         bool found = world!.World.DynamicTree.SweepCastCapsule(Radius, HalfSegment, in orientation, in center, in dir, distance,
             blockingFilter, null, out IDynamicTreeProxy? proxy, out _, out _, out JVector n, out float lambda);
         hitDistance = lambda;
@@ -203,11 +214,10 @@ public sealed class CharacterMotor : Component, IPhysicsStepParticipant
         JQuaternion orientation = rotation.ToJ();
         // The capsule's own bounds: only what they touch can overlap it, so the floor tiles beside the feet
         // are not tested shape against shape.
-        Vector3 axis = Vector3.Abs(Vector3.Transform(Vector3.UnitY, rotation)) * half;
-        JVector extent = (axis + new Vector3(radius + Skin)).ToJ();
-        var box = new JBoundingBox(center - extent, center + extent);
+        JVector extent = Extent(rotation);
+        reach = new JBoundingBox(center - extent, center + extent);
         overlapCandidates.Clear();
-        world!.World.DynamicTree.Query(overlapCandidates, box);
+        world!.World.DynamicTree.Query(overlapCandidates, reach);
         float deepest = 0f;
         for (int i = 0; i < overlapCandidates.Count; i++)
         {
