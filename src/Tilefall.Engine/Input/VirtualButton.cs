@@ -20,8 +20,6 @@ public sealed class VirtualButton
     public bool WentDown => !owner.GameInputBlocked && state.WentDown;
     public bool WentUp => !owner.GameInputBlocked && state.WentUp;
 
-    public bool IsHeldBy(int sourceId) => (heldBy & (1u << sourceId)) != 0;
-
     internal void SetSource(int sourceId, bool held)
     {
         if (held) heldBy |= 1u << sourceId;

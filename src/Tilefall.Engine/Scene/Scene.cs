@@ -9,6 +9,4 @@ public sealed class Scene
     public bool IsLoaded { get; internal set; } = true;
 
     internal readonly List<GameObject> Objects = new();
-
-    public int ObjectCount => Objects.Count;
 }

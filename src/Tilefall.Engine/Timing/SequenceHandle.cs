@@ -4,5 +4,4 @@ namespace Tilefall.Engine;
 public readonly record struct SequenceHandle(int Id)
 {
     public static readonly SequenceHandle None = new(0);
-    public bool IsNone => Id == 0;
 }

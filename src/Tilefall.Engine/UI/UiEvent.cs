@@ -10,16 +10,6 @@ public sealed class UiEvent
     private int invokeDepth;
     private bool hasRemovals;
 
-    public int ListenerCount
-    {
-        get
-        {
-            int n = 0;
-            for (int i = 0; i < listeners.Count; i++) if (listeners[i] != null) n++;
-            return n;
-        }
-    }
-
     public void AddListener(Action handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
@@ -43,11 +33,6 @@ public sealed class UiEvent
                 return;
             }
         }
-    }
-
-    public void RemoveAllListeners()
-    {
-        for (int i = 0; i < listeners.Count; i++) RemoveAt(i);
     }
 
     public void Invoke()
