@@ -150,6 +150,9 @@ public static class ArenaContent
         zone.SetActive(false);
         BoxCollider box = zone.AddComponent<BoxCollider>();
         box.IsTrigger = true;
+        // The zone only bounds where bots wander: nothing hears of what enters it, so it is paired with nothing
+        // (on a wide arena it lies over every tile and bot, and those pairs were checked every step).
+        box.ReportsEntriesWith = static _ => false;
         float inset = TileLayout.Spacing - TileSize * 0.5f;
         box.Size = new Vector3(
             MathF.Abs(last.X - first.X) + TileSize - inset,
