@@ -6,8 +6,8 @@ using Tilefall.Engine;
 namespace Tilefall.Benchmarks;
 
 /// <summary>
-/// A plain physics-library world holding a copy of every body and contact shape of the game's world (triggers and
-/// shapes that make no contacts left out, as the game keeps them out of contacts), with no game code around it.
+/// A plain physics-library world holding a copy of every body, contact shape and joint of the game's world (triggers
+/// and shapes that make no contacts left out, as the game keeps them out of contacts), with no game code around it.
 /// Before each step it takes over the game bodies' poses, velocities and sleep, so both step the same situation.
 /// </summary>
 internal sealed class BareWorldMirror : IDisposable
@@ -26,10 +26,12 @@ internal sealed class BareWorldMirror : IDisposable
             CcdVelocityThreshold = source.CcdVelocityThreshold,
             AllowDeactivation = source.AllowDeactivation,
         };
+        var copies = new Dictionary<RigidBody, RigidBody>();
         foreach (RigidBody body in source.RigidBodies)
         {
             if (body == source.NullBody) continue;
             RigidBody copy = World.CreateRigidBody();
+            copies.Add(body, copy);
             foreach (RigidBodyShape shape in body.Shapes)
                 if (shape is ColliderShape { Owner.SuppressesContacts: false } own)
                     copy.AddShape(new TransformedShape(Primitive(own.OriginalShape), own.Translation, own.Transformation), MassInertiaUpdateMode.Preserve);
@@ -44,6 +46,7 @@ internal sealed class BareWorldMirror : IDisposable
             copy.AllowedMotion = body.AllowedMotion;
             bodies.Add((body, copy));
         }
+        BareJoints.Copy(source, World, copies);
         Sync();
     }
 

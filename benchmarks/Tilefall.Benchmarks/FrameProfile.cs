@@ -19,7 +19,7 @@ internal static class FrameProfile
     /// <param name="bots">The cases to run by their number of bots; none runs them all.</param>
     public static void Run(IReadOnlyCollection<int> bots)
     {
-        Console.WriteLine("| Case | Frame | Game physics | Frame without physics | Bare world, 1 thread | Bare world, threads | Physics ÷ bare | Bodies |");
+        Console.WriteLine("| Case | Frame | Game physics | Frame without physics | Bare world, 1 thread | Bare world, threads | Physics ÷ bare, same threads | Bodies |");
         Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|");
         foreach (RoundCase round in Cases)
             if (bots.Count == 0 || bots.Contains(round.Bots)) Profile(round);
@@ -40,6 +40,7 @@ internal static class FrameProfile
         var rest = new List<double>();
         var bare = new List<double>();
         var bareThreads = new List<double>();
+        var bareAsGame = new List<double>();
         int bodies = 0;
         for (int repeat = 0; repeat < Repeats; repeat++)
         {
@@ -61,12 +62,14 @@ internal static class FrameProfile
                 rest.Add(frameTime - timed.Elapsed);
                 bare.Add(bareTime);
                 bareThreads.Add(threadedTime);
+                // The game's world shares a step out over the workers from a number of awake bodies: compare like with like.
+                bareAsGame.Add(physics.World.RigidBodies.ActiveCount >= PhysicsWorld.MultiThreadFromActiveBodies ? threadedTime : bareTime);
             }
         }
         engine.RemoveSystem(timed);
-        double gameMedian = Median(game), bareMedian = Median(bare);
+        double gameMedian = Median(game), bareMedian = Median(bare), bareAsGameMedian = Median(bareAsGame);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"| {round} | {Median(frame):0} µs | {gameMedian:0} µs | {Median(rest):0} µs | {bareMedian:0} µs | {Median(bareThreads):0} µs | {gameMedian / bareMedian:0.00}× | {bodies} |"));
+            $"| {round} | {Median(frame):0} µs | {gameMedian:0} µs | {Median(rest):0} µs | {bareMedian:0} µs | {Median(bareThreads):0} µs | {gameMedian / bareAsGameMedian:0.00}× | {bodies} |"));
     }
 
     private static double Time(Action action)
