@@ -9,6 +9,7 @@ internal sealed class SequenceRunner
     // Frame times are floats summed in a double: allow for their rounding over long waits (a 60 s wait
     // at 50 frames a second falls 1.3e-6 s short on its last frame), far below any frame time.
     private const double TimeTolerance = 1e-4;
+    // Shared by every engine in the process (tests run several at once), so it is taken atomically.
     private static int nextId;
 
     private struct Entry
@@ -36,7 +37,7 @@ internal sealed class SequenceRunner
         owner = component;
         StopRoutine(routine);
         if (routine is TimedSteps steps) steps.Reset();
-        int id = ++nextId;
+        int id = Interlocked.Increment(ref nextId);
         GameEngine engine = component.Engine;
         if (!Step(routine, engine, out Entry entry)) return new SequenceHandle(id);
         entry.Id = id;
