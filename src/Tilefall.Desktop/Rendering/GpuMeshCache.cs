@@ -24,10 +24,16 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         _ => new MeshKey(renderer.Shape, Vector3.Zero, renderer.Radius, renderer.Height, 0, 0),
     };
 
-    /// <param name="roundSegments">Segments around a round shape; boxes ignore it.</param>
+    /// <param name="roundSegments">Segments around a round shape, a quarter of them in a rounded box's corners; plain boxes ignore it.</param>
     public Mesh Get(MeshKey shape, int roundSegments)
     {
-        MeshKey key = shape.Shape is MeshShape.Box or MeshShape.RoundedBox ? shape : shape with { Segments = roundSegments };
+        MeshKey key = shape.Shape switch
+        {
+            MeshShape.Box => shape,
+            // Details that give the same corners share one mesh.
+            MeshShape.RoundedBox => shape with { Segments = ProceduralMeshes.CornerSegmentsFor(roundSegments) * 4 },
+            _ => shape with { Segments = roundSegments },
+        };
         if (!meshes.TryGetValue(key, out Mesh mesh))
         {
             mesh = Upload(ProceduralMeshes.Build(key.Shape, key.Size, key.Radius, key.Height, key.CornerRadius, Math.Max(key.Segments, 4)));

@@ -213,12 +213,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
 
-    /// <summary>The pixels a round mesh's radius takes on screen (0 for boxes).</summary>
+    /// <summary>The pixels a mesh's rounding takes on screen: a round shape's radius, a rounded box's corner radius, 0 for a box.</summary>
     private float RadiusOnScreen(MeshRenderer r, Matrix4x4 world, float scale)
     {
-        if (r.Shape is MeshShape.Box or MeshShape.RoundedBox) return 0f;
+        float rounding = r.Shape switch
+        {
+            MeshShape.Box => 0f,
+            MeshShape.RoundedBox => r.CornerRadius,
+            _ => r.Radius,
+        };
         float distance = MathF.Max(Vector3.Distance(world.Translation, eyePosition), 0.01f);
-        return r.Radius * scale * pixelsPerMetreAtOneMetre / distance;
+        return rounding * scale * pixelsPerMetreAtOneMetre / distance;
     }
 
     /// <summary>The picture as a quad just off the flat part of the box's top (−Z for front) face.</summary>

@@ -10,17 +10,21 @@ public static class ProceduralMeshes
 {
     /// <summary>Segments around a round shape at full detail; fewer (an even number, at least 4) for small ones on screen.</summary>
     public const int RoundSegments = 24;
-    private const int CornerSegments = 4;
+    /// <summary>Segments in each rounded corner's quarter turn at full detail.</summary>
+    public const int CornerSegments = 4;
 
     public static MeshData Build(MeshShape shape, Vector3 size, float radius, float height, float cornerRadius, int roundSegments = RoundSegments) => shape switch
     {
         MeshShape.Box => Box(size),
-        MeshShape.RoundedBox => RoundedBox(size, cornerRadius),
+        MeshShape.RoundedBox => RoundedBox(size, cornerRadius, CornerSegmentsFor(roundSegments)),
         MeshShape.Capsule => Capsule(radius, height, roundSegments),
         MeshShape.Sphere => Sphere(radius, roundSegments),
         MeshShape.Cylinder => Cylinder(radius, height, roundSegments),
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "Unknown mesh shape."),
     };
+
+    /// <summary>A rounded corner's segments for a detail given around a full turn: a quarter of it, from 2 up to full corner detail.</summary>
+    public static int CornerSegmentsFor(int roundSegments) => Math.Clamp(roundSegments / 4, 2, CornerSegments);
 
     /// <summary>The shape a renderer describes.</summary>
     public static MeshData Build(MeshRenderer renderer) =>
@@ -56,7 +60,7 @@ public static class ProceduralMeshes
     /// out to the box's inner corners, so flat faces, quarter-cylinder edges and eighth-sphere corners join
     /// without seams.
     /// </summary>
-    public static MeshData RoundedBox(Vector3 size, float cornerRadius)
+    public static MeshData RoundedBox(Vector3 size, float cornerRadius, int cornerSegments = CornerSegments)
     {
         Vector3 half = size * 0.5f;
         float r = Math.Clamp(cornerRadius, 0f, MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
@@ -64,21 +68,21 @@ public static class ProceduralMeshes
         Vector3 inner = half - new Vector3(r);
         var b = new MeshBuilder();
         // A latitude/longitude sphere with doubled rings and columns at the seams between octants.
-        int rings = CornerSegments * 2 + 1;
-        int columns = (CornerSegments + 1) * 4;
+        int rings = cornerSegments * 2 + 1;
+        int columns = (cornerSegments + 1) * 4;
         var grid = new int[(rings + 1) * (columns + 1)];
         for (int i = 0; i <= rings; i++)
         {
             // Latitude runs from +90 (top) to −90 (bottom); the ring after the equator repeats it.
-            int li = i <= CornerSegments ? i : i - 1;
-            float lat = MathF.PI / 2 - li * (MathF.PI / 2) / CornerSegments;
-            float sy = i <= CornerSegments ? 1f : -1f;
+            int li = i <= cornerSegments ? i : i - 1;
+            float lat = MathF.PI / 2 - li * (MathF.PI / 2) / cornerSegments;
+            float sy = i <= cornerSegments ? 1f : -1f;
             for (int j = 0; j <= columns; j++)
             {
-                int seamsPassed = j / (CornerSegments + 1);
+                int seamsPassed = j / (cornerSegments + 1);
                 int quadrant = seamsPassed % 4;
                 int lj = j - seamsPassed;
-                float lon = lj * (MathF.PI / 2) / CornerSegments;
+                float lon = lj * (MathF.PI / 2) / cornerSegments;
                 var n = new Vector3(MathF.Cos(lat) * MathF.Cos(lon), MathF.Sin(lat), MathF.Cos(lat) * MathF.Sin(lon));
                 // The octant is decided by the column and ring, so seam vertices land on the right corner.
                 var sign = new Vector3(quadrant is 0 or 3 ? 1f : -1f, sy, quadrant is 0 or 1 ? 1f : -1f);
@@ -101,7 +105,7 @@ public static class ProceduralMeshes
         for (int pole = 0; pole <= rings; pole += rings)
         {
             int row = pole * (columns + 1);
-            int step = CornerSegments + 1;
+            int step = cornerSegments + 1;
             b.AddQuad(grid[row], grid[row + step], grid[row + 2 * step], grid[row + 3 * step]);
         }
         return b.ToMeshData();

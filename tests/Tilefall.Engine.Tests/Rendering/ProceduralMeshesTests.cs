@@ -52,16 +52,18 @@ public class ProceduralMeshesTests
     }
 
     [Theory]
-    [InlineData(MeshShape.Capsule)]
-    [InlineData(MeshShape.Sphere)]
-    [InlineData(MeshShape.Cylinder)]
-    public void Round_shapes_stay_closed_at_every_detail_the_renderer_uses(MeshShape shape)
+    [InlineData(MeshShape.Capsule, new[] { 8, 12, 16 })]
+    [InlineData(MeshShape.Sphere, new[] { 8, 12, 16 })]
+    [InlineData(MeshShape.Cylinder, new[] { 8, 12, 16 })]
+    // A quarter of the detail goes into each corner, and 16 is already the corners' full detail.
+    [InlineData(MeshShape.RoundedBox, new[] { 8, 12 })]
+    public void Round_shapes_stay_closed_at_every_lower_detail_the_renderer_uses(MeshShape shape, int[] details)
     {
-        foreach (int segments in new[] { 8, 12, 16 })
+        foreach (int segments in details)
         {
-            MeshData mesh = ProceduralMeshes.Build(shape, Vector3.One, 0.5f, 2f, 0f, segments);
+            MeshData mesh = ProceduralMeshes.Build(shape, new Vector3(2f, 1f, 3f), 0.5f, 2f, 0.25f, segments);
             AssertClosed($"{shape} at {segments} segments", mesh);
-            Assert.True(mesh.TriangleCount < Build(shape).TriangleCount);
+            Assert.True(mesh.TriangleCount < Build(shape).TriangleCount, $"{shape} at {segments} segments has {mesh.TriangleCount} triangles");
         }
     }
 
