@@ -49,12 +49,19 @@ public sealed class ParticleEffect : Component
     /// <summary>The live particles are the first <see cref="AliveCount"/> entries.</summary>
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, AliveCount);
 
+    /// <summary>
+    /// Raised as the effect starts playing, before its first burst leaves, so whatever carries the emitter and
+    /// rests while nothing plays can put it in place first.
+    /// </summary>
+    public event Action? Played;
+
     public void Play()
     {
         IsPlaying = true;
         WantsSteps = true;
         playedFor = 0f;
         emitDebt = 0f;
+        Played?.Invoke();
         Emit(Burst);
     }
 

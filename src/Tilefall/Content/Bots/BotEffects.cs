@@ -11,9 +11,7 @@ public static class BotEffects
     public static ParticleEffect BuildStunStars(GameObject botRoot, Transform head)
     {
         GameObject emitter = botRoot.CreateChild("StunStars");
-        StunStarOrbit orbit = emitter.AddComponent<StunStarOrbit>();
-        orbit.head = head;
-        return emitter.AddComponent(new ParticleEffect
+        ParticleEffect stars = emitter.AddComponent(new ParticleEffect
         {
             Capacity = 24,
             Burst = 2,
@@ -28,6 +26,8 @@ public static class BotEffects
             StartColor = Color32.FromHex(0xFFE45C),
             EndColor = Color32.FromHex(0xFFF6C0, 0),
         });
+        emitter.AddComponent(new StunStarOrbit { head = head, stars = stars });
+        return stars;
     }
 
     /// <summary>One short burst of sparks, thrown up and out from the hit point.</summary>
