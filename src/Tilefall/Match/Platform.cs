@@ -10,6 +10,11 @@ namespace Tilefall.Match;
 public class Platform : Component
 {
     public const float ReturnDuration = 0.5f;
+    /// <summary>
+    /// How strongly a correct tile's target picture is drawn over the characters crowding onto it, so the
+    /// tile still reads as safe.
+    /// </summary>
+    public const float TargetShowThrough = 0.45f;
 
     public PictureRenderer? iconSprite;
     public bool isCorrectPlatform;
@@ -30,9 +35,18 @@ public class Platform : Component
         colliders = found.ToArray();
     }
 
+    /// <summary>The tile's part in a round: whether it is a correct tile, and the picture it shows.</summary>
+    public void Deal(bool correct, Picture? sprite)
+    {
+        isCorrectPlatform = correct;
+        SetSprite(sprite);
+    }
+
     public void SetSprite(Picture? sprite)
     {
-        if (iconSprite != null) iconSprite.Picture = sprite;
+        if (iconSprite == null) return;
+        iconSprite.Picture = sprite;
+        iconSprite.ShowThrough = isCorrectPlatform && sprite != null ? TargetShowThrough : 0f;
     }
 
     public void StartFalling()

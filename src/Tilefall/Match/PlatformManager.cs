@@ -145,8 +145,7 @@ public class PlatformManager : Singleton<PlatformManager>
             if (correct) picture = target;
             else if (i < MostPicturedTiles && roundPool.Count > 1) picture = roundPool[GameRandom.Range(1, roundPool.Count)].sprite;
             if (tile == null) continue;
-            tile.isCorrectPlatform = correct;
-            if (tile.iconSprite != null) tile.iconSprite.Picture = picture;
+            tile.Deal(correct, picture);
         }
     }
 

@@ -61,7 +61,7 @@ public sealed class PayoutAndRevealTests
         Assert.True(game.RunUntil(() => game.Events.Exists(e => e.Event == TraceEvent.Countdown), 6, pilot.Steer));
         game.Step();
         foreach (Platform tile in PlatformManager.Instance!.platforms)
-            Assert.Equal(tile.isCorrectPlatform ? TargetPictureShowThrough.Opacity : 0f, tile.iconSprite!.ShowThrough);
+            Assert.Equal(tile.isCorrectPlatform ? Platform.TargetShowThrough : 0f, tile.iconSprite!.ShowThrough);
         Assert.True(game.RunUntil(() => game.Saw(TraceEvent.TilesReturned), 8, pilot.Steer));
         game.Step();
         Assert.All(PlatformManager.Instance!.platforms, tile => Assert.Equal(0f, tile.iconSprite!.ShowThrough));

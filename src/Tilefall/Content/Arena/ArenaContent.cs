@@ -131,7 +131,6 @@ public static class ArenaContent
         platform.platformObject = tile;
         platform.iconSprite = icon;
         platform.boxCollider = box;
-        tile.AddComponent<TargetPictureShowThrough>().platform = platform;
     }
 
     /// <summary>
