@@ -368,8 +368,8 @@ public sealed class Rigidbody : Component
         RotationDeltaLastStep = Quaternion.Normalize(now * Quaternion.Inverse(previousRotation));
         if (isKinematic)
         {
-            // Land exactly on the object's pose, free of integration round-off.
-            BodyPose.SetPosition(body, Transform.Position.ToJ());
+            // Land exactly on the object's pose, free of integration round-off; a resting one is on it already.
+            if (body.MotionType != MotionType.Static) BodyPose.SetPosition(body, Transform.Position.ToJ());
             return;
         }
         WritePose(body.Position.ToNumerics(), now);
