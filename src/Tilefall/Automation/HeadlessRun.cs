@@ -1,4 +1,5 @@
 using Tilefall.Content;
+using Tilefall.Content.Art;
 using Tilefall.Core;
 using Tilefall.Engine;
 using Tilefall.PlatformServices;
@@ -113,7 +114,7 @@ public static class HeadlessRun
             Clock = clock,
             CreateAdModule = scheduler => new PlatformNexo2(network, scheduler, AdUnitIds.Default),
             Seed = options.Seed,
-            Art = options.Art,
+            Art = options.Art ?? new ArtLibrary(paintNow: false),
             Settings = settings,
         });
     }

@@ -7,20 +7,24 @@ using Tilefall.Engine;
 namespace Tilefall.Content.Art;
 
 /// <summary>
-/// Every generated picture of the game, drawn once when the library is built and kept for the run:
-/// the themed bands with their emblems, palettes and tile pictures, the interface icons, and
-/// character-skin icons (drawn on first request and cached by look).
+/// Every generated picture of the game, drawn once and kept for the run: the themed bands with their emblems,
+/// palettes and tile pictures, the interface icons, and character-skin icons (made on first request and cached
+/// by look). A library for a run that shows nothing (headless) paints a picture only if its pixels are asked for.
 /// </summary>
 public sealed class ArtLibrary
 {
     public static IReadOnlyList<BandDesign> BandDesigns { get; } =
         [FruitBand.Design, AnimalBand.Design, SymbolBand.Design, ShapeBand.Design];
 
-    public ArtLibrary(int pictureSize = 128)
+    private readonly bool paintNow;
+
+    /// <param name="pictureSize">Pixels a side.</param>
+    /// <param name="paintNow">Paint every picture as it is made; otherwise each waits until its pixels are asked for.</param>
+    public ArtLibrary(int pictureSize = 128, bool paintNow = true)
     {
         if (pictureSize < 16) throw new ArgumentOutOfRangeException(nameof(pictureSize), "Pictures need at least 16 pixels a side.");
         PictureSize = pictureSize;
-        // Pictures are independent of each other, so they are drawn side by side on all cores.
+        this.paintNow = paintNow;
         var recipes = new List<IconRecipe>();
         foreach (var design in BandDesigns)
         {
@@ -28,7 +32,9 @@ public sealed class ArtLibrary
             recipes.AddRange(design.Pictures);
         }
         var drawn = new Picture[recipes.Count];
-        Parallel.For(0, drawn.Length, i => drawn[i] = Draw(recipes[i]));
+        for (int i = 0; i < drawn.Length; i++) drawn[i] = Sketch(recipes[i], PictureSize);
+        // Pictures are independent of each other, so they are painted side by side on all cores.
+        if (paintNow) Parallel.For(0, drawn.Length, i => drawn[i].Paint());
 
         var bands = new ArtBand[BandDesigns.Count];
         int next = 0;
@@ -71,23 +77,33 @@ public sealed class ArtLibrary
 
     private readonly Dictionary<SkinLook, Picture> skinIcons = [];
 
-    private Picture Draw(IconRecipe recipe) => Render(recipe, PictureSize);
+    private Picture Draw(IconRecipe recipe) => PaintedUnlessDeferred(Sketch(recipe, PictureSize));
 
-    private Picture Paint(string name, Action<PictureCanvas> draw) => Render(name, PictureSize, draw);
+    private Picture Paint(string name, Action<PictureCanvas> draw) => PaintedUnlessDeferred(Sketch(name, PictureSize, draw));
+
+    private Picture PaintedUnlessDeferred(Picture picture)
+    {
+        if (paintNow) picture.Paint();
+        return picture;
+    }
 
     /// <summary>Draws a recipe as a sticker into a new square picture.</summary>
-    public static Picture Render(IconRecipe recipe, int size) =>
-        Render(recipe.Name, size, canvas =>
+    public static Picture Render(IconRecipe recipe, int size)
+    {
+        Picture picture = Sketch(recipe, size);
+        picture.Paint();
+        return picture;
+    }
+
+    /// <summary>A square picture of a recipe drawn as a sticker, painted when its pixels are first asked for.</summary>
+    private static Picture Sketch(IconRecipe recipe, int size) =>
+        Sketch(recipe.Name, size, canvas =>
         {
             var sticker = new Sticker();
             recipe.Draw(sticker);
             sticker.Render(canvas);
         });
 
-    private static Picture Render(string name, int size, Action<PictureCanvas> draw)
-    {
-        var picture = new Picture(name, size, size);
-        draw(new PictureCanvas(picture, Design.Size));
-        return picture;
-    }
+    private static Picture Sketch(string name, int size, Action<PictureCanvas> draw) =>
+        new(name, size, size, picture => draw(new PictureCanvas(picture, Design.Size)));
 }

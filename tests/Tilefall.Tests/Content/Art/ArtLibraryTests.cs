@@ -1,4 +1,5 @@
 using Tilefall.Content.Art;
+using Tilefall.Content.Art.Skins;
 using Tilefall.Content.Art.Ui;
 using Tilefall.Engine;
 using static Tilefall.Tests.Content.Art.PictureMeasures;
@@ -123,4 +124,27 @@ public class ArtLibraryTests(ArtLibraryFixture fixture) : IClassFixture<ArtLibra
         Assert.Equal(255, arrow[px, 20].A);
         Assert.Equal(0, arrow[20, 20].A);
     }
+}
+
+public class DeferredArtLibraryTests(ArtLibraryFixture fixture) : IClassFixture<ArtLibraryFixture>
+{
+    [Fact]
+    public void A_library_that_defers_painting_paints_nothing_until_asked_then_the_same_pixels_as_one_painted_at_once()
+    {
+        var deferred = new ArtLibrary(paintNow: false);
+        Picture[] pictures = [.. deferred.Bands.SelectMany(b => b.Pictures.Append(b.Icon)), deferred.Ui.Coin, deferred.Ui.Panel];
+        Assert.All(pictures, p => Assert.False(p.IsPainted, $"{p.Name} was painted before anything asked for it"));
+        Picture icon = deferred.SkinIcon(Look);
+        Assert.False(icon.IsPainted);
+
+        Assert.Equal(fixture.Library.Bands[1].Pictures[2].Pixels, deferred.Bands[1].Pictures[2].Pixels);
+        Assert.Equal(fixture.Library.Ui.Panel.Pixels, deferred.Ui.Panel.Pixels);
+        Assert.Equal(fixture.Library.SkinIcon(Look).Pixels, icon.Pixels);
+        Assert.True(deferred.Bands[1].Pictures[2].IsPainted);
+        Assert.False(deferred.Bands[1].Pictures[3].IsPainted, "asking for one picture paints only that one");
+        Assert.True(fixture.Library.Bands[0].Icon.IsPainted, "a library that paints at once leaves nothing for later");
+    }
+
+    private static readonly SkinLook Look =
+        new(Color32.FromHex(0x3366FF), Color32.FromHex(0xFFD8B8), SkinAccessory.TopHat, Color32.FromHex(0x222222));
 }
