@@ -74,21 +74,25 @@ internal sealed class LitShader : IDisposable
         in vec4 fragTint;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
+        uniform vec3 toLight;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
+        uniform vec2 fogStartAndScale;
         uniform float unlit;
         out vec4 finalColor;
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragTint;
             vec3 n = normalize(fragNormal);
-            vec3 toLight = -normalize(lightDirection);
             float diffuse = max(dot(n, toLight), 0.0);
-            vec3 toEye = normalize(viewPosition - fragPosition);
+            // One inverse square root gives both the direction to the eye and, for the fog, its distance.
+            vec3 eyeOffset = viewPosition - fragPosition;
+            float eyeSquared = max(dot(eyeOffset, eyeOffset), 1e-12);
+            float inverseEyeDistance = inversesqrt(eyeSquared);
+            vec3 toEye = eyeOffset * inverseEyeDistance;
+            float eyeDistance = eyeSquared * inverseEyeDistance;
             vec3 halfway = normalize(toLight + toEye);
             // The 48th power by squaring: exact, and far cheaper per pixel than pow on a software renderer.
             float h = max(dot(n, halfway), 0.0);
@@ -97,7 +101,7 @@ internal sealed class LitShader : IDisposable
             float specular = diffuse > 0.0 ? h16 * h16 * h16 * 0.22 : 0.0;
             vec3 lit = albedo.rgb * (ambientColor + lightColor * diffuse) + lightColor * specular;
             vec3 colour = mix(lit, albedo.rgb, unlit);
-            float fog = clamp((distance(viewPosition, fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            float fog = clamp((eyeDistance - fogStartAndScale.x) * fogStartAndScale.y, 0.0, 1.0);
             finalColor = vec4(mix(colour, fogColor, fog), albedo.a);
         }
         """;
@@ -143,19 +147,19 @@ internal sealed class LitShader : IDisposable
     /// <summary>One compiled program of the shader and the places of its frame uniforms.</summary>
     private sealed class LitProgram : IDisposable
     {
-        private readonly int lightDirectionLoc, lightColorLoc, ambientColorLoc, viewPositionLoc, fogColorLoc, fogRangeLoc, unlitLoc;
+        private readonly int toLightLoc, lightColorLoc, ambientColorLoc, viewPositionLoc, fogColorLoc, fogStartAndScaleLoc, unlitLoc;
         private float currentUnlit = -1f;
 
         public LitProgram(string vertexSource)
         {
             Shader = Raylib.LoadShaderFromMemory(vertexSource, FragmentSource);
             if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The scene shader failed to compile; see the log above.");
-            lightDirectionLoc = Location("lightDirection");
+            toLightLoc = Location("toLight");
             lightColorLoc = Location("lightColor");
             ambientColorLoc = Location("ambientColor");
             viewPositionLoc = Location("viewPosition");
             fogColorLoc = Location("fogColor");
-            fogRangeLoc = Location("fogRange");
+            fogStartAndScaleLoc = Location("fogStartAndScale");
             unlitLoc = Location("unlit");
         }
 
@@ -170,12 +174,13 @@ internal sealed class LitShader : IDisposable
 
         public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange)
         {
-            Raylib.SetShaderValue(Shader, lightDirectionLoc, lightDirection, ShaderUniformDataType.Vec3);
+            // What is the same for every pixel is worked out here once: the direction to the light and the fog's slope.
+            Raylib.SetShaderValue(Shader, toLightLoc, -Vector3.Normalize(lightDirection), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, lightColorLoc, lightColor, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, ambientColorLoc, ambient, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, viewPositionLoc, viewPosition, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, fogColorLoc, fogColor, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, fogRangeLoc, fogRange, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(Shader, fogStartAndScaleLoc, new Vector2(fogRange.X, 1f / MathF.Max(fogRange.Y - fogRange.X, 0.001f)), ShaderUniformDataType.Vec2);
             currentUnlit = -1f;
         }
 
