@@ -65,4 +65,32 @@ public sealed class FrameAllocationTests
         Assert.Equal(0, allocated);
         Assert.True(engine.Tweens.RunningCount >= 200);
     }
+
+    [Fact]
+    public void A_long_sequence_made_again_after_plain_tweens_used_the_pool_allocates_nothing()
+    {
+        var engine = new GameEngine();
+        Transform target = null!;
+        engine.RegisterScene(0, e => target = e.CreateObject("target").Transform);
+        engine.LoadSceneNow(0);
+
+        // A countdown-like sequence of many steps, then a burst of plain tweens, as a round and its drops do.
+        void Cycle(int plainTweens)
+        {
+            Sequence sequence = engine.Tweens.Sequence();
+            for (int i = 0; i < 12; i++) sequence.Append(engine.Tweens.Scale(target, 1f + i * 0.01f, 0.02f));
+            for (int i = 0; i < 20; i++) engine.Step(1f / 60f);
+            for (int i = 0; i < plainTweens; i++) engine.Tweens.Move(target, new Vector3(i, 0, 0), 0.05f);
+            for (int i = 0; i < 10; i++) engine.Step(1f / 60f);
+        }
+
+        // Bursts of different sizes, as arenas of different sizes drop different numbers of tiles.
+        int[] bursts = [200, 30, 110, 50, 170, 70, 90];
+        foreach (int burst in bursts) Cycle(burst);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (int burst in bursts) Cycle(burst);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
 }

@@ -14,6 +14,9 @@ public sealed class TweenSystem : IFrameSystem
     private readonly List<TweenNode> running = new();
     private readonly List<TweenNode> finished = new();
     private readonly Stack<TweenNode> pool = new();
+    // Sequences come back to their own pool: each keeps the room its list of items grew to, which a plain
+    // tween taking the node over would leave unused while the next sequence grows a fresh list.
+    private readonly Stack<TweenNode> sequencePool = new();
 
     internal TweenSystem(GameTime time) => this.time = time;
 
@@ -96,7 +99,8 @@ public sealed class TweenSystem : IFrameSystem
 
     private TweenNode Rent(TweenKind kind, float duration)
     {
-        TweenNode node = pool.Count > 0 ? pool.Pop() : new TweenNode();
+        Stack<TweenNode> from = kind == TweenKind.Sequence ? sequencePool : pool;
+        TweenNode node = from.Count > 0 ? from.Pop() : new TweenNode();
         node.Kind = kind;
         node.State = TweenState.Running;
         node.Ease = Ease.OutQuad;
@@ -152,7 +156,8 @@ public sealed class TweenSystem : IFrameSystem
             child.Reset();
             pool.Push(child);
         }
+        Stack<TweenNode> to = node.IsSequence ? sequencePool : pool;
         node.Reset();
-        pool.Push(node);
+        to.Push(node);
     }
 }
