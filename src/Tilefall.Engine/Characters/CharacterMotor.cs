@@ -18,6 +18,7 @@ public sealed class CharacterMotor : Component, IPhysicsStepParticipant
     private const int MaxSweeps = 4;
     private const int MaxDepenetrations = 3;
     private const float SnapDistance = 0.3f;
+    private const float ReachMargin = Skin * 0.5f;
 
     private readonly List<IDynamicTreeProxy> overlapCandidates = new();
     private DynamicTree.SweepCastFilterPre? blockingFilter;
@@ -113,9 +114,13 @@ public sealed class CharacterMotor : Component, IPhysicsStepParticipant
         return body.MotionType != MotionType.Dynamic && !JBoundingBox.Disjoint(shape.WorldBoundingBox, reach);
     }
 
-    /// <summary>Half the size of the capsule's bounds, grown by a skin's width.</summary>
+    /// <summary>Half the size of the capsule's bounds, grown by half a skin's width.</summary>
+    /// <remarks>
+    /// Snapping leaves a standing capsule a whole skin above the floor, so the floor under the feet stays out of
+    /// reach of sideways moves and overlap tests, while anything the casts could still meet lies well inside.
+    /// </remarks>
     private JVector Extent(Quaternion rotation) =>
-        (Vector3.Abs(Vector3.Transform(Vector3.UnitY, rotation)) * HalfSegment + new Vector3(Radius + Skin)).ToJ();
+        (Vector3.Abs(Vector3.Transform(Vector3.UnitY, rotation)) * HalfSegment + new Vector3(Radius + ReachMargin)).ToJ();
 
     private bool Sweep(Vector3 position, Vector3 direction, float distance, out float hitDistance, out Vector3 normal, out ColliderShape? hit)
     {
