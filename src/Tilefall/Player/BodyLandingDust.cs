@@ -16,6 +16,8 @@ public sealed class BodyLandingDust : LandingDust
     public Collider? body;
 
     private PhysicsWorld? physics;
+    // The box the probe met last; while it surely lies under the feet still, no cast is needed to know so.
+    private BoxCollider? lastGround;
 
     protected override void Awake() => physics = Engine.GetService<PhysicsWorld>();
 
@@ -26,7 +28,10 @@ public sealed class BodyLandingDust : LandingDust
             // A body that falls through floors (out of the round) never lands.
             if (body == null || physics == null || !body.IsActiveAndEnabled || body.IsTrigger) return false;
             Vector3 origin = Transform.Position + new Vector3(0f, ProbeLift, 0f);
-            return physics.RaycastIgnoring(origin, -Vector3.UnitY, out _, ProbeLift + GroundGap, body);
+            if (lastGround != null && GroundBoxProof.SurelyHits(lastGround, origin, ProbeLift + GroundGap)) return true;
+            bool found = physics.RaycastIgnoring(origin, -Vector3.UnitY, out RaycastHit hit, ProbeLift + GroundGap, body);
+            lastGround = found ? hit.Collider as BoxCollider : null;
+            return found;
         }
     }
 }

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Tilefall.Engine;
+
+namespace Tilefall.Player;
+
+/// <summary>
+/// Tells, without a ray cast through the whole world, that a short downward probe surely meets a box it met
+/// before: the probe's segment crosses the box's inside, a millimetre clear of its faces, at the pose the physics
+/// world holds for it, so a cast would hit that box or something nearer. Anything it cannot vouch for (another
+/// shape, an offset or scaled box, a box switched off, a segment grazing an edge) is left to a real cast.
+/// </summary>
+public static class GroundBoxProof
+{
+    /// <summary>Clearance from the box's faces and the probe's ends that no cast's tolerance comes near.</summary>
+    public const float Margin = 0.001f;
+
+    /// <summary>Whether a ray from <paramref name="top"/> straight down for <paramref name="length"/> surely hits <paramref name="box"/>.</summary>
+    public static bool SurelyHits(BoxCollider box, Vector3 top, float length)
+    {
+        if (!box.IsActiveAndEnabled || box.IsTrigger || box.Center != Vector3.Zero) return false;
+        Rigidbody? owner = box.AttachedRigidbody;
+        if (owner == null || owner.GameObject != box.GameObject || box.Transform.LossyScale != Vector3.One) return false;
+
+        Quaternion toLocal = Quaternion.Conjugate(Quaternion.Normalize(owner.Rotation));
+        Vector3 start = Vector3.Transform(top - owner.Position, toLocal);
+        Vector3 along = Vector3.Transform(new Vector3(0f, -length, 0f), toLocal);
+        Vector3 half = box.Size * 0.5f;
+        // A probe that starts inside the box is left to the cast.
+        Vector3 outer = half + new Vector3(Margin);
+        if (MathF.Abs(start.X) < outer.X && MathF.Abs(start.Y) < outer.Y && MathF.Abs(start.Z) < outer.Z) return false;
+
+        Vector3 inner = half - new Vector3(Margin);
+        float enter = 0f, leave = 1f - Margin / length;
+        return Clip(start.X, along.X, inner.X, ref enter, ref leave)
+            && Clip(start.Y, along.Y, inner.Y, ref enter, ref leave)
+            && Clip(start.Z, along.Z, inner.Z, ref enter, ref leave);
+    }
+
+    // Narrows the segment's parameter range to where it lies between -half and +half on one axis.
+    private static bool Clip(float start, float along, float half, ref float enter, ref float leave)
+    {
+        if (MathF.Abs(along) < 1e-9f) return MathF.Abs(start) < half;
+        float a = (-half - start) / along, b = (half - start) / along;
+        if (a > b) (a, b) = (b, a);
+        enter = MathF.Max(enter, a);
+        leave = MathF.Min(leave, b);
+        return enter < leave;
+    }
+}
