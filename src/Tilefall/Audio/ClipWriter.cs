@@ -19,8 +19,19 @@ internal sealed class ClipWriter
     public ClipWriter(float seconds, int sampleRate)
     {
         rate = sampleRate;
-        mix = new float[(int)MathF.Round(seconds * sampleRate)];
+        mix = new float[SampleCount(seconds, sampleRate)];
     }
+
+    /// <summary>A clip that is mixed by <paramref name="compose"/> only when its samples are first asked for.</summary>
+    public static AudioClip Deferred(string name, float seconds, int sampleRate, Action<ClipWriter> compose) =>
+        new(name, sampleRate, SampleCount(seconds, sampleRate), () =>
+        {
+            var writer = new ClipWriter(seconds, sampleRate);
+            compose(writer);
+            return writer.FinishSamples();
+        });
+
+    private static int SampleCount(float seconds, int sampleRate) => (int)MathF.Round(seconds * sampleRate);
 
     /// <summary>
     /// A tone from <paramref name="start"/> for <paramref name="length"/> seconds, gliding in pitch, with a
@@ -62,7 +73,9 @@ internal sealed class ClipWriter
         }
     }
 
-    public AudioClip Finish(string name)
+    public AudioClip Finish(string name) => new(name, rate, FinishSamples());
+
+    private short[] FinishSamples()
     {
         float peak = 0f;
         for (int i = 0; i < mix.Length; i++) peak = MathF.Max(peak, MathF.Abs(mix[i]));
@@ -74,7 +87,7 @@ internal sealed class ClipWriter
             float edge = MathF.Min(1f, MathF.Min(i / (float)fadeIn, (mix.Length - 1 - i) / (float)fadeOut));
             samples[i] = (short)MathF.Round(Math.Clamp(mix[i] * gain * edge, -1f, 1f) * short.MaxValue);
         }
-        return new AudioClip(name, rate, samples);
+        return samples;
     }
 
     private static float Envelope(float t, float length, float attack, float release, float decayPerSecond)

@@ -3,23 +3,30 @@ using Tilefall.Engine;
 namespace Tilefall.Audio;
 
 /// <summary>
-/// The game's two music loops, synthesised once per run: a calm one for the screens around the match and a
-/// quicker one for play. Each ends where it began, so it repeats without a seam.
+/// The game's two music loops, synthesised once per run when first played through a sound device: a calm one
+/// for the screens around the match and a quicker one for play. Each ends where it began, so it repeats
+/// without a seam.
 /// </summary>
 public static class MusicBank
 {
-    private static readonly Lazy<AudioClip> ScreensLoop = new(BuildScreens);
-    private static readonly Lazy<AudioClip> MatchLoop = new(BuildMatch);
+    private const float ScreensBeat = 0.5f;
+    private const float MatchEighth = 60f / 140f / 2f;
 
-    public static AudioClip Screens => ScreensLoop.Value;
-    public static AudioClip Match => MatchLoop.Value;
+    private static readonly float[][] ScreensChords =
+        [[261.63f, 329.63f, 392.00f], [220.00f, 261.63f, 329.63f], [174.61f, 220.00f, 261.63f], [196.00f, 246.94f, 293.66f]];
+    private static readonly float[] MatchRoots = [110.00f, 87.31f, 130.81f, 98.00f];
+
+    public static AudioClip Screens { get; } =
+        ClipWriter.Deferred("music-screens", ScreensChords.Length * 4 * ScreensBeat, SoundBank.SampleRate, ComposeScreens);
+
+    public static AudioClip Match { get; } =
+        ClipWriter.Deferred("music-match", MatchRoots.Length * 8 * MatchEighth, SoundBank.SampleRate, ComposeMatch);
 
     // C major, I–vi–IV–V, one chord a bar, a slow arpeggio over a soft bass: 8 s.
-    private static AudioClip BuildScreens()
+    private static void ComposeScreens(ClipWriter w)
     {
-        const float beat = 0.5f;
-        float[][] chords = [[261.63f, 329.63f, 392.00f], [220.00f, 261.63f, 329.63f], [174.61f, 220.00f, 261.63f], [196.00f, 246.94f, 293.66f]];
-        var w = new ClipWriter(chords.Length * 4 * beat, SoundBank.SampleRate);
+        const float beat = ScreensBeat;
+        float[][] chords = ScreensChords;
         for (int bar = 0; bar < chords.Length; bar++)
         {
             float at = bar * 4 * beat;
@@ -30,16 +37,14 @@ public static class MusicBank
                 w.Tone(at + step * beat, beat * 0.95f, hz, hz, 0.22f, Waveform.Triangle, attack: 0.01f, release: 0.2f, decayPerSecond: 2.5f);
             }
         }
-        return w.Finish("music-screens");
     }
 
     // A minor, i–VI–III–VII at 140 beats a minute: a bouncing bass in eighths and a short lead figure, about 6.9 s.
-    private static AudioClip BuildMatch()
+    private static void ComposeMatch(ClipWriter w)
     {
-        const float eighth = 60f / 140f / 2f;
-        float[] roots = [110.00f, 87.31f, 130.81f, 98.00f];
+        const float eighth = MatchEighth;
+        float[] roots = MatchRoots;
         float[] lead = [440.00f, 523.25f, 659.25f, 523.25f, 587.33f, 523.25f, 493.88f, 440.00f];
-        var w = new ClipWriter(roots.Length * 8 * eighth, SoundBank.SampleRate);
         for (int bar = 0; bar < roots.Length; bar++)
         {
             for (int step = 0; step < 8; step++)
@@ -52,6 +57,5 @@ public static class MusicBank
                         Waveform.Triangle, attack: 0.01f, release: 0.08f, decayPerSecond: 3f);
             }
         }
-        return w.Finish("music-match");
     }
 }
