@@ -42,6 +42,7 @@ public sealed class PartySession
                 if (seats[j].Colour == seats[i].Colour) throw new ArgumentException("No two seats share a colour.", nameof(seats));
         }
         seatList = [.. seats];
+        HasDevices = Array.Exists(seatList, static s => s.Device != null);
         Seats = seats.Count;
         Levels = levels;
         Bots = Math.Clamp(bots, 0, MostBots);
@@ -86,7 +87,7 @@ public sealed class PartySession
     public PartySeat SeatAt(int seat) => seatList[seat - 1];
 
     /// <summary>Whether the seats came from the lobby, each with a device of its own.</summary>
-    public bool HasDevices => Array.Exists(seatList, static s => s.Device != null);
+    public bool HasDevices { get; }
 
     public Color32 ColourOf(int seat) => SeatPalette.Colours[SeatAt(seat).Colour];
 
