@@ -60,11 +60,11 @@ public sealed class SkinManager : Singleton<SkinManager>
         if (availableSkins.Count == 0) return;
         List<bool> saved = Nexo2.saves.UnlockedSkins;
         int selected = Nexo2.saves.SelectedSkinId;
-        int first = IsValidIndex(selected) && SkinOwnership.IsOwned(saved, selected) ? selected : 0;
+        int first = SavedOwns(saved, selected) ? selected : 0;
         int worn = first;
         for (int i = 0; i < partySeats.Length; i++)
         {
-            if (i < partySkins.Length && partySkins[i] is int chosen && IsValidIndex(chosen) && SkinOwnership.IsOwned(saved, chosen))
+            if (i < partySkins.Length && partySkins[i] is int chosen && SavedOwns(saved, chosen))
             {
                 partySeats[i].SetSkin(availableSkins[chosen]);
                 continue;
@@ -211,4 +211,7 @@ public sealed class SkinManager : Singleton<SkinManager>
     public List<SkinData> GetSkinData() => availableSkins;
 
     private bool IsValidIndex(int index) => index >= 0 && index < availableSkins.Count;
+
+    /// <summary>Whether <paramref name="index"/> is a catalogue skin the save record owns.</summary>
+    private bool SavedOwns(List<bool> saved, int index) => IsValidIndex(index) && SkinOwnership.IsOwned(saved, index);
 }
