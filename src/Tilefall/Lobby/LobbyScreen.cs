@@ -52,6 +52,9 @@ public sealed class LobbyScreen : Component
     private int shownJoined;
 
     public bool IsOpen => pause.IsHeldFor(PauseReason.Lobby);
+
+    // The screens' key and pad navigation, found once it is installed.
+    private MenuControls? MenuKeys => menuControls ??= Engine.GetService<MenuControls>();
     public PartyLobby Lobby => lobby;
 
     /// <summary>Builds the lobby (once per run), hidden, and registers it as an engine service.</summary>
@@ -89,8 +92,7 @@ public sealed class LobbyScreen : Component
         pause.Release(PauseReason.Lobby);
         Enabled = false;
         // Released a frame later, so the press that closed the lobby does not also act on the start screen.
-        menuControls ??= Engine.GetService<MenuControls>();
-        menuControls?.ResumeNextFrame();
+        MenuKeys?.ResumeNextFrame();
     }
 
     /// <summary>Seats the mouse, which steers with the on-screen stick.</summary>
@@ -123,15 +125,13 @@ public sealed class LobbyScreen : Component
 
     private void SuspendMenuKeys(bool suspended)
     {
-        menuControls ??= Engine.GetService<MenuControls>();
-        if (menuControls != null && menuControls.Suspended != suspended) menuControls.Suspended = suspended;
+        if (MenuKeys is MenuControls menus && menus.Suspended != suspended) menus.Suspended = suspended;
     }
 
     private void Show()
     {
         // Set outright: it also drops a resumption still pending from the lobby's last close.
-        menuControls ??= Engine.GetService<MenuControls>();
-        if (menuControls != null) menuControls.Suspended = true;
+        if (MenuKeys is MenuControls menus) menus.Suspended = true;
         openedFrame = Engine.Time.FrameCount;
         shownVersion = -1;
         shownJoined = lobby.Joined;
