@@ -55,7 +55,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material.Shader = shader.Shader;
         instancedMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial.Shader = shader.InstancedShader;
-        instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = pictures.White;
     }
 
     public PictureTextures Pictures => pictures;
