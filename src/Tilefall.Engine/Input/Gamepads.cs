@@ -26,7 +26,7 @@ public sealed class Gamepads
 
     public bool IsConnected(int pad) => connected[Check(pad)];
 
-    public void SetButton(int pad, PadButton button, bool held) => buttons[Check(pad) * ButtonCount + (int)button].Set(held);
+    public void SetButton(int pad, PadButton button, bool held) => Button(pad, button).Set(held);
 
     /// <summary>A press and release before the next frame: down for exactly one frame.</summary>
     public void TapButton(int pad, PadButton button)
@@ -42,8 +42,8 @@ public sealed class Gamepads
     public bool WentDown(PadButton button) => Any(button, wentDown: true);
 
     /// <summary>One pad's button, for a game that gives each pad a player of its own.</summary>
-    public bool Held(int pad, PadButton button) => buttons[Check(pad) * ButtonCount + (int)button].Held;
-    public bool WentDown(int pad, PadButton button) => buttons[Check(pad) * ButtonCount + (int)button].WentDown;
+    public bool Held(int pad, PadButton button) => Button(pad, button).Held;
+    public bool WentDown(int pad, PadButton button) => Button(pad, button).WentDown;
 
     /// <summary>One pad's stick position along <paramref name="x"/> and <paramref name="y"/>.</summary>
     public System.Numerics.Vector2 Stick(int pad, PadAxis x, PadAxis y) =>
@@ -83,6 +83,8 @@ public sealed class Gamepads
         }
         return false;
     }
+
+    private ref PressState Button(int pad, PadButton button) => ref buttons[Check(pad) * ButtonCount + (int)button];
 
     private static int Check(int pad) =>
         (uint)pad < MaxPads ? pad : throw new ArgumentOutOfRangeException(nameof(pad), $"Pads are numbered 0 to {MaxPads - 1}.");
