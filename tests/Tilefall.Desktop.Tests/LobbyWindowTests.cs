@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tilefall.Desktop.Tests.Processes;
 using Tilefall.TestSupport;
 
@@ -64,13 +63,7 @@ public class LobbyWindowTests
     /// <summary>A key held for a moment, as a finger presses it: a press and release sent together can fall into one frame and be lost.</summary>
     private static int Hold(string key) => XDoTool.Run("keydown", key, "sleep", "0.2", "keyup", key);
 
-    private static void WaitFor(RunningGame game, string line)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!game.Output.Contains(line, StringComparison.Ordinal))
-        {
-            Assert.True(clock.Elapsed < Patience, $"the game never logged \"{line}\":\n{game.Output}{game.Errors}");
-            Thread.Sleep(100);
-        }
-    }
+    private static void WaitFor(RunningGame game, string line) =>
+        Assert.True(RunningGame.WaitUntil(() => game.Output.Contains(line, StringComparison.Ordinal), Patience),
+            $"the game never logged \"{line}\":\n{game.Output}{game.Errors}");
 }
