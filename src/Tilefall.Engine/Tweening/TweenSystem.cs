@@ -99,7 +99,7 @@ public sealed class TweenSystem : IFrameSystem
 
     private TweenNode Rent(TweenKind kind, float duration)
     {
-        Stack<TweenNode> from = kind == TweenKind.Sequence ? sequencePool : pool;
+        Stack<TweenNode> from = PoolOf(kind);
         TweenNode node = from.Count > 0 ? from.Pop() : new TweenNode();
         node.Kind = kind;
         node.State = TweenState.Running;
@@ -156,8 +156,10 @@ public sealed class TweenSystem : IFrameSystem
             child.Reset();
             pool.Push(child);
         }
-        Stack<TweenNode> to = node.IsSequence ? sequencePool : pool;
+        Stack<TweenNode> to = PoolOf(node.Kind);
         node.Reset();
         to.Push(node);
     }
+
+    private Stack<TweenNode> PoolOf(TweenKind kind) => kind == TweenKind.Sequence ? sequencePool : pool;
 }
