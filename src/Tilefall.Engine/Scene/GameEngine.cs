@@ -72,7 +72,11 @@ public sealed class GameEngine
 
     internal void OnHierarchyChanged() => HierarchyVersion++;
 
-    /// <summary>Bumped whenever a UI element moves or changes shape on screen: its rectangle, scale or turn, a canvas's size.</summary>
+    /// <summary>
+    /// Bumped whenever what a pointer may hit moves or changes shape on screen: a canvas's size, or the rectangle,
+    /// scale or turn of an element where something under it may take touches. Other elements' changes reach only
+    /// the layouts under them.
+    /// </summary>
     public long UiLayoutVersion { get; private set; }
 
     internal void OnUiLayoutChanged() => UiLayoutVersion++;

@@ -24,8 +24,8 @@ public sealed class Transform
     /// <summary>Bumped whenever the pose changes, so a follower (a kinematic body) knows it was moved.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Set on a UI element's transform: its turn and scale move what a pointer hits.</summary>
-    internal bool ShapesUiLayout;
+    /// <summary>The UI element on this object, whose layout its turn and scale shape.</summary>
+    internal UiRect? UiElement;
 
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Version++; } }
 
@@ -35,7 +35,7 @@ public sealed class Transform
         set
         {
             Quaternion rotation = Quaternion.Normalize(value);
-            if (ShapesUiLayout && rotation != localRotation) GameObject.Engine.OnUiLayoutChanged();
+            if (UiElement != null && rotation != localRotation) UiElement.OnShapeChanged();
             localRotation = rotation;
             Version++;
         }
@@ -46,7 +46,7 @@ public sealed class Transform
         get => localScale;
         set
         {
-            if (ShapesUiLayout && value != localScale) GameObject.Engine.OnUiLayoutChanged();
+            if (UiElement != null && value != localScale) UiElement.OnShapeChanged();
             localScale = value;
             Version++;
         }

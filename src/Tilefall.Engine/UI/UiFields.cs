@@ -8,7 +8,10 @@ internal static class UiFields
     {
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
-        owner.GameObject?.Engine.OnUiLayoutChanged();
+        GameObject? obj = owner.GameObject;
+        if (obj == null) return;
+        if (owner is UiRect rect) rect.OnShapeChanged();
+        else obj.Engine.OnUiLayoutChanged();
     }
 
     /// <summary>A value that decides whether an element takes touches or accepts a press.</summary>

@@ -50,6 +50,7 @@ public sealed class UiRect : Component
     private long structureVersion = -1;
     private long layoutVersion = -1;
     private long layoutHierarchy = -1;
+    private bool layoutStale = true;
     private RectF layoutRect;
     private Matrix3x2 layoutToCanvas;
     private Matrix3x2 layoutFromCanvas;
@@ -96,7 +97,30 @@ public sealed class UiRect : Component
     }
 
     // Its turn and scale shape the element on screen, so their changes are reported from the moment it is attached.
-    internal override void OnAttached() => Transform.ShapesUiLayout = true;
+    internal override void OnAttached() => Transform.UiElement = this;
+
+    // A change of an element's own rectangle, turn or scale moves only it and what lies under it, so only their
+    // layouts are worked out again. Unless some of them may take touches, what a pointer hits stays as it was:
+    // an arrow turning on a hidden panel leaves the rest of the UI and the pointer's hit test alone.
+    internal void OnShapeChanged()
+    {
+        if (MarkLayoutsStale(Transform)) Engine.OnUiLayoutChanged();
+    }
+
+    // Says whether any element under the transform, its own included, may take touches.
+    private static bool MarkLayoutsStale(Transform transform)
+    {
+        bool mayTakeTouches = false;
+        UiRect? element = transform.UiElement;
+        if (element != null)
+        {
+            element.layoutStale = true;
+            mayTakeTouches = element.TakesTouches;
+        }
+        for (int i = 0; i < transform.ChildCount; i++)
+            mayTakeTouches |= MarkLayoutsStale(transform.GetChild(i));
+        return mayTakeTouches;
+    }
 
     /// <summary>The rectangle before rotation and scale, in the parent's layout frame (canvas units).</summary>
     public RectF LocalRect
@@ -212,17 +236,19 @@ public sealed class UiRect : Component
         return layoutInvertible && r.Contains(Vector2.Transform(canvasPoint, layoutFromCanvas));
     }
 
-    // The layout is worked out again only after the tree or some layout changed, so the elements under one
-    // parent, and the hit test and the renderer asking in the same frame, share one working-out of it.
+    // The layout is worked out again only after the tree, this element or one above it, or a layout that may take
+    // touches changed, so the elements under one parent, and the hit test and the renderer asking in the same
+    // frame, share one working-out of it.
     private void Layout(out RectF rect, out Matrix3x2 toCanvas)
     {
         GameEngine engine = Engine;
-        if (layoutVersion != engine.UiLayoutVersion || layoutHierarchy != engine.HierarchyVersion)
+        if (layoutStale || layoutVersion != engine.UiLayoutVersion || layoutHierarchy != engine.HierarchyVersion)
         {
             WorkOutLayout(out layoutRect, out layoutToCanvas);
             layoutInvertible = Matrix3x2.Invert(layoutToCanvas, out layoutFromCanvas);
             layoutVersion = engine.UiLayoutVersion;
             layoutHierarchy = engine.HierarchyVersion;
+            layoutStale = false;
         }
         rect = layoutRect;
         toCanvas = layoutToCanvas;

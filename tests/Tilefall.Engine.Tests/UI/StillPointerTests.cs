@@ -38,7 +38,7 @@ public class StillPointerTests
     {
         "moved", "resized", "re-anchored", "pivot", "scaled", "parent scaled", "turned", "panel lets touches through",
         "button switched off", "panel not interactable", "input gate", "screen size", "canvas resolution", "canvas scale mode",
-        "deactivated", "picture in front becomes a target",
+        "deactivated", "picture in front becomes a target", "turned while the panel let touches through",
     };
 
     [Theory]
@@ -121,6 +121,13 @@ public class StillPointerTests
                 Assert.True(s.Hit);
                 cover.RaycastTarget = true;
                 return () => cover.RaycastTarget = false;
+            case "turned while the panel let touches through":
+                s.Panel.BlocksTouches = false;
+                s.Ui.Host.Step();
+                transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+                s.Ui.Host.Step();
+                s.Panel.BlocksTouches = true;
+                return () => transform.LocalRotation = Quaternion.Identity;
             default:
                 throw new ArgumentException($"No change called '{change}'.", nameof(change));
         }

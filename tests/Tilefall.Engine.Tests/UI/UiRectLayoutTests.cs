@@ -54,6 +54,33 @@ public class UiRectLayoutTests
     }
 
     [Fact]
+    public void Elements_that_take_no_touches_follow_their_own_and_their_parents_changes_without_moving_what_a_pointer_hits()
+    {
+        using var ui = new UiScene();
+        PanelGroup panel = UiScene.AddPanel(ui.Canvas.GameObject, "hidden panel");
+        panel.Hide();
+        UiRect arrow = UiScene.Add(panel.GameObject, "arrow", new Vector2(500, 500), new Vector2(200, 100));
+        UiRect tip = UiScene.Add(arrow.GameObject.CreateChild("folder"), "tip", new Vector2(190, 50), new Vector2(20, 20));
+        UiRect beside = UiScene.Add(panel.GameObject, "beside", new Vector2(100, 100), new Vector2(50, 50));
+        Assert.Equal(new Vector2(590, 500), Round(tip.CanvasCenter));
+        Assert.Equal(new RectF(75, 75, 50, 50), beside.CanvasRect);
+        long pointerLayout = ui.Host.Engine.UiLayoutVersion;
+
+        arrow.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        Assert.Equal(new Vector2(500, 410), Round(tip.CanvasCenter));
+        arrow.AnchoredPosition = new Vector2(600, 500);
+        Assert.Equal(new Vector2(600, 410), Round(tip.CanvasCenter));
+        Assert.Equal(new RectF(75, 75, 50, 50), beside.CanvasRect);
+        Assert.Equal(pointerLayout, ui.Host.Engine.UiLayoutVersion);
+
+        // Shown, the same change may move what a pointer hits.
+        panel.Show();
+        arrow.Transform.LocalEulerAngles = Vector3.Zero;
+        Assert.NotEqual(pointerLayout, ui.Host.Engine.UiLayoutVersion);
+        Assert.Equal(new Vector2(690, 500), Round(tip.CanvasCenter));
+    }
+
+    [Fact]
     public void Objects_without_a_rectangle_pass_their_parent_rectangle_through()
     {
         using var ui = new UiScene();
