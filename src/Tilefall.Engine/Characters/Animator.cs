@@ -14,6 +14,10 @@ public sealed class Animator : Component
     private const float JumpPoseTime = 0.6f;
     private const float BlendSharpness = 12f;
 
+    // The arms hang a little away from the body.
+    private static readonly Quaternion LeftArmRoll = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.08f);
+    private static readonly Quaternion RightArmRoll = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.08f);
+
     private readonly Dictionary<string, int> integers = new();
     private readonly HashSet<string> triggers = new();
     private HumanoidRig? rig;
@@ -64,19 +68,17 @@ public sealed class Animator : Component
         float lean = 0.15f * runWeight;
         float jump = jumpTimeLeft > 0f ? MathF.Sin(jumpTimeLeft / JumpPoseTime * MathF.PI) : 0f;
 
-        target.Pose(HumanoidBone.Torso, RotX(lean + breath));
-        target.Pose(HumanoidBone.Head, RotX(-lean * 0.5f - breath));
-        target.Pose(HumanoidBone.LeftUpperLeg, RotX(Mix(swing, -1.1f, jump)));
-        target.Pose(HumanoidBone.RightUpperLeg, RotX(Mix(-swing, -0.6f, jump)));
-        target.Pose(HumanoidBone.LeftLowerLeg, RotX(Mix(-knee, -1.6f, jump) * -1f));
-        target.Pose(HumanoidBone.RightLowerLeg, RotX(Mix(-knee2, -1.0f, jump) * -1f));
-        target.Pose(HumanoidBone.LeftUpperArm, RotX(Mix(-swing * 0.9f - breath, -2.6f, jump)) * RotZ(-0.08f));
-        target.Pose(HumanoidBone.RightUpperArm, RotX(Mix(swing * 0.9f - breath, -2.6f, jump)) * RotZ(0.08f));
-        target.Pose(HumanoidBone.LeftLowerArm, RotX(-0.3f - 0.6f * runWeight));
-        target.Pose(HumanoidBone.RightLowerArm, RotX(-0.3f - 0.6f * runWeight));
+        target.PoseAboutX(HumanoidBone.Torso, lean + breath);
+        target.PoseAboutX(HumanoidBone.Head, -lean * 0.5f - breath);
+        target.PoseAboutX(HumanoidBone.LeftUpperLeg, Mix(swing, -1.1f, jump));
+        target.PoseAboutX(HumanoidBone.RightUpperLeg, Mix(-swing, -0.6f, jump));
+        target.PoseAboutX(HumanoidBone.LeftLowerLeg, Mix(-knee, -1.6f, jump) * -1f);
+        target.PoseAboutX(HumanoidBone.RightLowerLeg, Mix(-knee2, -1.0f, jump) * -1f);
+        target.PoseAboutX(HumanoidBone.LeftUpperArm, Mix(-swing * 0.9f - breath, -2.6f, jump), LeftArmRoll);
+        target.PoseAboutX(HumanoidBone.RightUpperArm, Mix(swing * 0.9f - breath, -2.6f, jump), RightArmRoll);
+        target.PoseAboutX(HumanoidBone.LeftLowerArm, -0.3f - 0.6f * runWeight);
+        target.PoseAboutX(HumanoidBone.RightLowerArm, -0.3f - 0.6f * runWeight);
     }
 
     private static float Mix(float a, float b, float t) => a + (b - a) * t;
-    private static Quaternion RotX(float radians) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, radians);
-    private static Quaternion RotZ(float radians) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, radians);
 }

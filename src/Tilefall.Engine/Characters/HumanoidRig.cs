@@ -14,6 +14,11 @@ public sealed class HumanoidRig : Component
     private readonly Vector3[] restPositions = new Vector3[BoneCount];
     private readonly Quaternion[] restRotations = new Quaternion[BoneCount];
     private readonly BoneCapsule[] capsules = new BoneCapsule[BoneCount];
+    // The turn each bone was last posed with, and its transform's version just after: a bone asked for the same
+    // turn that nothing moved since is already where it should be.
+    private readonly uint[] posedAngleBits = new uint[BoneCount];
+    private readonly Quaternion[] posedRolls = new Quaternion[BoneCount];
+    private readonly int[] posedVersions = new int[BoneCount];
 
     public Transform this[HumanoidBone bone] => bones[(int)bone];
 
@@ -40,14 +45,29 @@ public sealed class HumanoidRig : Component
         restPositions[i] = transform.LocalPosition;
         restRotations[i] = transform.LocalRotation;
         capsules[i] = capsule;
+        posedVersions[i] = transform.Version - 1;
     }
 
-    /// <summary>Puts one bone at its rest pose turned by <paramref name="turn"/> (in the bone's parent frame).</summary>
-    public void Pose(HumanoidBone bone, Quaternion turn)
+    /// <summary>
+    /// Puts one bone at its rest pose turned about the X axis by <paramref name="radians"/> (in the bone's parent frame).
+    /// A bone already so posed and not moved since is left as it is, so a still limb costs a comparison.
+    /// </summary>
+    public void PoseAboutX(HumanoidBone bone, float radians) => PoseAboutX(bone, radians, Quaternion.Identity);
+
+    /// <summary>As <see cref="PoseAboutX(HumanoidBone, float)"/>, the turn followed by <paramref name="roll"/>.</summary>
+    public void PoseAboutX(HumanoidBone bone, float radians, Quaternion roll)
     {
         int i = (int)bone;
+        // Compared bit for bit: a turn by -0 is not quite the turn by 0.
+        uint angleBits = BitConverter.SingleToUInt32Bits(radians);
+        if (bones[i].Version == posedVersions[i] && angleBits == posedAngleBits[i] && roll == posedRolls[i]) return;
+        Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, radians);
+        if (roll != Quaternion.Identity) turn *= roll;
         bones[i].LocalPosition = restPositions[i];
         bones[i].LocalRotation = turn * restRotations[i];
+        posedAngleBits[i] = angleBits;
+        posedRolls[i] = roll;
+        posedVersions[i] = bones[i].Version;
     }
 }
 

@@ -16,7 +16,7 @@ public sealed class InputState : IFrameSystem
 
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
-    private readonly PressState[] keys = new PressState[KeyCount];
+    private readonly PressStateSet keys = new(KeyCount);
     private readonly Gamepads gamepads = new();
     private readonly Dictionary<string, VirtualAxis> axes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, VirtualButton> buttons = new(StringComparer.Ordinal);
@@ -59,7 +59,7 @@ public sealed class InputState : IFrameSystem
     {
         if (frame == latchedFrame) return;
         latchedFrame = frame;
-        for (int i = 0; i < keys.Length; i++) keys[i].Latch();
+        keys.Latch();
         gamepads.Latch();
         // The game's own mappings turn this frame's keys and pads into named controls before those latch.
         DevicesLatched?.Invoke();
@@ -92,13 +92,13 @@ public sealed class InputState : IFrameSystem
 
     // ---------------------------------------------------------------- keyboard
 
-    public void SetKey(Key key, bool held) => keys[(int)key].Set(held);
+    public void SetKey(Key key, bool held) => keys.Set((int)key, held);
 
     /// <summary>A press and release before the next frame: the key is down for exactly one frame.</summary>
     public void TapKey(Key key)
     {
-        keys[(int)key].Set(true);
-        keys[(int)key].Set(false);
+        keys.Set((int)key, true);
+        keys.Set((int)key, false);
     }
 
     public bool GetKey(Key key) => !GameInputBlocked && keys[(int)key].Held;
@@ -111,7 +111,7 @@ public sealed class InputState : IFrameSystem
     /// <summary>Releases every key, button and axis source (focus lost, scene reset in tests).</summary>
     public void ReleaseAll()
     {
-        for (int i = 0; i < keys.Length; i++) keys[i].Set(false);
+        for (int i = 0; i < keys.Count; i++) keys.Set(i, false);
         gamepads.ReleaseAll();
         for (int source = 0; source < MaxSources; source++) ReleaseSource(source);
         pointer.Set(false);

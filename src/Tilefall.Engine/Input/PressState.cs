@@ -19,6 +19,9 @@ internal struct PressState
         live = down;
     }
 
+    /// <summary>Whether latching again, with no press or release in between, would leave everything as it is.</summary>
+    public readonly bool Settled => !WentDown && !WentUp && Held == live;
+
     public void Latch()
     {
         bool held = live || pressedSinceLatch;

@@ -79,4 +79,24 @@ public class AnimatorTests
 
         Assert.True(LegSwing(rig) < 3f);
     }
+
+    [Fact]
+    public void A_bone_the_animation_holds_still_is_posed_again_after_something_else_moved_it()
+    {
+        (GameEngine engine, _, HumanoidRig rig) = Model();
+        Run(engine, 0.5f);
+        // Standing idle from the start the legs keep one pose, frame after frame.
+        Transform leg = rig[HumanoidBone.LeftUpperLeg];
+        (Vector3 position, Quaternion rotation) = (leg.LocalPosition, leg.LocalRotation);
+        Run(engine, 0.1f);
+        Assert.Equal((position, rotation), (leg.LocalPosition, leg.LocalRotation));
+
+        leg.LocalPosition += Vector3.UnitY;
+        engine.Step(1f / 60f);
+        Assert.Equal((position, rotation), (leg.LocalPosition, leg.LocalRotation));
+
+        leg.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1f);
+        engine.Step(1f / 60f);
+        Assert.Equal((position, rotation), (leg.LocalPosition, leg.LocalRotation));
+    }
 }
