@@ -18,6 +18,7 @@ public abstract class Collider : Component
     private RigidBody? ownBody;
     private RigidBody? targetBody;
     private bool shapeInWorld;
+    private bool awaitsShape;
 
     internal PhysicsWorld? World;
     internal ColliderShape? Shape;
@@ -155,6 +156,7 @@ public abstract class Collider : Component
             ownBody.MotionType = MotionType.Static;
             ownBody.Position = Transform.Position.ToJ();
             ownBody.Orientation = Transform.Rotation.ToJ();
+            World.Upkeep.Follow(this);
             body = ownBody;
             translation = center * scale;
             relative = Quaternion.Identity;
@@ -162,12 +164,17 @@ public abstract class Collider : Component
         Shape = new ColliderShape(this, CreatePrimitive(scale), translation.ToJ(), relative.ToMatrix());
         targetBody = body;
         if (IsActiveAndEnabled) AddShapeToBody();
+        else AwaitShape();
     }
 
     internal void Detach()
     {
         if (shapeInWorld) RemoveShapeFromBody();
-        if (ownBody != null && World != null && !World.IsDisposed) World.World.Remove(ownBody);
+        if (ownBody != null && World != null)
+        {
+            World.Upkeep.Unfollow(this);
+            if (!World.IsDisposed) World.World.Remove(ownBody);
+        }
         ownBody = null;
         targetBody = null;
         Shape = null;
@@ -186,6 +193,7 @@ public abstract class Collider : Component
     private void RemoveShapeFromBody()
     {
         shapeInWorld = false;
+        AwaitShape();
         if (targetBody == null || Shape == null || World == null || World.IsDisposed) return;
         // Wake what rested on it before the contacts go, so it starts falling this very step.
         WakeTouchingBodies(targetBody);
@@ -204,12 +212,44 @@ public abstract class Collider : Component
         body.SetActivationState(true);
     }
 
-    /// <summary>Before each step: puts the shape back once re-enabled, and moves a fixed collider's body to its object.</summary>
-    internal void PreStep(float dt)
+    /// <summary>Puts this collider on the step's list of those whose shape is out, until it can go back in.</summary>
+    internal void AwaitShape()
     {
-        bool wanted = IsActiveAndEnabled;
-        if (wanted && !shapeInWorld && Shape != null) AddShapeToBody();
-        else if (!wanted && shapeInWorld) RemoveShapeFromBody();
+        if (awaitsShape || World == null || Shape == null) return;
+        awaitsShape = true;
+        World.Upkeep.Await(this);
+    }
+
+    /// <summary>
+    /// Before a step, for a collider whose shape is out: puts the shape back once the collider is active and
+    /// enabled again. False once it no longer waits: its shape is back or gone, or its body is parked, which
+    /// holds its colliders until it is let go (a parked body is shapeless).
+    /// </summary>
+    internal bool AwaitsShapeAfterCheck()
+    {
+        if (Shape == null || shapeInWorld || World == null || IsDestroyed)
+        {
+            awaitsShape = false;
+            return false;
+        }
+        if (IsActiveAndEnabled)
+        {
+            awaitsShape = false;
+            AddShapeToBody();
+            return false;
+        }
+        if (AttachedRigidbody is { IsParked: true } parkedBody)
+        {
+            awaitsShape = false;
+            parkedBody.HoldUntilUnparked(this);
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Before each step: a fixed collider's body heads for its object.</summary>
+    internal void FollowObject(float dt)
+    {
         if (ownBody == null) return;
         Vector3 target = Transform.Position;
         Quaternion rotation = Transform.Rotation;
@@ -228,7 +268,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>After each step: a fixed collider's body lands exactly on its object's pose.</summary>
-    internal void PostStep()
+    internal void LandOnObject()
     {
         if (ownBody == null || ownBody.MotionType != MotionType.Kinematic) return;
         ownBody.Position = Transform.Position.ToJ();

@@ -27,7 +27,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private static readonly Lock WorkerThreads = new();
 
     private readonly List<Rigidbody> bodies = new();
-    private readonly List<Collider> colliders = new();
+    private int colliderCount;
     private readonly List<IPhysicsStepParticipant> participants = new();
     private readonly ContactFilter contactFilter = new();
     private readonly TriggerTracker triggers;
@@ -35,6 +35,8 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private double accumulator;
     private bool bodiesNeedSorting;
     private int nextColliderId;
+    private int nextBodyOrder;
+    private int bodyCount;
     private int nextIgnoreGroup;
 
     public PhysicsWorld()
@@ -87,20 +89,43 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         int depth = 0;
         for (Transform? t = body.Transform.Parent; t != null; t = t.Parent) depth++;
         body.Depth = depth;
+        body.Order = ++nextBodyOrder;
+        // Room for every body made, parked or not: bodies let go in play join again without growing the list.
+        bodies.EnsureCapacity(++bodyCount);
+        if (!body.IsParked) Join(body);
+    }
+
+    internal void Unregister(Rigidbody body)
+    {
+        bodyCount--;
+        Leave(body);
+    }
+
+    /// <summary>A body let go joins the steps' sync again, in its place among the others.</summary>
+    internal void Join(Rigidbody body)
+    {
         bodies.Add(body);
         bodiesNeedSorting = true;
     }
 
-    internal void Unregister(Rigidbody body) => bodies.Remove(body);
+    /// <summary>A parked body leaves the steps' sync: it has nothing to take over or write back.</summary>
+    internal void Leave(Rigidbody body)
+    {
+        int at = bodies.LastIndexOf(body);
+        if (at >= 0) bodies.RemoveAt(at);
+    }
 
     internal void Register(Collider collider)
     {
         collider.Id = ++nextColliderId;
-        colliders.Add(collider);
-        triggers.ReserveFor(colliders.Count);
+        triggers.ReserveFor(++colliderCount);
+        Upkeep.ReserveFor(colliderCount);
     }
 
-    internal void Unregister(Collider collider) => colliders.Remove(collider);
+    internal void Unregister(Collider collider) => colliderCount--;
+
+    /// <summary>The colliders the steps have work for.</summary>
+    internal ColliderUpkeep Upkeep { get; } = new();
 
     internal void Register(IPhysicsStepParticipant participant) => participants.Add(participant);
     internal void Unregister(IPhysicsStepParticipant participant) => participants.Remove(participant);
@@ -128,12 +153,12 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     {
         if (bodiesNeedSorting) SortBodiesByDepth();
         for (int i = 0; i < participants.Count; i++) participants[i].BeforeStep(dt);
-        for (int i = 0; i < colliders.Count; i++) colliders[i].PreStep(dt);
+        Upkeep.PreStep(dt);
         for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt);
         StepWorld(dt);
         // Parents before children, so writing a parent's pose never drags an already placed child.
         for (int i = 0; i < bodies.Count; i++) bodies[i].PostStep();
-        for (int i = 0; i < colliders.Count; i++) colliders[i].PostStep();
+        Upkeep.PostStep();
         for (int i = 0; i < participants.Count; i++) participants[i].AfterStep(dt);
         StepCount++;
         triggers.DetectEntries();
@@ -167,12 +192,13 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
 
     private void SortBodiesByDepth()
     {
-        // Insertion sort: stable, allocation-free, and the list is nearly sorted already.
+        // Insertion sort: allocation-free, and the list is nearly sorted already. Within a depth, bodies keep
+        // the order they were made in, wherever one that was parked comes back.
         for (int i = 1; i < bodies.Count; i++)
         {
             Rigidbody item = bodies[i];
             int j = i - 1;
-            while (j >= 0 && bodies[j].Depth > item.Depth)
+            while (j >= 0 && StepsAfter(bodies[j], item))
             {
                 bodies[j + 1] = bodies[j];
                 j--;
@@ -181,6 +207,8 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         }
         bodiesNeedSorting = false;
     }
+
+    private static bool StepsAfter(Rigidbody a, Rigidbody b) => a.Depth != b.Depth ? a.Depth > b.Depth : a.Order > b.Order;
 
     // ---------------------------------------------------------------- casts
 

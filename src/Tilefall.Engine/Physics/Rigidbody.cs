@@ -22,12 +22,16 @@ public sealed class Rigidbody : Component
     private RotationFreeze freezeRotation;
     private bool contactsSuppressed;
     private bool parked;
+    private List<Collider>? heldWhileParked;
     private Vector3 writtenPosition;
     private Quaternion writtenRotation = Quaternion.Identity;
     private Vector3 previousPosition;
     private Quaternion previousRotation = Quaternion.Identity;
 
     internal int Depth;
+
+    /// <summary>Place in the order bodies were made, which the steps keep within a depth.</summary>
+    internal int Order;
 
     public bool IsKinematic
     {
@@ -166,7 +170,10 @@ public sealed class Rigidbody : Component
     {
         if (parked) return;
         parked = true;
+        // Its colliders wait here while it is parked; room for them is kept from the first time on.
+        heldWhileParked ??= new List<Collider>(1);
         if (body == null) return;
+        world!.Leave(this);
         body.Velocity = JVector.Zero;
         body.AngularVelocity = JVector.Zero;
         body.SetActivationState(false);
@@ -176,10 +183,19 @@ public sealed class Rigidbody : Component
     {
         if (!parked) return;
         parked = false;
+        if (heldWhileParked != null)
+        {
+            for (int i = 0; i < heldWhileParked.Count; i++) heldWhileParked[i].AwaitShape();
+            heldWhileParked.Clear();
+        }
         if (body == null) return;
+        world!.Join(this);
         SyncBodyToObject();
         body.Velocity = CarrierVelocity().ToJ();
     }
+
+    /// <summary>A collider of this parked body whose shape is out: it waits again once the body is let go.</summary>
+    internal void HoldUntilUnparked(Collider collider) => heldWhileParked!.Add(collider);
 
     /// <summary>The velocity of the nearest body above this one that is not parked itself; still when there is none.</summary>
     private Vector3 CarrierVelocity()

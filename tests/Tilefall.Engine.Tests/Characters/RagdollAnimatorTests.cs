@@ -157,22 +157,26 @@ public class RagdollAnimatorTests
     }
 
     [Fact]
-    public void Bones_sleep_except_while_the_character_lies_as_a_ragdoll()
+    public void Bones_sleep_and_lose_their_shapes_except_while_the_character_lies_as_a_ragdoll()
     {
         PhysicsScene scene = Arena(4);
         RagdollAnimator ragdoll = Character(scene, Vector3.Zero);
         scene.Run(0.3f);
         AssertBones(ragdoll, simulated: false);
 
-        KnockDown(ragdoll, new Vector3(100, 300, 0));
-        scene.Run(0.1f);
-        AssertBones(ragdoll, simulated: true);
+        // Twice: the second fall finds its shapes again after a stand-up took them away.
+        for (int fall = 0; fall < 2; fall++)
+        {
+            KnockDown(ragdoll, new Vector3(100, 300, 0));
+            scene.Run(0.1f);
+            AssertBones(ragdoll, simulated: true);
 
-        scene.Run(3f);
-        ragdoll.StartStanding();
-        ragdoll.GetComponent<Animator>()!.Enabled = true;
-        scene.Run(0.1f);
-        AssertBones(ragdoll, simulated: false);
+            scene.Run(3f);
+            ragdoll.StartStanding();
+            ragdoll.GetComponent<Animator>()!.Enabled = true;
+            scene.Run(0.1f);
+            AssertBones(ragdoll, simulated: false);
+        }
     }
 
     private static void AssertBones(RagdollAnimator ragdoll, bool simulated)
@@ -182,6 +186,7 @@ public class RagdollAnimatorTests
             Rigidbody bone = ragdoll.BodyOf((HumanoidBone)i)!;
             Assert.Equal(!simulated, bone.IsParked);
             Assert.Equal(simulated, bone.Body!.IsActive);
+            Assert.Equal(simulated, bone.GetComponent<CapsuleCollider>()!.InWorld);
         }
     }
 }
