@@ -3,6 +3,7 @@ using Tilefall.Audio;
 using Tilefall.Core;
 using Tilefall.Engine;
 using Tilefall.Match;
+using Tilefall.Player;
 using Tilefall.Tracing;
 
 namespace Tilefall.Opponents;
@@ -38,6 +39,8 @@ public class Bot : Component
     public bool isFall;
     internal BotState lastState = BotState.Idle;
     public Animator? animator;
+    /// <summary>The landing puff's watcher, watched at the end of each of this bot's steps.</summary>
+    public BodyLandingDust? landingDust;
     /// <summary>Who last knocked the bot about, so a fall soon after is credited to them.</summary>
     public KnockMark knock;
 
@@ -85,6 +88,7 @@ public class Bot : Component
                 SetStay(1);
                 break;
         }
+        if (landingDust != null) landingDust.Follow();
     }
 
     public void StartRandomMovement()

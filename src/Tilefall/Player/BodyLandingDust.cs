@@ -6,6 +6,8 @@ namespace Tilefall.Player;
 /// <summary>
 /// Landing dust for a character moved by a plain body (the bots): it stands when something lies just under its
 /// feet, its own body and bones aside. A knocked-down ragdoll counts too, since its root follows it to the ground.
+/// It takes no frame step of its own: the character's driver watches it at the end of its own step (one step per
+/// character instead of two, for a crowd of bots).
 /// </summary>
 public sealed class BodyLandingDust : LandingDust
 {
@@ -20,6 +22,12 @@ public sealed class BodyLandingDust : LandingDust
     private BoxCollider? lastGround;
 
     protected override void Awake() => physics = Engine.GetService<PhysicsWorld>();
+
+    /// <summary>This frame's watch, from the driver's step while the watcher is enabled.</summary>
+    public void Follow()
+    {
+        if (Enabled) Watch();
+    }
 
     protected override bool OnGround
     {

@@ -16,7 +16,8 @@ public abstract class LandingDust : Component
     /// <summary>Whether the character stands on something this frame.</summary>
     protected abstract bool OnGround { get; }
 
-    protected override void Update()
+    /// <summary>One frame of watching: time in the air adds up, and a landing after long enough raises the puff.</summary>
+    protected void Watch()
     {
         if (!OnGround)
         {

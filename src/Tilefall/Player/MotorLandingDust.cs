@@ -8,4 +8,6 @@ public sealed class MotorLandingDust : LandingDust
     public CharacterMovementController? character;
 
     protected override bool OnGround => character == null || character.Motor.Grounding.IsStableOnGround;
+
+    protected override void Update() => Watch();
 }

@@ -26,13 +26,16 @@ public class TopDownCamera : Component
     public bool isDie;
 
     private Tween followRamp;
+    // The framing's angles change only between framings: their rotation is worked out once per change, not every frame.
+    private Vector3 facingAngles = new(float.NaN);
+    private Quaternion facing;
 
     protected override void Start()
     {
         followSpeed = FollowSpeedInPlay;
         if (player == null) return;
         Transform.Position = player.Position + startOffset;
-        Transform.Rotation = EulerAngles.ToQuaternion(startRotation);
+        Transform.Rotation = Facing(startRotation);
     }
 
     // After every per-frame step, so the character's final position for the frame is what is followed.
@@ -43,7 +46,17 @@ public class TopDownCamera : Component
         Vector3 angles = isGameplayStarted ? gameplayRotation : startRotation;
         float t = Smoothing.Linear(followSpeed, Engine.Time.DeltaTime);
         Transform.Position = Vector3.Lerp(Transform.Position, player.Position + offset, t);
-        Transform.Rotation = VectorRules.Nlerp(Transform.Rotation, EulerAngles.ToQuaternion(angles), t);
+        Transform.Rotation = VectorRules.Nlerp(Transform.Rotation, Facing(angles), t);
+    }
+
+    private Quaternion Facing(Vector3 angles)
+    {
+        if (angles != facingAngles)
+        {
+            facingAngles = angles;
+            facing = EulerAngles.ToQuaternion(angles);
+        }
+        return facing;
     }
 
     /// <summary>

@@ -48,6 +48,7 @@ public static class BotTemplates
         bot.ragdollAnimator = ragdoll;
         bot.deadStunEffect = BotEffects.BuildStunStars(root, head);
         bot.hitEffect = BotEffects.BuildHitBurst(root);
-        LandingDustContent.Attach(root.AddComponent<BodyLandingDust>(), root).body = body;
+        bot.landingDust = LandingDustContent.Attach(root.AddComponent<BodyLandingDust>(), root);
+        bot.landingDust.body = body;
     }
 }
