@@ -31,7 +31,18 @@ public sealed class RagdollAnimator : Component, IPhysicsStepParticipant
     private bool built;
     private int ignoreGroup;
 
-    public RagdollMode Mode { get; private set; } = RagdollMode.Off;
+    private RagdollMode mode = RagdollMode.Off;
+
+    public RagdollMode Mode
+    {
+        get => mode;
+        private set
+        {
+            mode = value;
+            // Only getting up has work after the animation's step; the rest of the time frames pass the ragdoll by.
+            WantsSteps = value == RagdollMode.Standing;
+        }
+    }
 
     /// <summary>The mode as its number: off 0, standing 1, falling 2, sleep 3.</summary>
     public int AnimatingMode => (int)Mode;
@@ -54,6 +65,7 @@ public sealed class RagdollAnimator : Component, IPhysicsStepParticipant
 
     protected internal override void Awake()
     {
+        WantsSteps = mode == RagdollMode.Standing;
         world = Engine.GetService<PhysicsWorld>();
         world?.Register(this);
     }
