@@ -25,6 +25,7 @@ public sealed class Transform
     public int Version { get; private set; }
 
     /// <summary>The UI element on this object, whose layout its turn and scale shape.</summary>
+    // Tested by reference (`is not null`): the engine's own null test also asks whether the element was destroyed.
     internal UiRect? UiElement;
 
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Version++; } }
@@ -35,7 +36,7 @@ public sealed class Transform
         set
         {
             Quaternion rotation = Quaternion.Normalize(value);
-            if (UiElement != null && rotation != localRotation) UiElement.OnShapeChanged();
+            if (UiElement is not null && rotation != localRotation) UiElement.OnShapeChanged();
             localRotation = rotation;
             Version++;
         }
@@ -46,7 +47,7 @@ public sealed class Transform
         get => localScale;
         set
         {
-            if (UiElement != null && value != localScale) UiElement.OnShapeChanged();
+            if (UiElement is not null && value != localScale) UiElement.OnShapeChanged();
             localScale = value;
             Version++;
         }
