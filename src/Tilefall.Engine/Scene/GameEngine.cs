@@ -125,6 +125,7 @@ public sealed class GameEngine
             ActiveScene.IsLoaded = false;
             QueueRoots(ActiveScene.Objects);
             FlushDestruction();
+            ActiveScene.Objects.RemoveAll(IsDestroyedObject);
         }
         ActiveScene = new Scene(index);
         Build(() => builder(this));
@@ -147,6 +148,7 @@ public sealed class GameEngine
         }
         QueueRoots(persistentObjects);
         FlushDestruction();
+        ActiveScene?.Objects.RemoveAll(IsDestroyedObject);
         pendingSceneLoad = null;
     }
 
@@ -348,9 +350,13 @@ public sealed class GameEngine
         for (int i = obj.Transform.ChildCount - 1; i >= 0; i--) DestroyTree(obj.Transform.GetChild(i).GameObject);
         for (int i = obj.Components.Count - 1; i >= 0; i--) DestroyComponentNow(obj.Components[i]);
         obj.IsDestroyed = true;
-        if (obj.Scene != null) obj.Scene.Objects.Remove(obj);
-        else persistentObjects.Remove(obj);
+        // An unloading scene drops its destroyed objects in one pass once all are gone: taking them out one by
+        // one searches the list for each, which grows with the square of the scene's size.
+        if (obj.Scene == null) persistentObjects.Remove(obj);
+        else if (obj.Scene.IsLoaded) obj.Scene.Objects.Remove(obj);
     }
+
+    private static readonly Predicate<GameObject> IsDestroyedObject = static obj => obj.IsDestroyed;
 
     private void DestroyComponentNow(Component c)
     {

@@ -52,6 +52,23 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
+    public void While_a_scene_unloads_its_destroyed_objects_are_no_longer_found_and_the_survivors_still_are()
+    {
+        GameObject keeper = engine.CreatePersistentObject("keeper");
+        engine.RegisterScene(2, e =>
+        {
+            e.CreateObject("first");
+            e.CreateObject("looker").AddComponent(new NameLookup(["first", "keeper", "last"], log));
+            e.CreateObject("last");
+        });
+        engine.LoadSceneNow(2);
+        engine.LoadSceneNow(1);
+        Assert.Equal(new[] { "first: gone", "keeper: found", "last: found", "c.Awake" }, log);
+        Assert.Null(engine.FindObject("last"));
+        Assert.Same(keeper, engine.FindObject("keeper"));
+    }
+
+    [Fact]
     public void A_persistent_parent_keeps_an_instantiated_child_across_loads()
     {
         GameObject keeper = engine.CreatePersistentObject("keeper");
@@ -73,6 +90,15 @@ public sealed class SceneLoadTests
         });
         engine.LoadSceneNow(2);
         Assert.Equal(new[] { "spawner.Awake", "spawned.Awake", "spawner.Awake done", "late.Awake" }, log);
+    }
+
+    /// <summary>Looks objects up by name in its destruction step.</summary>
+    private sealed class NameLookup(string[] names, List<string> log) : Component
+    {
+        protected internal override void OnDestroy()
+        {
+            foreach (string name in names) log.Add(name + (Engine.FindObject(name) != null ? ": found" : ": gone"));
+        }
     }
 
     private sealed class Spawner(Template template, List<string> log) : Component
