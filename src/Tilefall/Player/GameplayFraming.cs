@@ -87,9 +87,10 @@ public class GameplayFraming : Component
     {
         across = new Vector2(float.MaxValue, float.MinValue);
         down = across;
+        var view = new ScreenProjection.Pose(eye, rotation, fov, near, FramingScreen);
         foreach (Vector3 corner in corners)
         {
-            if (!ScreenProjection.TryWorldToScreen(eye, rotation, fov, near, FramingScreen, corner, out Vector2 p)) return false;
+            if (!view.TryProject(corner, out Vector2 p)) return false;
             across = new Vector2(MathF.Min(across.X, p.X), MathF.Max(across.Y, p.X));
             down = new Vector2(MathF.Min(down.X, p.Y), MathF.Max(down.Y, p.Y));
         }
