@@ -121,7 +121,7 @@ public sealed class Rigidbody : Component
         set
         {
             if (body == null || isKinematic) return;
-            body.Velocity = value.ToJ();
+            BodyPose.SetVelocity(body, value.ToJ());
             if (value != Vector3.Zero) body.SetActivationState(true);
         }
     }
@@ -222,7 +222,7 @@ public sealed class Rigidbody : Component
                 body.ApplyImpulse(v);
                 break;
             case ForceMode.VelocityChange:
-                body.Velocity += v;
+                BodyPose.SetVelocity(body, body.Velocity + v);
                 body.SetActivationState(true);
                 break;
         }

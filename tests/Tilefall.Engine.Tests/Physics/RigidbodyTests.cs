@@ -55,6 +55,25 @@ public class RigidbodyTests
         Assert.InRange(right.Transform.Position.Y, 0.5f, 0.7f);
     }
 
+    [Fact]
+    public void An_awake_body_given_a_fast_velocity_is_stopped_by_a_thin_wall_in_its_first_step()
+    {
+        var scene = new PhysicsScene();
+        scene.Tile(Vector3.Zero, size: 8f);
+        GameObject wall = scene.Engine.CreateObject("Wall");
+        wall.Transform.Position = new Vector3(0, 1, 1);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(4, 2, 0.1f);
+        Rigidbody body = scene.Capsule(new Vector3(0, 0.02f, 0));
+        scene.Run(0.2f);
+        Assert.True(body.Body!.IsActive);
+
+        // A step and a half of travel to the wall: only the sweep, started from bounds made for the new speed, meets it.
+        body.Velocity = new Vector3(0, 0, 90f);
+        scene.Run(0.25f);
+
+        Assert.True(body.Transform.Position.Z < 1f, $"the body went through the wall to z = {body.Transform.Position.Z}");
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(20f)]
