@@ -5,9 +5,9 @@ namespace Tilefall.Desktop.Rendering;
 
 /// <summary>
 /// The scene's shader: diffuse and a little specular from the directional light, an ambient term, and distance
-/// fog into the void's colour. Pictures and shadows use it with lighting turned off. It comes as two programs
+/// fog into the void's colour. Pictures and shadows use it with lighting turned off. It comes as three programs
 /// with one fragment stage: one for single meshes, one for many copies of a mesh drawn at once, each copy
-/// with its own transform and colour.
+/// with its own transform and colour, and the same for plain-coloured copies, which skip the texture.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -66,8 +66,8 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    // Compiled once with TEXTURED defined and once without; the version line comes before it.
     private const string FragmentSource = """
-        #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -84,7 +84,11 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
+        #ifdef TEXTURED
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragTint;
+        #else
+            vec4 albedo = colDiffuse * fragTint;
+        #endif
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, toLight), 0.0);
             // One inverse square root gives both the direction to the eye and, for the fog, its distance.
@@ -106,18 +110,20 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly LitProgram single = new(SingleVertexSource);
-    private readonly LitProgram instanced = new(InstancedVertexSource);
+    private readonly LitProgram single = new(SingleVertexSource, textured: true);
+    private readonly LitProgram instanced = new(InstancedVertexSource, textured: true);
+    // Most of the screen is plain-coloured meshes: a software renderer pays for a texture lookup on every one of their pixels.
+    private readonly LitProgram instancedPlain = new(InstancedVertexSource, textured: false);
 
     public LitShader()
     {
         // The mesh drawing call hands the per-copy transforms to the attribute in the model matrix's slot.
-        Shader program = instanced.Shader;
-        unsafe
-        {
-            program.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(program, "instanceTransform");
-        }
+        UseInstanceTransforms(instanced.Shader);
+        UseInstanceTransforms(instancedPlain.Shader);
     }
+
+    private static unsafe void UseInstanceTransforms(Shader program) =>
+        program.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(program, "instanceTransform");
 
     /// <summary>The program for single meshes.</summary>
     public Shader Shader => single.Shader;
@@ -125,10 +131,14 @@ internal sealed class LitShader : IDisposable
     /// <summary>The program for many copies of one mesh in one draw.</summary>
     public Shader InstancedShader => instanced.Shader;
 
+    /// <summary>The program for many plain-coloured copies of one mesh in one draw: their texture is not read.</summary>
+    public Shader InstancedPlainShader => instancedPlain.Shader;
+
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange)
     {
         single.SetFrame(lightDirection, lightColor, ambient, viewPosition, fogColor, fogRange);
         instanced.SetFrame(lightDirection, lightColor, ambient, viewPosition, fogColor, fogRange);
+        instancedPlain.SetFrame(lightDirection, lightColor, ambient, viewPosition, fogColor, fogRange);
     }
 
     /// <summary>0 for lit surfaces, 1 for pictures and shadows shown at their own colour.</summary>
@@ -136,12 +146,14 @@ internal sealed class LitShader : IDisposable
     {
         single.SetUnlit(amount);
         instanced.SetUnlit(amount);
+        instancedPlain.SetUnlit(amount);
     }
 
     public void Dispose()
     {
         single.Dispose();
         instanced.Dispose();
+        instancedPlain.Dispose();
     }
 
     /// <summary>One compiled program of the shader and the places of its frame uniforms.</summary>
@@ -150,9 +162,9 @@ internal sealed class LitShader : IDisposable
         private readonly int toLightLoc, lightColorLoc, ambientColorLoc, viewPositionLoc, fogColorLoc, fogStartAndScaleLoc, unlitLoc;
         private float currentUnlit = -1f;
 
-        public LitProgram(string vertexSource)
+        public LitProgram(string vertexSource, bool textured)
         {
-            Shader = Raylib.LoadShaderFromMemory(vertexSource, FragmentSource);
+            Shader = Raylib.LoadShaderFromMemory(vertexSource, (textured ? "#version 330\n#define TEXTURED\n" : "#version 330\n") + FragmentSource);
             if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The scene shader failed to compile; see the log above.");
             toLightLoc = Location("toLight");
             lightColorLoc = Location("lightColor");

@@ -38,6 +38,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int groundCount;
     private Material material;
     private Material instancedMaterial;
+    private Material plainMaterial;
     private ViewFrustum frustum;
     private Vector3 eyePosition;
     // Screen pixels covered by one metre at one metre from the eye.
@@ -55,6 +56,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material.Shader = shader.Shader;
         instancedMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial.Shader = shader.InstancedShader;
+        plainMaterial = Raylib.LoadMaterialDefault();
+        plainMaterial.Shader = shader.InstancedPlainShader;
     }
 
     public PictureTextures Pictures => pictures;
@@ -180,7 +183,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawOpaqueAndSky(Camera camera, Matrix4x4 view, Matrix4x4 projection)
     {
         Rlgl.DisableColorBlend();
-        DrawBatches(opaqueMeshes);
+        DrawBatches(opaqueMeshes, plainMaterial);
         SkyGradient.Draw(ToColor(camera.Background), ToColor(camera.BackgroundBottom), WorldFrame.ToRaylib(view), WorldFrame.ToRaylib(projection));
         Rlgl.EnableColorBlend();
     }
@@ -275,9 +278,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    private void DrawBatches(MeshBatches batches)
+    private void DrawBatches(MeshBatches batches) => DrawBatches(batches, instancedMaterial);
+
+    private void DrawBatches(MeshBatches batches, Material batchMaterial)
     {
-        DrawCalls += batches.Draw(instancedMaterial);
+        DrawCalls += batches.Draw(batchMaterial);
         Triangles += batches.Triangles;
     }
 
@@ -401,5 +406,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The materials' shaders are ours and already unloaded; free only their maps.
         Raylib.MemFree(material.Maps);
         Raylib.MemFree(instancedMaterial.Maps);
+        Raylib.MemFree(plainMaterial.Maps);
     }
 }
