@@ -22,7 +22,7 @@ internal sealed class LitShader : IDisposable
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
-        out vec4 fragTint;
+        flat out vec4 fragTint;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -34,6 +34,7 @@ internal sealed class LitShader : IDisposable
         """;
 
     // The copy's colour and opacity sit in the bottom row of its transform, which an affine transform leaves at (0, 0, 0, 1).
+    // The same for every vertex of a copy, so it is passed flat: a software renderer then neither sets it up per triangle nor interpolates it per pixel.
     private const string InstancedVertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -44,7 +45,7 @@ internal sealed class LitShader : IDisposable
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
-        out vec4 fragTint;
+        flat out vec4 fragTint;
         void main()
         {
             mat4 model = instanceTransform;
@@ -71,7 +72,7 @@ internal sealed class LitShader : IDisposable
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
-        in vec4 fragTint;
+        flat in vec4 fragTint;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 toLight;
