@@ -100,26 +100,27 @@ public sealed class UiRect : Component
     internal override void OnAttached() => Transform.UiElement = this;
 
     // A change of an element's own rectangle, turn or scale moves only it and what lies under it, so only their
-    // layouts are worked out again. Unless some of them may take touches, what a pointer hits stays as it was:
-    // an arrow turning on a hidden panel leaves the rest of the UI and the pointer's hit test alone.
+    // layouts are worked out again. Unless one of them catches touches, what a pointer hits stays as it was: an
+    // arrow turning on a hidden panel or a tag that only shows leaves the rest of the UI and the pointer's hit test
+    // alone. One that starts catching touches later says so itself (the touch or the tree version moves).
     internal void OnShapeChanged()
     {
         if (MarkLayoutsStale(Transform)) Engine.OnUiLayoutChanged();
     }
 
-    // Says whether any element under the transform, its own included, may take touches.
+    // Says whether any element under the transform, its own included, catches touches.
     private static bool MarkLayoutsStale(Transform transform)
     {
-        bool mayTakeTouches = false;
+        bool catchesTouches = false;
         UiRect? element = transform.UiElement;
-        if (element != null)
+        if (element is not null)
         {
             element.layoutStale = true;
-            mayTakeTouches = element.TakesTouches;
+            catchesTouches = UiRoot.CatchesTouches(element);
         }
         for (int i = 0; i < transform.ChildCount; i++)
-            mayTakeTouches |= MarkLayoutsStale(transform.GetChild(i));
-        return mayTakeTouches;
+            catchesTouches |= MarkLayoutsStale(transform.GetChild(i));
+        return catchesTouches;
     }
 
     /// <summary>The rectangle before rotation and scale, in the parent's layout frame (canvas units).</summary>

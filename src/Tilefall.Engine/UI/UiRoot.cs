@@ -185,11 +185,20 @@ public sealed class UiRoot : IFrameSystem
     /// <summary>An element that may catch touches, with the parts of it that decide whether it does.</summary>
     private readonly record struct HitCandidate(UiRect Rect, bool OwnsHandler, Image? Image, Text? Text, IPointerHandler? Handler)
     {
-        public bool CatchesTouches =>
-            // The list is made again whenever a component is destroyed, so its parts are alive and need no engine null test.
-            (OwnsHandler || (Image is not null && Image.Enabled && Image.RaycastTarget) || (Text is not null && Text.Enabled && Text.RaycastTarget))
-            && Rect.TakesTouches;
+        // The list is made again whenever a component is destroyed, so its parts are alive and need no engine null test.
+        public bool CatchesTouches => Catches(Rect, OwnsHandler, Image, Text);
     }
+
+    /// <summary>Whether an element catches touches now, looking up the parts of it that decide.</summary>
+    internal static bool CatchesTouches(UiRect rect)
+    {
+        GameObject obj = rect.GameObject;
+        return Catches(rect, obj.GetComponent<IPointerHandler>() is not null, obj.GetComponent<Image>(), obj.GetComponent<Text>());
+    }
+
+    private static bool Catches(UiRect rect, bool ownsHandler, Image? image, Text? text) =>
+        (ownsHandler || (image is not null && image.Enabled && image.RaycastTarget) || (text is not null && text.Enabled && text.RaycastTarget))
+        && rect.TakesTouches;
 
     private static IPointerHandler? HandlerFor(UiRect rect)
     {

@@ -54,18 +54,20 @@ public class UiRectLayoutTests
     }
 
     [Fact]
-    public void Elements_that_take_no_touches_follow_their_own_and_their_parents_changes_without_moving_what_a_pointer_hits()
+    public void Elements_that_catch_no_touches_follow_their_own_and_their_parents_changes_without_moving_what_a_pointer_hits()
     {
         using var ui = new UiScene();
         PanelGroup panel = UiScene.AddPanel(ui.Canvas.GameObject, "hidden panel");
         panel.Hide();
         UiRect arrow = UiScene.Add(panel.GameObject, "arrow", new Vector2(500, 500), new Vector2(200, 100));
         UiRect tip = UiScene.Add(arrow.GameObject.CreateChild("folder"), "tip", new Vector2(190, 50), new Vector2(20, 20));
+        Image tipPicture = tip.GameObject.AddComponent<Image>();
         UiRect beside = UiScene.Add(panel.GameObject, "beside", new Vector2(100, 100), new Vector2(50, 50));
         Assert.Equal(new Vector2(590, 500), Round(tip.CanvasCenter));
         Assert.Equal(new RectF(75, 75, 50, 50), beside.CanvasRect);
         long pointerLayout = ui.Host.Engine.UiLayoutVersion;
 
+        // Hidden, the tip's picture catches nothing.
         arrow.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
         Assert.Equal(new Vector2(500, 410), Round(tip.CanvasCenter));
         arrow.AnchoredPosition = new Vector2(600, 500);
@@ -73,11 +75,18 @@ public class UiRectLayoutTests
         Assert.Equal(new RectF(75, 75, 50, 50), beside.CanvasRect);
         Assert.Equal(pointerLayout, ui.Host.Engine.UiLayoutVersion);
 
-        // Shown, the same change may move what a pointer hits.
+        // Shown, a picture that only shows still catches nothing.
         panel.Show();
+        tipPicture.RaycastTarget = false;
         arrow.Transform.LocalEulerAngles = Vector3.Zero;
-        Assert.NotEqual(pointerLayout, ui.Host.Engine.UiLayoutVersion);
         Assert.Equal(new Vector2(690, 500), Round(tip.CanvasCenter));
+        Assert.Equal(pointerLayout, ui.Host.Engine.UiLayoutVersion);
+
+        // One that catches touches under the change may move what a pointer hits.
+        tipPicture.RaycastTarget = true;
+        arrow.Transform.LocalScale = new Vector3(2, 2, 1);
+        Assert.NotEqual(pointerLayout, ui.Host.Engine.UiLayoutVersion);
+        Assert.Equal(new Vector2(780, 500), Round(tip.CanvasCenter));
     }
 
     [Fact]
