@@ -225,7 +225,8 @@ public sealed class RagdollAnimator : Component, IPhysicsStepParticipant
             var bone = (HumanoidBone)i;
             GameObject obj = rig[bone].GameObject;
             BoneCapsule shape = rig.CapsuleOf(bone);
-            Rigidbody body = obj.AddComponent(new Rigidbody { Mass = BoneMasses[i], Drag = 0.1f, AngularDrag = 0.5f, ContinuousCollision = true, Interpolate = true });
+            // Enough turning drag that limbs lying on the tiles stop rocking against their joints' limits.
+            Rigidbody body = obj.AddComponent(new Rigidbody { Mass = BoneMasses[i], Drag = 0.1f, AngularDrag = 1f, ContinuousCollision = true, Interpolate = true });
             body.IsKinematic = true;
             body.UseGravity = false;
             CapsuleCollider collider = obj.AddComponent(new CapsuleCollider { Radius = shape.Radius, Height = shape.Height, Center = shape.Center });

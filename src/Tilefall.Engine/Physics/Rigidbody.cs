@@ -345,9 +345,12 @@ public sealed class Rigidbody : Component
         {
             SyncBodyToObject();
         }
-        else if (VectorRules.Angle(objectRotation, writtenRotation) > 1e-3f)
+        else if (objectRotation != writtenRotation)
         {
             // Steering turns a bot's object every frame: only the orientation is taken over, keeping its contacts.
+            // Compared exactly: an angle between two single-precision poses can read a rounding step as a turn,
+            // and taking the shown pose over would set an interpolated body back by its last step and keep any body
+            // awake, every step.
             BodyPose.SetOrientation(body, objectRotation.ToJ());
             writtenRotation = objectRotation;
         }

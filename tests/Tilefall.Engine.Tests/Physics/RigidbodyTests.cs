@@ -122,6 +122,33 @@ public class RigidbodyTests
         Assert.True(VectorRules.Angle(body.Transform.Rotation, Quaternion.Identity) < 0.5f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_slowly_turning_body_keeps_turning_whether_or_not_it_is_drawn_interpolated(bool interpolate)
+    {
+        // A pose whose angle to itself comes out a little above zero in single precision: a rounding step
+        // away from the body's own pose must not be taken for a script turning the object.
+        var start = new Quaternion(0.5712038f, 0.4973609f, -0.3484714f, 0.5522012f);
+        Assert.True(VectorRules.Angle(start, start) > 0f);
+        var scene = new PhysicsScene();
+        Rigidbody body = scene.Capsule(new Vector3(0, 5, 0));
+        body.Transform.Rotation = start;
+        body.FreezeRotation = RotationFreeze.None;
+        body.UseGravity = false;
+        body.AngularDrag = 0f;
+        body.Interpolate = interpolate;
+        body.GetComponent<CapsuleCollider>()!.Enabled = false;
+        scene.Engine.Step(1f / 60f);
+        var spin = new Vector3(0f, 0.3f, 0f);
+        body.AngularVelocity = spin;
+
+        scene.Run(1f);
+
+        float turned = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(start, body.Rotation)), 0f, 1f));
+        Assert.InRange(turned, spin.Length() * 0.97f, spin.Length() * 1.03f);
+    }
+
     [Fact]
     public void A_body_resting_on_a_destroyed_tile_falls()
     {

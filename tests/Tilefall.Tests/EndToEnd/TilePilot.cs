@@ -8,9 +8,9 @@ namespace Tilefall.Tests.EndToEnd;
 
 /// <summary>
 /// Holds the stick the way a player who knows the game does: once the pictures are dealt it runs onto a tile
-/// that shows the target, the one where most bots gather, and there it barges into every bot that shares the
-/// tile, never leaving it, so knocked-down bots lie on the dropping tiles around it and fall. Between deals it
-/// stands still. Or, to lose, it walks onto a tile that does not show the target and waits there.
+/// that shows the target, the one where most bots gather, going round gaps in the floor on the way, and there
+/// it barges into every bot that shares the tile, never leaving it, so knocked-down bots lie on the dropping
+/// tiles around it and fall. Between deals it stands still. Or, to lose, it walks onto a tile that does not show the target and waits there.
 /// </summary>
 public sealed class TilePilot(PlayedGame game)
 {
@@ -49,7 +49,28 @@ public sealed class TilePilot(PlayedGame game)
         Vector3 aim = StandingBotOnTile(centre) is Vector3 bot ? ArenaReading.ClampToTile(bot, centre) : centre;
         Vector3 at = game.Player.Transform.Position;
         if (Flat(aim - at) <= Arrived * Arrived) game.ReleaseStick();
-        else game.SteerToward(aim);
+        else game.SteerToward(OverFloorToward(arena.platforms, at, aim));
+    }
+
+    /// <summary>
+    /// Where to run first on the way to <paramref name="aim"/>: straight there when the floor holds all the way,
+    /// else to the corner of a path along the tiles' rows and columns that does, as a player goes round a gap.
+    /// </summary>
+    private static Vector3 OverFloorToward(Platform[] tiles, Vector3 from, Vector3 aim)
+    {
+        if (FloorAllAlong(tiles, from, aim)) return aim;
+        foreach (Vector3 corner in (ReadOnlySpan<Vector3>)[new(aim.X, from.Y, from.Z), new(from.X, from.Y, aim.Z)])
+            if (FloorAllAlong(tiles, from, corner) && FloorAllAlong(tiles, corner, aim)) return corner;
+        return aim;
+    }
+
+    private static bool FloorAllAlong(Platform[] tiles, Vector3 from, Vector3 to)
+    {
+        const float Spacing = 0.25f;
+        int samples = (int)MathF.Ceiling(MathF.Sqrt(Flat(to - from)) / Spacing);
+        for (int i = 1; i <= samples; i++)
+            if (!ArenaReading.OverFloor(tiles, Vector3.Lerp(from, to, i / (float)samples))) return false;
+        return true;
     }
 
     /// <summary>Sets the stick for the coming frame, toward the nearest tile that will drop.</summary>

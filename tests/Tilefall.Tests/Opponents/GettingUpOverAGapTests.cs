@@ -21,7 +21,9 @@ public sealed class GettingUpOverAGapTests
             scene.Tile(new Vector3(-offset, 0f, row * TileLayout.Spacing), size: ArenaContent.TileSize);
             scene.Tile(new Vector3(offset, 0f, row * TileLayout.Spacing), size: ArenaContent.TileSize);
         }
-        Bot bot = scene.SpawnDressed(new Vector3(0f, TileTop, 0f));
+        // Standing a little to one side of the gap, the bot's throw brings its torso down over it; the first
+        // assertion below checks that it still does.
+        Bot bot = scene.SpawnDressed(new Vector3(0.1f, TileTop, 0f));
         scene.Run(0.5f);
         Rigidbody torso = bot.ragdollAnimator!.BodyOf(HumanoidBone.Torso)!;
 
