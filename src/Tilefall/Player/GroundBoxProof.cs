@@ -17,9 +17,12 @@ public static class GroundBoxProof
     /// <summary>Whether a ray from <paramref name="top"/> straight down for <paramref name="length"/> surely hits <paramref name="box"/>.</summary>
     public static bool SurelyHits(BoxCollider box, Vector3 top, float length)
     {
-        if (!box.IsActiveAndEnabled || box.IsTrigger || box.Center != Vector3.Zero) return false;
+        // The field checks first; the walks up the object's chain only for a box that passed them.
+        if (box.IsTrigger || box.Center != Vector3.Zero) return false;
         Rigidbody? owner = box.AttachedRigidbody;
-        if (owner == null || owner.GameObject != box.GameObject || box.Transform.LossyScale != Vector3.One) return false;
+        // The same object for both, so a destroyed one fails the activity check below.
+        if (owner == null || !ReferenceEquals(owner.GameObject, box.GameObject)) return false;
+        if (!box.IsActiveAndEnabled || box.Transform.LossyScale != Vector3.One) return false;
 
         Quaternion toLocal = Quaternion.Conjugate(Quaternion.Normalize(owner.Rotation));
         Vector3 start = Vector3.Transform(top - owner.Position, toLocal);
