@@ -51,7 +51,8 @@ public sealed class ArtLibrary
         Ui = new UiIcons(
             Draw(UiArt.Coin), Draw(UiArt.Star), Draw(UiArt.Lock), Draw(UiArt.Advert), Draw(UiArt.WheelArrow),
             Draw(UiArt.Check), Draw(UiArt.Settings), Draw(UiArt.Pause),
-            Paint("blob", UiArt.Blob), Paint("panel", UiArt.Panel));
+            Paint("blob", UiArt.Blob), Paint("panel", UiArt.Panel),
+            PaintedUnlessDeferred(new Picture("disc", UiArt.WheelDiscSize, UiArt.WheelDiscSize, UiArt.WheelDisc)));
     }
 
     public int PictureSize { get; }

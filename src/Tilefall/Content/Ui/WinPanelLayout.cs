@@ -53,7 +53,7 @@ public static class WinPanelLayout
     private static GameObject BuildWheel(GameObject root, UiIcons icons)
     {
         GameObject wheel = Element(root, "RewardWheel", Centre, WheelHub, new Vector2(WheelRadius * 2f, WheelRadius * 2f)).GameObject;
-        Picture disc = DiscPicture.Create(256);
+        Picture disc = icons.WheelDisc;
         Wedge(wheel, "WheelRim", disc, -90f, 90f, WheelRadius + 18f, UiPalette.WheelRim);
         for (int i = 0; i < Bands.Length; i++)
             Wedge(wheel, "Band x" + Bands[i].Multiplier, disc, Bands[i].From, Bands[i].To, WheelRadius, UiPalette.WheelBands[i]);

@@ -132,13 +132,14 @@ public class DeferredArtLibraryTests(ArtLibraryFixture fixture) : IClassFixture<
     public void A_library_that_defers_painting_paints_nothing_until_asked_then_the_same_pixels_as_one_painted_at_once()
     {
         var deferred = new ArtLibrary(paintNow: false);
-        Picture[] pictures = [.. deferred.Bands.SelectMany(b => b.Pictures.Append(b.Icon)), deferred.Ui.Coin, deferred.Ui.Panel];
+        Picture[] pictures = [.. deferred.Bands.SelectMany(b => b.Pictures.Append(b.Icon)), deferred.Ui.Coin, deferred.Ui.Panel, deferred.Ui.WheelDisc];
         Assert.All(pictures, p => Assert.False(p.IsPainted, $"{p.Name} was painted before anything asked for it"));
         Picture icon = deferred.SkinIcon(Look);
         Assert.False(icon.IsPainted);
 
         Assert.Equal(fixture.Library.Bands[1].Pictures[2].Pixels, deferred.Bands[1].Pictures[2].Pixels);
         Assert.Equal(fixture.Library.Ui.Panel.Pixels, deferred.Ui.Panel.Pixels);
+        Assert.Equal(fixture.Library.Ui.WheelDisc.Pixels, deferred.Ui.WheelDisc.Pixels);
         Assert.Equal(fixture.Library.SkinIcon(Look).Pixels, icon.Pixels);
         Assert.True(deferred.Bands[1].Pictures[2].IsPainted);
         Assert.False(deferred.Bands[1].Pictures[3].IsPainted, "asking for one picture paints only that one");

@@ -72,6 +72,25 @@ public static class UiArt
     public static void Blob(PictureCanvas canvas) =>
         canvas.Fill(new Circle(Centre, 62), Paint.Radial(Centre, 62, Color32.White, Color32.White.WithAlpha(0)));
 
+    /// <summary>Pixels a side of the reward wheel's disc, the largest picture of the win screen.</summary>
+    public const int WheelDiscSize = 256;
+
+    /// <summary>A white disc with a soft edge on a clear square: the stencil that radial fills cut wheel bands from.</summary>
+    public static void WheelDisc(Picture picture)
+    {
+        int size = picture.Width;
+        float radius = size * 0.5f;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = x + 0.5f - radius, dy = y + 0.5f - radius;
+                float coverage = Math.Clamp(radius - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                picture.Pixels[y * size + x] = Color32.White.WithAlpha((byte)MathF.Round(coverage * 255f));
+            }
+        }
+    }
+
     /// <summary>A flat white rounded rectangle for panels, tinted and nine-sliced by the interface.</summary>
     public static void Panel(PictureCanvas canvas) =>
         canvas.Fill(new RoundedBox(Centre, P(63.5f, 63.5f), PanelCorner), Color32.White);

@@ -14,7 +14,8 @@ public sealed record UiIcons(
     Picture Settings,
     Picture Pause,
     Picture Blob,
-    Picture Panel)
+    Picture Panel,
+    Picture WheelDisc)
 {
     /// <summary>
     /// Where the wheel arrow turns, as a fraction of the picture from its top-left corner: the centre
