@@ -152,7 +152,7 @@ public abstract class Collider : Component
         else
         {
             ownBody = World.World.CreateRigidBody();
-            JitterCapacity.ReserveFor(ownBody);
+            JitterCapacity.ReserveFor(ownBody, World.IslandRoom);
             ownBody.MotionType = MotionType.Static;
             ownBody.Position = Transform.Position.ToJ();
             ownBody.Orientation = Transform.Rotation.ToJ();

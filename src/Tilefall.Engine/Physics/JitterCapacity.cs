@@ -18,6 +18,14 @@ internal static class JitterCapacity
     private const int ContactsPerBody = 32;
     private const int ConnectionsPerBody = 32;
     private const int BodiesPerIsland = 32;
+
+    /// <summary>
+    /// The most bodies an island keeps room for. Any island, pooled or in use, may come out of a merge holding the
+    /// bodies of both sides, so only room for every body in every island would rule growth out; that grows with
+    /// the square of the roster (about 64 MB at 300 bots). The biggest pile measured at 300 bots on the 20×20 arena
+    /// was 297 bodies in one island, about 27 ragdolls.
+    /// </summary>
+    private const int MostBodiesPerIsland = 512;
     private const int ArbitersPerShard = 16;
     private const int WorkingCapacity = 256;
     private const int CcdQueries = 128;
@@ -40,12 +48,33 @@ internal static class JitterCapacity
         JitterPrivateCollections.ReserveArbiterTable(world, ArbitersPerShard);
     }
 
-    public static void ReserveFor(RigidBody body)
+    public static void ReserveFor(RigidBody body, int bodiesPerIsland)
     {
         Contacts(body).EnsureCapacity(ContactsPerBody);
         Connections(body).EnsureCapacity(ConnectionsPerBody);
         // Islands are pooled and handed on as bodies join and part; each body made reserves room in the one it starts in.
-        IslandBodies(body.Island).EnsureCapacity(BodiesPerIsland);
+        IslandBodies(body.Island).EnsureCapacity(bodiesPerIsland);
+    }
+
+    /// <summary>Room in one island for this many bodies of a scene: all of them, up to a bound.</summary>
+    public static int IslandRoomFor(int bodies) => Math.Clamp(bodies, BodiesPerIsland, MostBodiesPerIsland);
+
+    /// <summary>
+    /// Room for a scene of this many bodies in the collections that grow with it: the world's working lists of
+    /// islands and fast bodies, the island pool, and every island, pooled or in use, for as many bodies as
+    /// <see cref="IslandRoomFor"/> gives, so ragdolls piling up when bots fall together grow no island's set.
+    /// </summary>
+    public static void ReserveForScene(World world, int bodies)
+    {
+        int room = IslandRoomFor(bodies);
+        foreach (Island island in world.Islands) IslandBodies(island).EnsureCapacity(room);
+        Stack<Island> pool = IslandPool(world);
+        foreach (Island island in pool) IslandBodies(island).EnsureCapacity(room);
+        pool.EnsureCapacity(bodies);
+        HandleToIsland(world).EnsureCapacity(bodies);
+        InactivateIslands(world).EnsureCapacity(bodies);
+        CcdBodies(world).EnsureCapacity(bodies);
+        CcdBodySet(world).EnsureCapacity(bodies);
     }
 
     private static void ReserveWorldCollections(World world)

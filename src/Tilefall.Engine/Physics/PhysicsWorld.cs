@@ -37,6 +37,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private int nextColliderId;
     private int nextBodyOrder;
     private int bodyCount;
+    private int reservedForBodies;
     private int nextIgnoreGroup;
 
     public PhysicsWorld()
@@ -78,6 +79,9 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
 
     /// <summary>Most fixed steps one frame may run; time owed beyond them is dropped.</summary>
     public int MaxStepsPerFrame { get; set; } = 4;
+
+    /// <summary>The bodies a new body's island keeps room for in a scene of this size.</summary>
+    internal int IslandRoom => JitterCapacity.IslandRoomFor(reservedForBodies);
 
     /// <summary>Fixed steps run since creation.</summary>
     public long StepCount { get; private set; }
@@ -152,6 +156,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     public void Step(float dt)
     {
         if (bodiesNeedSorting) SortBodiesByDepth();
+        ReserveForScene();
         for (int i = 0; i < participants.Count; i++) participants[i].BeforeStep(dt);
         Upkeep.PreStep(dt);
         for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt);
@@ -164,6 +169,18 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         for (int i = 0; i < participants.Count; i++) participants[i].AfterStep(dt);
         StepCount++;
         triggers.DetectEntries();
+    }
+
+    /// <summary>
+    /// Bodies are made as a scene loads or a roster spawns; the first step after their number grew past what the
+    /// library's collections hold room for reserves room for half as many again, so play grows none of them.
+    /// </summary>
+    private void ReserveForScene()
+    {
+        int count = World.RigidBodies.Count;
+        if (count <= reservedForBodies) return;
+        reservedForBodies = count + count / 2;
+        JitterCapacity.ReserveForScene(World, reservedForBodies);
     }
 
     private void StepWorld(float dt)

@@ -257,7 +257,7 @@ public sealed class Rigidbody : Component
         if (body != null) return body;
         world = physics;
         body = physics.World.CreateRigidBody();
-        JitterCapacity.ReserveFor(body);
+        JitterCapacity.ReserveFor(body, physics.IslandRoom);
         body.Tag = this;
         body.Position = Transform.Position.ToJ();
         body.Orientation = Transform.Rotation.ToJ();

@@ -84,4 +84,26 @@ public class AllocationTests
         Assert.Equal(0, allocated);
         Assert.True(scene.Physics.StepCount >= 240);
     }
+
+    [Fact]
+    public void A_crowd_first_pressed_into_one_island_allocates_nothing()
+    {
+        var scene = new PhysicsScene();
+        scene.Tile(Vector3.Zero, size: 40f);
+        const int Side = 7;
+        var crowd = new List<Rigidbody>();
+        for (int x = 0; x < Side; x++)
+            for (int z = 0; z < Side; z++) crowd.Add(scene.Capsule(new Vector3(x * 4 - 12, 0.02f, z * 4 - 12)));
+        scene.Run(0.3f);
+
+        // Teleported shoulder to shoulder: more bodies than an island kept room for before meet in one.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < crowd.Count; i++)
+            crowd[i].MoveTo(new Vector3(i / Side * 0.79f, 0.02f, i % Side * 0.79f), Quaternion.Identity);
+        scene.Run(0.5f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(Side * Side, crowd[0].Body!.Island.Bodies.Count);
+        Assert.Equal(0, allocated);
+    }
 }
