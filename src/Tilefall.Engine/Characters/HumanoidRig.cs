@@ -10,22 +10,16 @@ public sealed class HumanoidRig : Component
 {
     public const int BoneCount = 10;
 
-    private readonly Transform[] bones = new Transform[BoneCount];
-    private readonly Vector3[] restPositions = new Vector3[BoneCount];
-    private readonly Quaternion[] restRotations = new Quaternion[BoneCount];
+    // What posing a bone reads and writes, side by side: every animated character's bones are posed every frame.
+    private readonly Bone[] bones = new Bone[BoneCount];
     private readonly BoneCapsule[] capsules = new BoneCapsule[BoneCount];
-    // The turn each bone was last posed with, and its transform's version just after: a bone asked for the same
-    // turn that nothing moved since is already where it should be.
-    private readonly uint[] posedAngleBits = new uint[BoneCount];
-    private readonly Quaternion[] posedRolls = new Quaternion[BoneCount];
-    private readonly int[] posedVersions = new int[BoneCount];
 
-    public Transform this[HumanoidBone bone] => bones[(int)bone];
+    public Transform this[HumanoidBone bone] => bones[(int)bone].Transform;
 
     public BoneCapsule CapsuleOf(HumanoidBone bone) => capsules[(int)bone];
 
-    public Vector3 RestLocalPosition(HumanoidBone bone) => restPositions[(int)bone];
-    public Quaternion RestLocalRotation(HumanoidBone bone) => restRotations[(int)bone];
+    public Vector3 RestLocalPosition(HumanoidBone bone) => bones[(int)bone].RestPosition;
+    public Quaternion RestLocalRotation(HumanoidBone bone) => bones[(int)bone].RestRotation;
 
     /// <summary>The parent bone of each bone; the torso has none.</summary>
     public static HumanoidBone? ParentOf(HumanoidBone bone) => bone switch
@@ -41,11 +35,14 @@ public sealed class HumanoidRig : Component
     internal void SetBone(HumanoidBone bone, Transform transform, BoneCapsule capsule)
     {
         int i = (int)bone;
-        bones[i] = transform;
-        restPositions[i] = transform.LocalPosition;
-        restRotations[i] = transform.LocalRotation;
+        bones[i] = new Bone
+        {
+            Transform = transform,
+            RestPosition = transform.LocalPosition,
+            RestRotation = transform.LocalRotation,
+            PosedVersion = transform.Version - 1,
+        };
         capsules[i] = capsule;
-        posedVersions[i] = transform.Version - 1;
     }
 
     /// <summary>
@@ -57,17 +54,32 @@ public sealed class HumanoidRig : Component
     /// <summary>As <see cref="PoseAboutX(HumanoidBone, float)"/>, the turn followed by <paramref name="roll"/>.</summary>
     public void PoseAboutX(HumanoidBone bone, float radians, Quaternion roll)
     {
-        int i = (int)bone;
+        ref Bone b = ref bones[(int)bone];
+        Transform transform = b.Transform;
         // Compared bit for bit: a turn by -0 is not quite the turn by 0.
         uint angleBits = BitConverter.SingleToUInt32Bits(radians);
-        if (bones[i].Version == posedVersions[i] && angleBits == posedAngleBits[i] && roll == posedRolls[i]) return;
+        if (transform.Version == b.PosedVersion && angleBits == b.PosedAngleBits && roll == b.PosedRoll) return;
         Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, radians);
         if (roll != Quaternion.Identity) turn *= roll;
-        bones[i].LocalPosition = restPositions[i];
-        bones[i].LocalRotation = turn * restRotations[i];
-        posedAngleBits[i] = angleBits;
-        posedRolls[i] = roll;
-        posedVersions[i] = bones[i].Version;
+        transform.LocalPosition = b.RestPosition;
+        transform.LocalRotation = turn * b.RestRotation;
+        b.PosedAngleBits = angleBits;
+        b.PosedRoll = roll;
+        b.PosedVersion = transform.Version;
+    }
+
+    /// <summary>
+    /// A bone's transform and rest pose, and the turn it was last posed with with its transform's version just
+    /// after: a bone asked for the same turn that nothing moved since is already where it should be.
+    /// </summary>
+    private struct Bone
+    {
+        public Transform Transform;
+        public Vector3 RestPosition;
+        public Quaternion RestRotation;
+        public Quaternion PosedRoll;
+        public uint PosedAngleBits;
+        public int PosedVersion;
     }
 }
 
