@@ -29,6 +29,7 @@ public sealed class RagdollAnimator : Component, IPhysicsStepParticipant
     private float restTime;
     private float blend;
     private bool built;
+    private bool outOfPlay;
     private int ignoreGroup;
 
     private RagdollMode mode = RagdollMode.Off;
@@ -88,7 +89,7 @@ public sealed class RagdollAnimator : Component, IPhysicsStepParticipant
         if (animator != null) animator.Enabled = false;
         for (int i = 0; i < HumanoidRig.BoneCount; i++)
         {
-            colliders[i].Enabled = true;
+            colliders[i].Enabled = !outOfPlay;
             bodies[i].Unpark();
             bodies[i].IsKinematic = false;
             bodies[i].UseGravity = true;
@@ -100,6 +101,18 @@ public sealed class RagdollAnimator : Component, IPhysicsStepParticipant
         }
         restTime = 0f;
         Mode = RagdollMode.Falling;
+    }
+
+    /// <summary>
+    /// Out of play for good, fallen past the arena where there is nothing left to meet: the bones lose their
+    /// shapes, so a limp body falls on as before without being searched for contacts, and one that goes limp
+    /// later falls so too.
+    /// </summary>
+    public void LeavePlay()
+    {
+        outOfPlay = true;
+        if (!built) return;
+        for (int i = 0; i < HumanoidRig.BoneCount; i++) colliders[i].Enabled = false;
     }
 
     /// <summary>Gets up where the body lies and blends back to animation.</summary>

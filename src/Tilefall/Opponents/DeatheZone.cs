@@ -15,5 +15,7 @@ public class DeatheZone : Component
         if (bot != null) bot.DieFull();
         PlayerController? player = other.GameObject.GetComponent<PlayerController>();
         if (player != null) player.DieFull();
+        // Past the arena a limp body has nothing left to meet: it falls on without being searched for contacts.
+        if (bot != null || player != null) other.GameObject.GetComponent<RagdollAnimator>()?.LeavePlay();
     }
 }
