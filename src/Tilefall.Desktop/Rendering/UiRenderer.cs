@@ -41,6 +41,9 @@ internal sealed unsafe class UiRenderer
     {
         this.font = font;
         this.pictures = pictures;
+        // Panels, outlines and fills then come from the text's own texture, so the interface's shapes and captions
+        // go out together instead of one draw each time the texture changes.
+        if (font.WhiteTexel is { } texel) Raylib.SetShapesTexture(font.Font.Texture, texel);
     }
 
     /// <param name="focus">The button the keyboard or pad focus is on, ringed where it is drawn; null for none.</param>
@@ -89,17 +92,16 @@ internal sealed unsafe class UiRenderer
     private void DrawImage(Image image, RectF r)
     {
         Color tint = SceneRenderer.ToColor(image.DisplayColor);
-        Texture2D texture = image.Picture != null ? pictures.Get(image.Picture) : pictures.White;
         float fill = image.FillAmount;
         switch (image.FillMethod)
         {
             case FillMethod.Radial360:
-                if (fill > 0f) DrawRadial(texture, r, fill, image.FillOrigin, image.FillClockwise, tint);
+                if (fill > 0f) DrawRadial(Region(image), r, fill, image.FillOrigin, image.FillClockwise, tint);
                 return;
             case FillMethod.Horizontal:
             case FillMethod.Vertical:
                 if (fill <= 0f) return;
-                DrawBar(image, texture, r, fill, tint);
+                DrawBar(image, Region(image), r, fill, tint);
                 return;
         }
         var dst = new Rectangle(r.X, r.Y, r.Width, r.Height);
@@ -108,7 +110,11 @@ internal sealed unsafe class UiRenderer
         if (image.Picture == null && roundness > 0f && image.TintSource != null) DrawLip(image.TintSource, dst, roundness, tint);
         if (image.Picture == null && roundness > 0f) Raylib.DrawRectangleRounded(dst, roundness, CornerSegments, tint);
         else if (image.Picture == null) Raylib.DrawRectangleRec(dst, tint);
-        else Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dst, Vector2.Zero, 0f, tint);
+        else
+        {
+            TextureRegion picture = Region(image);
+            Raylib.DrawTexturePro(picture.Texture, picture.Texels, dst, Vector2.Zero, 0f, tint);
+        }
         if (image.OutlineWidth > 0f)
         {
             Color outline = SceneRenderer.ToColor(image.DisplayOutlineColor);
@@ -116,6 +122,16 @@ internal sealed unsafe class UiRenderer
             else Raylib.DrawRectangleLinesEx(dst, image.OutlineWidth, outline);
         }
         if (focus != null && image.TintSource == focus) DrawFocusRing(dst, roundness);
+    }
+
+    /// <summary>A texture and the part of it, in texels, that the image shows: its picture whole, or plain white where shapes come from.</summary>
+    private readonly record struct TextureRegion(Texture2D Texture, Rectangle Texels);
+
+    private TextureRegion Region(Image image)
+    {
+        if (image.Picture == null) return new TextureRegion(Raylib.GetShapesTexture(), Raylib.GetShapesTextureRectangle());
+        Texture2D texture = pictures.Get(image.Picture);
+        return new TextureRegion(texture, new Rectangle(0, 0, texture.Width, texture.Height));
     }
 
     // Drawn with the button itself, so a dialog in front covers the ring as it covers the button.
@@ -137,7 +153,7 @@ internal sealed unsafe class UiRenderer
     }
 
     /// <summary>A bar showing the part of the image nearest its fill origin.</summary>
-    private static void DrawBar(Image image, Texture2D texture, RectF r, float fill, Color tint)
+    private static void DrawBar(Image image, TextureRegion region, RectF r, float fill, Color tint)
     {
         float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
         var dst = new Rectangle(r.X, r.Y, r.Width, r.Height);
@@ -153,12 +169,13 @@ internal sealed unsafe class UiRenderer
             if (image.FillOrigin == FillOrigin.Top) v1 = fill;
             else { dst.Y = r.Y + r.Height - dst.Height; v0 = 1 - fill; }
         }
-        var src = new Rectangle(u0 * texture.Width, v0 * texture.Height, (u1 - u0) * texture.Width, (v1 - v0) * texture.Height);
-        Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0f, tint);
+        Rectangle t = region.Texels;
+        var src = new Rectangle(t.X + u0 * t.Width, t.Y + v0 * t.Height, (u1 - u0) * t.Width, (v1 - v0) * t.Height);
+        Raylib.DrawTexturePro(region.Texture, src, dst, Vector2.Zero, 0f, tint);
     }
 
     /// <summary>A pie sweep of the rectangle from its centre, starting toward the fill origin's edge.</summary>
-    private static void DrawRadial(Texture2D texture, RectF r, float fill, FillOrigin origin, bool clockwise, Color tint)
+    private static void DrawRadial(TextureRegion region, RectF r, float fill, FillOrigin origin, bool clockwise, Color tint)
     {
         // Screen y points down, so a growing angle sweeps clockwise.
         float start = origin switch
@@ -174,15 +191,18 @@ internal sealed unsafe class UiRenderer
         Vector2 half = r.Size * 0.5f;
         // rlgl resets the texture when a batch of a new primitive starts, so bind it after Begin.
         Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.SetTexture(texture.Id);
+        Rlgl.SetTexture(region.Texture.Id);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        // The region in texture coordinates, which the sweep's points are spread over.
+        Rectangle t = region.Texels;
+        var uv = new Rectangle(t.X / region.Texture.Width, t.Y / region.Texture.Height, t.Width / region.Texture.Width, t.Height / region.Texture.Height);
         Vector2 previous = EdgePoint(start, half);
         for (int i = 1; i <= steps; i++)
         {
             Vector2 next = EdgePoint(start + sweep * i / steps, half);
-            RadialVertex(centre, Vector2.Zero, half);
-            RadialVertex(centre, previous, half);
-            RadialVertex(centre, next, half);
+            RadialVertex(centre, Vector2.Zero, half, uv);
+            RadialVertex(centre, previous, half, uv);
+            RadialVertex(centre, next, half, uv);
             previous = next;
         }
         Rlgl.End();
@@ -198,9 +218,9 @@ internal sealed unsafe class UiRenderer
         return direction * MathF.Min(tx, ty);
     }
 
-    private static void RadialVertex(Vector2 centre, Vector2 offset, Vector2 half)
+    private static void RadialVertex(Vector2 centre, Vector2 offset, Vector2 half, Rectangle uv)
     {
-        Rlgl.TexCoord2f(0.5f + offset.X / (2f * half.X), 0.5f + offset.Y / (2f * half.Y));
+        Rlgl.TexCoord2f(uv.X + (0.5f + offset.X / (2f * half.X)) * uv.Width, uv.Y + (0.5f + offset.Y / (2f * half.Y)) * uv.Height);
         Rlgl.Vertex2f(centre.X + offset.X, centre.Y + offset.Y);
     }
 

@@ -12,14 +12,21 @@ internal sealed unsafe class UiFont : IDisposable
 {
     public const int AtlasPixelSize = 64;
 
-    private UiFont(Font font)
+    private UiFont(Font font, Rectangle? whiteTexel)
     {
         Font = font;
         Metrics = UiTextMetrics.Of(font);
+        WhiteTexel = whiteTexel;
     }
 
     public Font Font { get; }
     public UiTextMetrics Metrics { get; }
+
+    /// <summary>
+    /// One texel of the solid white block the atlas is built with in its bottom-right corner, inside the block so
+    /// filtering reads only white; null if the atlas has none. Shapes drawn from it share the text's texture.
+    /// </summary>
+    public Rectangle? WhiteTexel { get; }
 
     /// <summary>The font file as shipped.</summary>
     public static byte[] ShippedFontFile() => ShippedAssets.Read(ShippedAssets.UiFont);
@@ -64,7 +71,29 @@ internal sealed unsafe class UiFont : IDisposable
             throw new InvalidOperationException($"The UI font {ShippedAssets.UiFont} did not load correctly: {problem}.");
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return new UiFont(font);
+        return new UiFont(font, FindWhiteTexel(font.Texture));
+    }
+
+    private const int WhiteBlock = 3;
+
+    private static Rectangle? FindWhiteTexel(Texture2D atlas)
+    {
+        if (atlas.Width < WhiteBlock || atlas.Height < WhiteBlock) return null;
+        Image image = Raylib.LoadImageFromTexture(atlas);
+        try
+        {
+            for (int y = atlas.Height - WhiteBlock; y < atlas.Height; y++)
+                for (int x = atlas.Width - WhiteBlock; x < atlas.Width; x++)
+                {
+                    Color c = Raylib.GetImageColor(image, x, y);
+                    if (c.R != 255 || c.G != 255 || c.B != 255 || c.A != 255) return null;
+                }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        return new Rectangle(atlas.Width - 2, atlas.Height - 2, 1, 1);
     }
 
     public void Dispose() => Raylib.UnloadFont(Font);
