@@ -118,7 +118,7 @@ internal sealed class LitShader : IDisposable
 
     public LitShader()
     {
-        // The mesh drawing call hands the per-copy transforms to the attribute in the model matrix's slot.
+        // The instanced draws find the per-copy transform attribute in the model matrix's slot.
         UseInstanceTransforms(instanced.Shader);
         UseInstanceTransforms(instancedPlain.Shader);
     }

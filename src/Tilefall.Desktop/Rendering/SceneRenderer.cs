@@ -37,8 +37,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private GroundBox[] grounds = new GroundBox[64];
     private int groundCount;
     private Material material;
-    private Material instancedMaterial;
-    private Material plainMaterial;
     private ViewFrustum frustum;
     private Vector3 eyePosition;
     // Screen pixels covered by one metre at one metre from the eye.
@@ -54,10 +52,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
-        instancedMaterial = Raylib.LoadMaterialDefault();
-        instancedMaterial.Shader = shader.InstancedShader;
-        plainMaterial = Raylib.LoadMaterialDefault();
-        plainMaterial.Shader = shader.InstancedPlainShader;
     }
 
     public PictureTextures Pictures => pictures;
@@ -183,7 +177,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawOpaqueAndSky(Camera camera, Matrix4x4 view, Matrix4x4 projection)
     {
         Rlgl.DisableColorBlend();
-        DrawBatches(opaqueMeshes, plainMaterial);
+        DrawBatches(opaqueMeshes, shader.InstancedPlainShader);
         SkyGradient.Draw(ToColor(camera.Background), ToColor(camera.BackgroundBottom), WorldFrame.ToRaylib(view), WorldFrame.ToRaylib(projection));
         Rlgl.EnableColorBlend();
     }
@@ -278,11 +272,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    private void DrawBatches(MeshBatches batches) => DrawBatches(batches, instancedMaterial);
+    private void DrawBatches(MeshBatches batches) => DrawBatches(batches, shader.InstancedShader);
 
-    private void DrawBatches(MeshBatches batches, Material batchMaterial)
+    private void DrawBatches(MeshBatches batches, Shader program)
     {
-        DrawCalls += batches.Draw(batchMaterial);
+        DrawCalls += batches.Draw(program);
         Triangles += batches.Triangles;
     }
 
@@ -400,12 +394,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        opaqueMeshes.Dispose();
+        blobShadows.Dispose();
+        pictureQuads.Dispose();
         pictures.Dispose();
         meshes.Dispose();
         shader.Dispose();
-        // The materials' shaders are ours and already unloaded; free only their maps.
+        // The material's shader is ours and already unloaded; free only its maps.
         Raylib.MemFree(material.Maps);
-        Raylib.MemFree(instancedMaterial.Maps);
-        Raylib.MemFree(plainMaterial.Maps);
     }
 }
