@@ -37,7 +37,8 @@ public class DesktopFrameBenchmark
         if (!DisplayConnection.CanOpen()) throw new InvalidOperationException("No display: run this benchmark under xvfb-run.");
         dataFolder = Path.Combine(Path.GetTempPath(), $"tilefall-bench-{Guid.NewGuid():N}");
         string[] sides = Size.Split('x');
-        var options = new DesktopOptions { DataDirectory = dataFolder, WindowSize = new WindowSize(int.Parse(sides[0]), int.Parse(sides[1])) };
+        // One seed, so every run and every build measures the same arena layout and roster.
+        var options = new DesktopOptions { DataDirectory = dataFolder, WindowSize = new WindowSize(int.Parse(sides[0]), int.Parse(sides[1])), Seed = 7 };
         session = new DesktopSession(options, Desktop.Program.CreateGame, realTime: false);
         RoundScene.Enter(session);
     }
