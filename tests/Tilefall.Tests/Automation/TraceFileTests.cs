@@ -84,23 +84,35 @@ public class TraceFileTests
     {
         var engine = new GameEngine();
         using var trace = new TraceFile(new StreamWriter(Stream.Null), engine.Time);
-        // Enough lines to fill the writer's buffer once, so its encoder is set up before measuring.
-        for (int i = 0; i < 200; i++) trace.OnTrace(new TraceRecord(TraceEvent.Countdown, 3, default));
         GameTrace.AddListener(engine, trace);
         try
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 1000; i++)
+            // The first batch warms the whole path (the writer's encoder, every branch taken once). A line that
+            // allocates shows in every batch; the runtime's own occasional work on this thread (tiering up a
+            // method another test made hot) shows in one at most, so the quietest of three is the measure.
+            WriteBatch();
+            long quietest = long.MaxValue;
+            for (int batch = 0; batch < 3; batch++)
             {
-                GameTrace.Countdown(i);
-                GameTrace.Emit(TraceEvent.TilesDropped);
-                GameTrace.AdOpened(AdKind.Interstitial);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                WriteBatch();
+                quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
             }
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(0, quietest);
         }
         finally
         {
             GameTrace.RemoveListener(engine, trace);
+        }
+    }
+
+    private static void WriteBatch()
+    {
+        for (int i = 0; i < 1000; i++)
+        {
+            GameTrace.Countdown(i);
+            GameTrace.Emit(TraceEvent.TilesDropped);
+            GameTrace.AdOpened(AdKind.Interstitial);
         }
     }
 
