@@ -37,8 +37,20 @@ public class AttackTrigger : Component
         else rival!.KnockDown(contact, seat, now);
     }
 
-    // Only a bot's own body collider counts, never the colliders of its ragdoll bones.
-    private bool CanKnock(Collider other) => other.GameObject.GetComponent<Bot>() != null || RivalOf(other) != null;
+    // Only a bot's own body collider counts, never the colliders of its ragdoll bones. The broad phase asks this
+    // of everything the volume comes near (tiles, bones) as often as either is filed again, so the other's parts
+    // are looked through once for both kinds of target.
+    private bool CanKnock(Collider other)
+    {
+        IReadOnlyList<Component> parts = other.GameObject.Components;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            Component part = parts[i];
+            if (part.IsDestroyed) continue;
+            if (part is Bot || (part is PlayerController character && character != playerController)) return true;
+        }
+        return false;
+    }
 
     private PlayerController? RivalOf(Collider other)
     {
