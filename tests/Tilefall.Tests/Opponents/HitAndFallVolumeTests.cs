@@ -87,34 +87,7 @@ public class HitAndFallVolumeTests
     }
 
     [Fact]
-    public void A_limp_bot_past_the_kill_volume_falls_on_with_its_bones_meeting_nothing_and_still_leaves_on_time()
-    {
-        var scene = new OpponentScene();
-        KillVolumeContent.Build(scene.Engine);
-        Platform tile = scene.Tile(Vector3.Zero, size: 4f);
-        Bot bot = scene.SpawnDressed(new Vector3(0, 0.25f, 0));
-        scene.Run(0.5f);
-        bot.Die(bot.Transform.Position + new Vector3(0, 0, -0.5f));
-        scene.Run(0.2f);
-        tile.boxCollider!.Enabled = false;
-        RagdollAnimator ragdoll = bot.ragdollAnimator!;
-        Rigidbody torso = ragdoll.BodyOf(HumanoidBone.Torso)!;
-
-        Assert.True(scene.RunUntil(() => bot.isFall, 6f));
-        float fellAt = torso.Position.Y;
-        for (int i = 0; i < HumanoidRig.BoneCount; i++)
-            Assert.False(ragdoll.BodyOf((HumanoidBone)i)!.GetComponent<Collider>()!.Enabled, $"{(HumanoidBone)i} still meets things");
-        scene.Run(0.5f);
-
-        Assert.Equal(RagdollMode.Falling, ragdoll.Mode);
-        Assert.True(torso.Position.Y < fellAt - 2f, "the limp body falls on");
-        Assert.True(bot.GameObject.ActiveSelf);
-        scene.Run(Bot.RemovalDelay - 0.5f + 0.1f);
-        Assert.False(bot.GameObject.ActiveSelf);
-    }
-
-    [Fact]
-    public void A_knocked_down_ragdoll_whose_tile_drops_away_ends_in_the_kill_volume()
+    public void A_knocked_down_ragdoll_whose_tile_drops_away_ends_in_the_kill_volume_and_falls_on_meeting_nothing_until_it_leaves()
     {
         var scene = new OpponentScene();
         KillVolumeContent.Build(scene.Engine);
@@ -128,5 +101,17 @@ public class HitAndFallVolumeTests
 
         Assert.True(scene.RunUntil(() => bot.isFall, 6f));
         Assert.True(bot.isDead);
+
+        RagdollAnimator ragdoll = bot.ragdollAnimator!;
+        Rigidbody torso = ragdoll.BodyOf(HumanoidBone.Torso)!;
+        float fellAt = torso.Position.Y;
+        for (int i = 0; i < HumanoidRig.BoneCount; i++)
+            Assert.False(ragdoll.BodyOf((HumanoidBone)i)!.GetComponent<Collider>()!.Enabled, $"{(HumanoidBone)i} still meets things");
+        scene.Run(0.5f);
+        Assert.Equal(RagdollMode.Falling, ragdoll.Mode);
+        Assert.True(torso.Position.Y < fellAt - 2f, "the limp body falls on");
+        Assert.True(bot.GameObject.ActiveSelf);
+        scene.Run(Bot.RemovalDelay - 0.5f + 0.1f);
+        Assert.False(bot.GameObject.ActiveSelf);
     }
 }
