@@ -1,7 +1,7 @@
 namespace Tilefall.Engine;
 
 /// <summary>A component that works inside the fixed physics step (character motors, ragdolls).</summary>
-internal interface IPhysicsStepParticipant
+public interface IPhysicsStepParticipant
 {
     /// <summary>Before the bodies are simulated: move kinematic things.</summary>
     void BeforeStep(float dt);

@@ -131,8 +131,8 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     /// <summary>The colliders the steps have work for.</summary>
     internal ColliderUpkeep Upkeep { get; } = new();
 
-    internal void Register(IPhysicsStepParticipant participant) => participants.Add(participant);
-    internal void Unregister(IPhysicsStepParticipant participant) => participants.Remove(participant);
+    public void Register(IPhysicsStepParticipant participant) => participants.Add(participant);
+    public void Unregister(IPhysicsStepParticipant participant) => participants.Remove(participant);
 
     // ---------------------------------------------------------------- stepping
 

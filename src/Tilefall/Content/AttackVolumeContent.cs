@@ -6,7 +6,7 @@ using Tilefall.Player;
 namespace Tilefall.Content;
 
 /// <summary>
-/// Equips the player's character with its attack volume: a trigger sphere around the body at chest height.
+/// Equips the player's character with its attack volume: a sphere around the body at chest height.
 /// It reaches a little beyond the character's capsule on every side, since the character keeps facing one
 /// way while it runs in any direction, so a bot is inside it before the two bodies touch.
 /// </summary>
@@ -18,11 +18,6 @@ public static class AttackVolumeContent
     public static AttackTrigger Equip(PlayerController player)
     {
         GameObject volume = player.GameObject.CreateChild("AttackVolume", LocalCenter);
-        SphereCollider sphere = volume.AddComponent<SphereCollider>();
-        sphere.Radius = Radius;
-        sphere.IsTrigger = true;
-        AttackTrigger trigger = volume.AddComponent<AttackTrigger>();
-        trigger.playerController = player;
-        return trigger;
+        return volume.AddComponent(new AttackTrigger { playerController = player, radius = Radius });
     }
 }

@@ -5,22 +5,72 @@ using Tilefall.Player;
 namespace Tilefall.Opponents;
 
 /// <summary>
-/// The attack volume a player's character carries: a bot whose body enters it while the character is moving
-/// is knocked down, thrown away from the volume, and so is another player's character. The knock is marked
-/// with the carrier's seat, so a fall soon after is credited to it; a character already down keeps its mark.
+/// The attack volume a player's character carries: a sphere around the body at chest height. A bot whose body
+/// enters it while the character is moving is knocked down, thrown away from the volume, and so is another
+/// player's character. The knock is marked with the carrier's seat, so a fall soon after is credited to it; a
+/// character already down keeps its mark. The sphere is no body of the simulation: after every physics step it
+/// is held against the few bodies it can knock, as a trigger would be, and one that was not inside the step
+/// before has entered.
 /// </summary>
-public class AttackTrigger : Component
+public class AttackTrigger : Component, IPhysicsStepParticipant
 {
     /// <summary>At or below this speed (units per second) the player knocks nobody over.</summary>
     public const float MinimumSpeed = 0.1f;
 
     public PlayerController? playerController;
 
+    /// <summary>Radius of the sphere around this object's position, before the object's scale.</summary>
+    public float radius = 0.5f;
+
+    private readonly List<Collider> inside = new();
+    private readonly List<Collider> insideNow = new();
+    private readonly List<Bot> bots = new();
+    private readonly List<PlayerController> characters = new();
+    private PhysicsWorld? world;
+
     protected override void Awake()
     {
-        // The volume hears only of what it can knock: it is never paired with the tiles it passes over.
-        Collider? volume = GetComponent<Collider>();
-        if (volume != null) volume.ReportsEntriesWith = CanKnock;
+        world = Engine.GetService<PhysicsWorld>();
+        world?.Register(this);
+    }
+
+    protected override void OnDestroy() => world?.Unregister(this);
+
+    void IPhysicsStepParticipant.BeforeStep(float dt) { }
+
+    void IPhysicsStepParticipant.AfterStep(float dt)
+    {
+        insideNow.Clear();
+        if (IsActiveAndEnabled) FindBodiesInside();
+        inside.Clear();
+        inside.AddRange(insideNow);
+    }
+
+    // Only a bot's own body collider counts, never the colliders of its ragdoll bones; of a rival, its character's.
+    private void FindBodiesInside()
+    {
+        Vector3 centre = Transform.Position;
+        Vector3 scale = Transform.LossyScale;
+        float reach = radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        bots.Clear();
+        Engine.FindObjectsOfType(bots);
+        for (int i = 0; i < bots.Count; i++) Meet(bots[i].GetComponent<Collider>(), centre, reach);
+        characters.Clear();
+        Engine.FindObjectsOfType(characters);
+        for (int i = 0; i < characters.Count; i++)
+            if (characters[i] != playerController) Meet(characters[i].GetComponent<Collider>(), centre, reach);
+        // The lists would otherwise hold this scene's characters past its end.
+        bots.Clear();
+        characters.Clear();
+    }
+
+    /// <summary>Notes the body when the sphere meets it, and reacts when it was not inside the step before.</summary>
+    private void Meet(Collider? body, Vector3 centre, float reach)
+    {
+        if (body == null || !body.IsActiveAndEnabled) return;
+        if (Vector3.DistanceSquared(body.ClosestPoint(centre), centre) > reach * reach) return;
+        insideNow.Add(body);
+        if (!inside.Contains(body)) OnTriggerEnter(body);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -35,21 +85,6 @@ public class AttackTrigger : Component
         // Only a knock that takes effect is marked: brushing a character already down steals no credit.
         if (bot != null) bot.KnockDown(contact, seat, now);
         else rival!.KnockDown(contact, seat, now);
-    }
-
-    // Only a bot's own body collider counts, never the colliders of its ragdoll bones. The broad phase asks this
-    // of everything the volume comes near (tiles, bones) as often as either is filed again, so the other's parts
-    // are looked through once for both kinds of target.
-    private bool CanKnock(Collider other)
-    {
-        IReadOnlyList<Component> parts = other.GameObject.Components;
-        for (int i = 0; i < parts.Count; i++)
-        {
-            Component part = parts[i];
-            if (part.IsDestroyed) continue;
-            if (part is Bot || (part is PlayerController character && character != playerController)) return true;
-        }
-        return false;
     }
 
     private PlayerController? RivalOf(Collider other)
