@@ -25,7 +25,15 @@ public abstract class Collider : Component
     internal int Id;
 
     /// <summary>Colliders sharing a non-zero group never collide with each other (a character's body and its ragdoll bones).</summary>
-    internal int IgnoreGroup;
+    internal int IgnoreGroup
+    {
+        get;
+        set
+        {
+            field = value;
+            Shape?.IgnoreGroup = value;
+        }
+    }
 
     /// <summary>Offset of the shape from the object's origin, in the object's local space.</summary>
     public Vector3 Center
@@ -184,6 +192,9 @@ public abstract class Collider : Component
     private void AddShapeToBody()
     {
         if (targetBody == null || Shape == null) return;
+        Shape.IsTrigger = isTrigger;
+        Shape.IgnoreGroup = IgnoreGroup;
+        RefreshContactSettings();
         targetBody.AddShape(Shape, MassInertiaUpdateMode.Preserve);
         shapeInWorld = true;
         targetBody.SetActivationState(true);
@@ -210,6 +221,12 @@ public abstract class Collider : Component
             if (other.MotionType == MotionType.Dynamic) other.SetActivationState(true);
         }
         body.SetActivationState(true);
+    }
+
+    /// <summary>Tells the pair filters whether the shape makes contacts, after its body's contacts were switched.</summary>
+    internal void RefreshContactSettings()
+    {
+        if (Shape != null) Shape.MakesNoContacts = SuppressesContacts;
     }
 
     /// <summary>Puts this collider on the step's list of those whose shape is out, until it can go back in.</summary>

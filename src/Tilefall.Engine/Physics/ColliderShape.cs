@@ -13,4 +13,9 @@ internal sealed class ColliderShape : TransformedShape
     }
 
     public Collider Owner { get; }
+
+    // The collider's contact settings, copied here for the pair filters, which ask them of every pair each step.
+    public bool IsTrigger;
+    public bool MakesNoContacts;
+    public int IgnoreGroup;
 }

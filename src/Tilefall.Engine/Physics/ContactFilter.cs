@@ -16,12 +16,7 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
-        return Collides(a.Owner, b.Owner);
-    }
-
-    public static bool Collides(Collider a, Collider b)
-    {
-        if (a.SuppressesContacts || b.SuppressesContacts) return false;
+        if (a.MakesNoContacts || b.MakesNoContacts) return false;
         return a.IgnoreGroup == 0 || a.IgnoreGroup != b.IgnoreGroup;
     }
 

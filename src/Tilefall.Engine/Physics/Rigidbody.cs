@@ -1,4 +1,6 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -153,7 +155,10 @@ public sealed class Rigidbody : Component
         {
             if (contactsSuppressed == value) return;
             contactsSuppressed = value;
-            if (body != null) body.ClearContactCache();
+            if (body == null) return;
+            ReadOnlyList<RigidBodyShape> shapes = body.Shapes;
+            for (int i = 0; i < shapes.Count; i++) (shapes[i] as ColliderShape)?.Owner.RefreshContactSettings();
+            body.ClearContactCache();
         }
     }
 

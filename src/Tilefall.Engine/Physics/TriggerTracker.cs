@@ -51,7 +51,7 @@ internal sealed class TriggerTracker
     private bool NamePair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (!World.DefaultDynamicTreeFilter(proxyA, proxyB)) return false;
-        if (proxyA is ColliderShape a && proxyB is ColliderShape b && (a.Owner.IsTrigger || b.Owner.IsTrigger))
+        if (proxyA is ColliderShape a && proxyB is ColliderShape b && (a.IsTrigger || b.IsTrigger))
         {
             // A trigger makes no contacts, so a pair no trigger in it cares about is not kept at all.
             if (!a.Owner.WantsEntriesWith(b.Owner) && !b.Owner.WantsEntriesWith(a.Owner)) return false;
