@@ -12,7 +12,13 @@ namespace Tilefall.Benchmarks;
 /// </summary>
 internal static class FrameProfile
 {
-    private const int Repeats = 5;
+    private const int MeasuredRepeats = 4;
+
+    /// <summary>
+    /// The runtime optimises a method only once it has been called for a while after the last new method was
+    /// compiled, and a small case's repeat is over sooner than that: repeats within this time are not measured.
+    /// </summary>
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(2);
 
     private static readonly RoundCase[] Cases = [new(7, RoundCase.AuthoredArena), new(100, 20), new(300, 20), new(1000, 20)];
 
@@ -42,8 +48,11 @@ internal static class FrameProfile
         var bareThreads = new List<double>();
         var bareAsGame = new List<double>();
         int bodies = 0;
-        for (int repeat = 0; repeat < Repeats; repeat++)
+        long warmUpStart = Stopwatch.GetTimestamp();
+        for (int measured = 0; measured < MeasuredRepeats;)
         {
+            bool warming = Stopwatch.GetElapsedTime(warmUpStart) < WarmUp;
+            if (!warming) measured++;
             RoundInPlay.Restart(session, round.Bots);
             using var single = new BareWorldMirror(physics);
             using var threaded = new BareWorldMirror(physics);
@@ -56,7 +65,7 @@ internal static class FrameProfile
                 double threadedTime = Time(() => threaded.Step(multiThread: true));
                 timed.Elapsed = 0;
                 double frameTime = Time(() => engine.Step(GameSession.FrameSeconds));
-                if (repeat == 0) continue;
+                if (warming) continue;
                 frame.Add(frameTime);
                 game.Add(timed.Elapsed);
                 rest.Add(frameTime - timed.Elapsed);
