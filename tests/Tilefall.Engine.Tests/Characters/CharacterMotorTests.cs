@@ -108,9 +108,7 @@ public class CharacterMotorTests
     {
         var scene = new PhysicsScene();
         scene.Tile(Vector3.Zero, size: 50f);
-        GameObject wall = scene.Engine.CreateObject("Wall");
-        wall.Transform.Position = new Vector3(0, 1, 5);
-        wall.AddComponent(new BoxCollider { Size = new Vector3(10, 2, 0.1f) });
+        scene.Wall(new Vector3(0, 1, 5), new Vector3(10, 2, 0.1f));
         CharacterMovementController character = Character(scene, Vector3.Zero);
         character.MaxGroundSpeed = 120f;
         scene.Run(0.2f);
@@ -126,9 +124,7 @@ public class CharacterMotorTests
     {
         var scene = new PhysicsScene();
         scene.Tile(Vector3.Zero, size: 50f);
-        GameObject wall = scene.Engine.CreateObject("Wall");
-        wall.Transform.Position = new Vector3(0, 1, 2);
-        wall.AddComponent(new BoxCollider { Size = new Vector3(40, 2, 0.5f) });
+        scene.Wall(new Vector3(0, 1, 2), new Vector3(40, 2, 0.5f));
         CharacterMovementController character = Character(scene, Vector3.Zero);
         scene.Run(0.2f);
 

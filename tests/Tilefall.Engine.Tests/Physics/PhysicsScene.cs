@@ -47,6 +47,16 @@ internal sealed class PhysicsScene
         return body;
     }
 
+    /// <summary>A fixed box, scenery with no body of its own: a wall.</summary>
+    public BoxCollider Wall(Vector3 center, Vector3 size)
+    {
+        GameObject obj = Engine.CreateObject("Wall");
+        obj.Transform.Position = center;
+        BoxCollider box = obj.AddComponent<BoxCollider>();
+        box.Size = size;
+        return box;
+    }
+
     /// <summary>A fixed box trigger volume.</summary>
     public BoxCollider Trigger(Vector3 center, Vector3 size, string name = "Trigger")
     {

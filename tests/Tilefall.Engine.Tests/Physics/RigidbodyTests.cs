@@ -60,9 +60,7 @@ public class RigidbodyTests
     {
         var scene = new PhysicsScene();
         scene.Tile(Vector3.Zero, size: 8f);
-        GameObject wall = scene.Engine.CreateObject("Wall");
-        wall.Transform.Position = new Vector3(0, 1, 1);
-        wall.AddComponent<BoxCollider>().Size = new Vector3(4, 2, 0.1f);
+        scene.Wall(new Vector3(0, 1, 1), new Vector3(4, 2, 0.1f));
         Rigidbody body = scene.Capsule(new Vector3(0, 0.02f, 0));
         scene.Run(0.2f);
         Assert.True(body.Body!.IsActive);
