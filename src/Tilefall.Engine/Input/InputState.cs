@@ -250,9 +250,15 @@ public sealed class InputState : IFrameSystem
     /// <summary>Sets one source's value of an axis (−1 … 1); it stays until changed. 0 releases it.</summary>
     public void SetAxisSource(int sourceId, string axis, float value) => Axis(axis).SetSource(CheckSource(sourceId), value);
 
+    /// <summary>As <see cref="SetAxisSource(int, string, float)"/>, through a kept reference instead of the name.</summary>
+    public void SetAxisSource(int sourceId, VirtualAxis axis, float value) => axis.SetSource(CheckSource(sourceId), value);
+
     public void PressButton(int sourceId, string button) => Button(button).SetSource(CheckSource(sourceId), true);
     public void ReleaseButton(int sourceId, string button) => Button(button).SetSource(CheckSource(sourceId), false);
     public void SetButtonSource(int sourceId, string button, bool held) => Button(button).SetSource(CheckSource(sourceId), held);
+
+    /// <summary>As <see cref="SetButtonSource(int, string, bool)"/>, through a kept reference instead of the name.</summary>
+    public void SetButtonSource(int sourceId, VirtualButton button, bool held) => button.SetSource(CheckSource(sourceId), held);
 
     /// <summary>A press and release before the next frame: the button goes down for exactly one frame.</summary>
     public void TapButton(int sourceId, string button)

@@ -404,6 +404,13 @@ public sealed class GameEngine
         }
     }
 
+    /// <summary>
+    /// Every component of type T in creation order, kept up to date as they come and go: for what the frame looks up
+    /// every time, without a copy. Destroyed components leave only at the frame's end and inactive ones stay, so a
+    /// reader tests each one it takes.
+    /// </summary>
+    public IReadOnlyList<T> ComponentsOfType<T>() where T : class => RegistryOf<T>();
+
     /// <summary>The live components of a type, kept as they come and go once the type was first asked for.</summary>
     private List<T> RegistryOf<T>() where T : class
     {

@@ -16,21 +16,23 @@ public sealed class DeviceControls
     public const float StickDeadZone = 0.2f;
     /// <summary>Stands for every pad at once where a pad's number is asked.</summary>
     public const int AllPads = -1;
-    private const string Horizontal = VirtualControls.Horizontal;
-    private const string Vertical = VirtualControls.Vertical;
-    private const string Jump = VirtualControls.Jump;
-
-    private readonly GameEngine engine;
     private readonly InputState input;
     private readonly ControlBindings bindings;
-    private readonly List<Camera> cameras = new();
+    // Kept from the start, so a frame neither looks the controls up by name nor copies the cameras out.
+    private readonly VirtualAxis horizontal;
+    private readonly VirtualAxis vertical;
+    private readonly VirtualButton jump;
+    private readonly IReadOnlyList<Camera> cameras;
     private bool bySeat;
 
     private DeviceControls(GameEngine engine, ControlBindings bindings)
     {
-        this.engine = engine;
         this.bindings = bindings;
         input = InputState.Install(engine);
+        horizontal = input.Axis(VirtualControls.Horizontal);
+        vertical = input.Axis(VirtualControls.Vertical);
+        jump = input.Button(VirtualControls.Jump);
+        cameras = engine.ComponentsOfType<Camera>();
         input.DevicesLatched += Apply;
     }
 
@@ -95,15 +97,15 @@ public sealed class DeviceControls
 
         UnblockedInput keys = input.Unblocked;
         (float h, float v) = ScreenDirectionMapping.ToControls(KeyDirection(keys, bindings), camera);
-        input.SetAxisSource(InputSources.Keyboard, Horizontal, h);
-        input.SetAxisSource(InputSources.Keyboard, Vertical, v);
-        input.SetButtonSource(InputSources.Keyboard, Jump, keys.GetKey(bindings.KeyFor(ControlAction.Jump).Value));
+        input.SetAxisSource(InputSources.Keyboard, horizontal, h);
+        input.SetAxisSource(InputSources.Keyboard, vertical, v);
+        input.SetButtonSource(InputSources.Keyboard, jump, keys.GetKey(bindings.KeyFor(ControlAction.Jump).Value));
 
         Gamepads pads = input.Pads;
         (h, v) = ScreenDirectionMapping.ToControls(PadDirection(pads, bindings), camera);
-        input.SetAxisSource(InputSources.Gamepad, Horizontal, h);
-        input.SetAxisSource(InputSources.Gamepad, Vertical, v);
-        input.SetButtonSource(InputSources.Gamepad, Jump, pads.Held(bindings.PadFor(ControlAction.Jump).Value));
+        input.SetAxisSource(InputSources.Gamepad, horizontal, h);
+        input.SetAxisSource(InputSources.Gamepad, vertical, v);
+        input.SetButtonSource(InputSources.Gamepad, jump, pads.Held(bindings.PadFor(ControlAction.Jump).Value));
     }
 
     // Switching between the two mappings lets go of whatever the other one held.
@@ -121,8 +123,7 @@ public sealed class DeviceControls
 
     private Quaternion MainCameraRotation()
     {
-        cameras.Clear();
-        engine.FindObjectsOfType(cameras);
+        // The first main camera that is on; the test also passes over destroyed ones.
         for (int i = 0; i < cameras.Count; i++)
             if (cameras[i].IsMain && cameras[i].IsActiveAndEnabled) return cameras[i].Transform.Rotation;
         return Quaternion.Identity;
