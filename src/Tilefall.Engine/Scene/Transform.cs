@@ -4,7 +4,8 @@ namespace Tilefall.Engine;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent. World values are derived on
-/// demand from the chain of parents, so there is no cache to go stale and nothing is allocated.
+/// demand from the chain of parents and nothing is allocated; the world turn alone is kept between reads,
+/// checked against this transform's pose and its parent's turn at every read, so it cannot go stale.
 /// </summary>
 public sealed class Transform
 {
@@ -12,6 +13,14 @@ public sealed class Transform
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+
+    // The world turn as last worked out, and what it was worked out from: this pose's version, the parent and
+    // the parent's own count. The count rises each time the turn is worked out anew, so children follow it.
+    private Quaternion worldRotation;
+    private int worldRotationVersion = -1;
+    private Transform? worldRotationParent;
+    private long worldRotationParentCount;
+    private long worldRotationCount;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -67,8 +76,35 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent == null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get => WorldRotation();
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    // The parent's world turn times this local turn, normalised at every level, as it always was; only taken
+    // anew when something it rests on changed since the last read.
+    private Quaternion WorldRotation()
+    {
+        Transform? parent = Parent;
+        if (parent == null)
+        {
+            if (worldRotationVersion != Version || worldRotationParent != null) Remember(null, 0);
+            return localRotation;
+        }
+        Quaternion above = parent.WorldRotation();
+        if (worldRotationVersion != Version || worldRotationParent != parent || worldRotationParentCount != parent.worldRotationCount)
+        {
+            worldRotation = Quaternion.Normalize(above * localRotation);
+            Remember(parent, parent.worldRotationCount);
+        }
+        return worldRotation;
+    }
+
+    private void Remember(Transform? parent, long parentCount)
+    {
+        worldRotationVersion = Version;
+        worldRotationParent = parent;
+        worldRotationParentCount = parentCount;
+        worldRotationCount++;
     }
 
     public Vector3 EulerAnglesWorld
