@@ -31,7 +31,19 @@ internal sealed class TweenNode
 
     // What the tween drives.
     public Transform? Transform;
-    public object? Target;
+    private object? target;
+    // The target once more when it is an engine object, sorted out as it is set rather than at every frame's check.
+    private EngineObject? targetObject;
+    public object? Target
+    {
+        get => target;
+        set
+        {
+            target = value;
+            targetObject = value as EngineObject;
+        }
+    }
+
     public Delegate? Getter;
     public Delegate? Setter;
     public bool Captured;
@@ -80,7 +92,7 @@ internal sealed class TweenNode
     public bool HasDestroyedLink()
     {
         if (Transform != null && Transform.GameObject.IsDestroyed) return true;
-        if (Target is EngineObject target && target.IsDestroyed) return true;
+        if (targetObject is not null && targetObject.IsDestroyed) return true;
         if (OnUpdate.StateDestroyed || OnComplete.StateDestroyed) return true;
         for (int i = 0; i < Items.Count; i++)
         {
