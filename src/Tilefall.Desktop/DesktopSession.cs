@@ -94,9 +94,10 @@ internal sealed class DesktopSession : IDisposable
         devices.Poll(input);
         Engine.Update(Math.Min(Raylib.GetFrameTime(), LongestFrame));
 
+        ui.Prepare(uiRoot, game.Settings.TextSize.Value.Scale());
         Raylib.BeginDrawing();
         scene.Draw(Engine, window.Width, window.Height);
-        ui.Draw(uiRoot, focus.RingVisible ? focus.Focused : null, game.Settings.TextSize.Value.Scale());
+        ui.Draw(focus.RingVisible ? focus.Focused : null);
         if (screenshot != null) ScreenshotWriter.Write(screenshot);
         Raylib.EndDrawing();
         Engine.EndFrame();
@@ -106,6 +107,7 @@ internal sealed class DesktopSession : IDisposable
     {
         // The game first: its sound closes before the window it was opened with.
         game.Dispose();
+        ui.Dispose();
         scene.Dispose();
         font.Dispose();
         window.Dispose();

@@ -14,7 +14,7 @@ namespace Tilefall.Desktop.Rendering;
 /// raised while it can be pressed, gone while pressed (it reads as pushed in) or disabled, and the caption of
 /// a disabled button fades with it.
 /// </summary>
-internal sealed unsafe class UiRenderer
+internal sealed unsafe class UiRenderer : IDisposable
 {
     private const int RadialSteps = 72;
     private const int CornerSegments = 8;
@@ -33,6 +33,8 @@ internal sealed unsafe class UiRenderer
     private readonly UiFont font;
     private readonly PictureTextures pictures;
     private readonly List<UiRect> drawOrder = new();
+    private readonly OutlinedCaptions outlined = new();
+    private readonly Action<Engine.Text, RectF> drawCaption;
     private int[] codepoints = new int[64];
     private Button? focus;
     private float textScale = 1f;
@@ -41,26 +43,45 @@ internal sealed unsafe class UiRenderer
     {
         this.font = font;
         this.pictures = pictures;
+        drawCaption = DrawText;
         // Panels, outlines and fills then come from the text's own texture, so the interface's shapes and captions
         // go out together instead of one draw each time the texture changes.
         if (font.WhiteTexel is { } texel) Raylib.SetShapesTexture(font.Font.Texture, texel);
     }
 
-    /// <param name="focus">The button the keyboard or pad focus is on, ringed where it is drawn; null for none.</param>
+    /// <summary>
+    /// Works out this frame's draw order and draws again the kept outlined captions that changed. Call before
+    /// anything of the frame is drawn: drawing into a caption's texture between the scene's draws would make a
+    /// software renderer finish the scene so far first.
+    /// </summary>
     /// <param name="textScale">The player's text size; captions grow by it as far as their rectangles allow.</param>
-    public void Draw(UiRoot root, Button? focus, float textScale = 1f)
+    public void Prepare(UiRoot root, float textScale = 1f)
     {
-        this.focus = focus;
         this.textScale = textScale;
         drawOrder.Clear();
         root.CollectDrawOrder(drawOrder);
+        outlined.BeginFrame();
+        for (int i = 0; i < drawOrder.Count; i++)
+        {
+            UiRect rect = drawOrder[i];
+            if (!Shows(rect, out Canvas? canvas)) continue;
+            Engine.Text? text = rect.GetComponent<Engine.Text>();
+            if (text == null || !text.Enabled || text.Characters.Length == 0 || text.OutlineWidth <= 0f) continue;
+            CaptionColours(text, out Color colour, out Color outline);
+            outlined.Keep(text, rect.LocalRect, ToScreen(rect, canvas!), textScale, colour, outline, drawCaption);
+        }
+        outlined.DropUnseen();
+    }
+
+    /// <param name="focus">The button the keyboard or pad focus is on, ringed where it is drawn; null for none.</param>
+    public void Draw(Button? focus)
+    {
+        this.focus = focus;
         Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < drawOrder.Count; i++)
         {
             UiRect rect = drawOrder[i];
-            if (!rect.GameObject.ActiveInHierarchy) continue;
-            Canvas? canvas = rect.Canvas;
-            if (canvas == null || rect.EffectiveAlpha <= 0f) continue;
+            if (!Shows(rect, out Canvas? canvas)) continue;
             Image? image = rect.GetComponent<Image>();
             Engine.Text? text = rect.GetComponent<Engine.Text>();
             UiParticleEffect? particles = rect.GetComponent<UiParticleEffect>();
@@ -69,19 +90,37 @@ internal sealed unsafe class UiRenderer
             bool drawsParticles = particles != null && particles.Enabled && particles.AliveCount > 0;
             if (!drawsImage && !drawsText && !drawsParticles) continue;
 
-            // Element-local canvas units to window pixels, through the element's own scale and rotation.
-            Matrix3x2 toScreen = rect.LocalToCanvas * Matrix3x2.CreateScale(canvas.Scale) * Matrix3x2.CreateTranslation(canvas.ScreenOffset);
+            Matrix3x2 toScreen = ToScreen(rect, canvas!);
             RectF local = rect.LocalRect;
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf(WorldFrame.ToRaylib(To4x4(toScreen)));
             if (drawsImage) DrawImage(image!, local);
-            if (drawsText) DrawText(text!, local);
+            if (drawsText && text!.OutlineWidth > 0f)
+            {
+                // A kept caption is placed on whole screen pixels, outside the element's transform.
+                Rlgl.PopMatrix();
+                bool kept = outlined.TryDraw(text, local, toScreen);
+                Rlgl.PushMatrix();
+                Rlgl.MultMatrixf(WorldFrame.ToRaylib(To4x4(toScreen)));
+                if (!kept) DrawText(text, local);
+            }
+            else if (drawsText) DrawText(text!, local);
             if (drawsParticles) DrawParticles(particles!, local, rect.EffectiveAlpha);
             Rlgl.PopMatrix();
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
+
+    private static bool Shows(UiRect rect, out Canvas? canvas)
+    {
+        canvas = rect.Canvas;
+        return rect.GameObject.ActiveInHierarchy && canvas != null && rect.EffectiveAlpha > 0f;
+    }
+
+    /// <summary>Element-local canvas units to window pixels, through the element's own scale and rotation.</summary>
+    private static Matrix3x2 ToScreen(UiRect rect, Canvas canvas) =>
+        rect.LocalToCanvas * Matrix3x2.CreateScale(canvas.Scale) * Matrix3x2.CreateTranslation(canvas.ScreenOffset);
 
     private static Matrix4x4 To4x4(Matrix3x2 m) => new(
         m.M11, m.M12, 0, 0,
@@ -244,13 +283,7 @@ internal sealed unsafe class UiRenderer
             1 => r.Y + (r.Height - blockHeight) * 0.5f,
             _ => r.Y + r.Height - blockHeight,
         };
-        Color colour = SceneRenderer.ToColor(text.DisplayColor);
-        Color outline = SceneRenderer.ToColor(text.DisplayOutlineColor);
-        if (OnDisabledButton(text))
-        {
-            colour.A = (byte)(colour.A * DisabledCaptionOpacity);
-            outline.A = (byte)(outline.A * DisabledCaptionOpacity);
-        }
+        CaptionColours(text, out Color colour, out Color outline);
         int lineStart = 0;
         for (int i = 0; i <= count; i++)
         {
@@ -266,6 +299,17 @@ internal sealed unsafe class UiRenderer
             if (length > 0) DrawLine(f, lineStart, length, new Vector2(x, y + (lineHeight - size) * 0.5f), size, colour, outline, text.OutlineWidth);
             y += lineHeight;
             lineStart = i + 1;
+        }
+    }
+
+    private static void CaptionColours(Engine.Text text, out Color colour, out Color outline)
+    {
+        colour = SceneRenderer.ToColor(text.DisplayColor);
+        outline = SceneRenderer.ToColor(text.DisplayOutlineColor);
+        if (OnDisabledButton(text))
+        {
+            colour.A = (byte)(colour.A * DisabledCaptionOpacity);
+            outline.A = (byte)(outline.A * DisabledCaptionOpacity);
         }
     }
 
@@ -324,4 +368,6 @@ internal sealed unsafe class UiRenderer
             Raylib.DrawCircleV(centre + p.Position, p.Size * 0.5f, c);
         }
     }
+
+    public void Dispose() => outlined.Dispose();
 }
