@@ -29,7 +29,11 @@ internal sealed class OutlinedCaptions : IDisposable
         public float FontSize, OutlineWidth, PixelScale, TextScale;
         public Vector2 RectSize, Fraction;
         public Color Fill, Outline;
-        public bool Seen;
+        // The last frame's place and scale: a caption that moves or grows from frame to frame (a pop, a slide) is
+        // drawn as before until it settles, rather than into its texture again every frame.
+        public float LastScale;
+        public Vector2 LastFraction;
+        public bool Seen, Ready;
     }
 
     /// <summary>The margin kept around the caption's rectangle for its outline and its glyphs' overhang, in canvas units.</summary>
@@ -42,11 +46,11 @@ internal sealed class OutlinedCaptions : IDisposable
     /// <summary>Marks every kept caption unseen; <see cref="Keep"/> marks those still shown, <see cref="DropUnseen"/> lets the others go.</summary>
     public void BeginFrame()
     {
-        foreach (Entry entry in entries.Values) entry.Seen = false;
+        foreach (Entry entry in entries.Values) entry.Seen = entry.Ready = false;
     }
 
     /// <summary>
-    /// Keeps a caption drawn for this frame, drawing it again if it changed; false if it is not one to keep.
+    /// Keeps a caption drawn for this frame, drawing it again if it changed; false if it is not one to keep or has not settled where it is shown.
     /// <paramref name="draw"/> draws the caption in element units over its rectangle with the blending set.
     /// </summary>
     public bool Keep(Engine.Text text, RectF rect, Matrix3x2 toScreen, float textScale, Color fill, Color outline, Action<Engine.Text, RectF> draw)
@@ -65,10 +69,15 @@ internal sealed class OutlinedCaptions : IDisposable
             entries.Add(text, entry);
         }
         entry.Seen = true;
+        bool settled = entry.LastScale == scale && Near(entry.LastFraction, fraction);
+        entry.LastScale = scale;
+        entry.LastFraction = fraction;
         bool same = entry.Version == text.Version && entry.FontSize == text.FontSize && entry.OutlineWidth == text.OutlineWidth
                     && entry.PixelScale == scale && entry.TextScale == textScale && entry.RectSize == rect.Size
                     && SameColor(entry.Fill, fill) && SameColor(entry.Outline, outline)
-                    && MathF.Abs(entry.Fraction.X - fraction.X) < FractionStep && MathF.Abs(entry.Fraction.Y - fraction.Y) < FractionStep;
+                    && Near(entry.Fraction, fraction);
+        if (!same && !settled) return false;
+        entry.Ready = true;
         if (same) return true;
         if (entry.Target.Texture.Width != width || entry.Target.Texture.Height != height)
         {
@@ -104,7 +113,7 @@ internal sealed class OutlinedCaptions : IDisposable
     /// <summary>Draws a caption kept this frame where its element puts it, on the same pixels it was drawn for; false if it was not kept.</summary>
     public bool TryDraw(Engine.Text text, RectF rect, Matrix3x2 toScreen)
     {
-        if (!entries.TryGetValue(text, out Entry? entry) || !entry.Seen) return false;
+        if (!entries.TryGetValue(text, out Entry? entry) || !entry.Ready) return false;
         float margin = Margin(text);
         Vector2 corner = Vector2.Transform(new Vector2(rect.X - margin, rect.Y - margin), toScreen) - entry.Fraction;
         var at = new Vector2(MathF.Round(corner.X), MathF.Round(corner.Y));
@@ -123,16 +132,23 @@ internal sealed class OutlinedCaptions : IDisposable
             if (!pair.Value.Seen) unseen.Add(pair.Key);
         for (int i = 0; i < unseen.Count; i++)
         {
-            Raylib.UnloadRenderTexture(entries[unseen[i]].Target);
+            Unload(entries[unseen[i]]);
             entries.Remove(unseen[i]);
         }
     }
+
+    private static void Unload(Entry entry)
+    {
+        if (entry.Target.Id != 0) Raylib.UnloadRenderTexture(entry.Target);
+    }
+
+    private static bool Near(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) < FractionStep && MathF.Abs(a.Y - b.Y) < FractionStep;
 
     private static bool SameColor(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
     public void Dispose()
     {
-        foreach (Entry entry in entries.Values) Raylib.UnloadRenderTexture(entry.Target);
+        foreach (Entry entry in entries.Values) Unload(entry);
         entries.Clear();
     }
 }
