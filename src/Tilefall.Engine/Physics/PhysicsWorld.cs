@@ -160,8 +160,6 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         for (int i = 0; i < participants.Count; i++) participants[i].BeforeStep(dt);
         Upkeep.PreStep(dt);
         for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt);
-        for (int i = 0; i < bodies.Count; i++)
-            if (!bodies[i].IsActiveAndEnabled && bodies[i].Body is { IsActive: true } off) off.SetActivationState(false);
         StepWorld(dt);
         // Parents before children, so writing a parent's pose never drags an already placed child.
         for (int i = 0; i < bodies.Count; i++) bodies[i].PostStep();

@@ -25,6 +25,10 @@ public sealed class Rigidbody : Component
     private bool contactsSuppressed;
     private bool parked;
     private List<Collider>? heldWhileParked;
+    private bool outOfStep;
+    private MotionType motionWhileOut;
+    private JVector velocityWhileOut;
+    private JVector angularVelocityWhileOut;
     private Vector3 writtenPosition;
     private Quaternion writtenRotation = Quaternion.Identity;
     private Vector3 previousPosition;
@@ -117,12 +121,18 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>The body's velocity; while it is out of the steps, the one it comes back with.</summary>
     public Vector3 Velocity
     {
-        get => body == null ? Vector3.Zero : body.Velocity.ToNumerics();
+        get => body == null ? Vector3.Zero : (outOfStep ? velocityWhileOut : body.Velocity).ToNumerics();
         set
         {
             if (body == null || isKinematic) return;
+            if (outOfStep)
+            {
+                velocityWhileOut = value.ToJ();
+                return;
+            }
             BodyPose.SetVelocity(body, value.ToJ());
             if (value != Vector3.Zero) body.SetActivationState(true);
         }
@@ -131,10 +141,15 @@ public sealed class Rigidbody : Component
     /// <summary>Angular velocity in radians per second, world axes.</summary>
     public Vector3 AngularVelocity
     {
-        get => body == null ? Vector3.Zero : body.AngularVelocity.ToNumerics();
+        get => body == null ? Vector3.Zero : (outOfStep ? angularVelocityWhileOut : body.AngularVelocity).ToNumerics();
         set
         {
             if (body == null || isKinematic) return;
+            if (outOfStep)
+            {
+                angularVelocityWhileOut = value.ToJ();
+                return;
+            }
             body.AngularVelocity = value.ToJ();
             if (value != Vector3.Zero) body.SetActivationState(true);
         }
@@ -179,8 +194,8 @@ public sealed class Rigidbody : Component
         heldWhileParked ??= new List<Collider>(1);
         if (body == null) return;
         world!.Leave(this);
-        body.Velocity = JVector.Zero;
-        body.AngularVelocity = JVector.Zero;
+        WriteVelocity(JVector.Zero);
+        WriteAngularVelocity(JVector.Zero);
         body.SetActivationState(false);
     }
 
@@ -196,7 +211,7 @@ public sealed class Rigidbody : Component
         if (body == null) return;
         world!.Join(this);
         SyncBodyToObject();
-        body.Velocity = CarrierVelocity().ToJ();
+        WriteVelocity(CarrierVelocity().ToJ());
     }
 
     /// <summary>A collider of this parked body whose shape is out: it waits again once the body is let go.</summary>
@@ -210,9 +225,10 @@ public sealed class Rigidbody : Component
         return Vector3.Zero;
     }
 
+    /// <summary>Pushes the body; one out of the steps takes no forces.</summary>
     public void AddForce(Vector3 value, ForceMode mode = ForceMode.Force)
     {
-        if (body == null || isKinematic) return;
+        if (body == null || isKinematic || outOfStep) return;
         JVector v = value.ToJ();
         switch (mode)
         {
@@ -279,11 +295,6 @@ public sealed class Rigidbody : Component
         return body;
     }
 
-    protected internal override void OnDisabled()
-    {
-        if (body != null && world != null && !world.IsDisposed) body.SetActivationState(false);
-    }
-
     protected internal override void OnDestroy()
     {
         if (body == null || world == null) return;
@@ -297,6 +308,13 @@ public sealed class Rigidbody : Component
     private void ApplyMotionType()
     {
         if (body == null) return;
+        if (outOfStep)
+        {
+            motionWhileOut = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            if (isKinematic) velocityWhileOut = JVector.Zero;
+            angularVelocityWhileOut = JVector.Zero;
+            return;
+        }
         body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (isKinematic) body.Velocity = JVector.Zero;
         body.AngularVelocity = JVector.Zero;
@@ -336,10 +354,55 @@ public sealed class Rigidbody : Component
         body.SetActivationState(true);
     }
 
+    // Out of the steps the body is fixed, which takes no velocity: it keeps the one it comes back with instead.
+    private void WriteVelocity(JVector velocity)
+    {
+        if (outOfStep) velocityWhileOut = velocity;
+        else body!.Velocity = velocity;
+    }
+
+    private void WriteAngularVelocity(JVector angularVelocity)
+    {
+        if (outOfStep) angularVelocityWhileOut = angularVelocity;
+        else body!.AngularVelocity = angularVelocity;
+    }
+
+    /// <summary>
+    /// A body whose component is disabled or whose object is inactive leaves the simulation at the next step:
+    /// it rests as a fixed body, asleep, linked into no island, so neither gravity nor its joints nor anything
+    /// it touched wakes it and it costs the steps nothing. Active and enabled again, it comes back at the next
+    /// step as it was left: the same motion type and velocity, awake, and moved to its object if that moved.
+    /// </summary>
+    private void LeaveSteps()
+    {
+        RigidBody own = body!;
+        outOfStep = true;
+        motionWhileOut = own.MotionType;
+        velocityWhileOut = own.Velocity;
+        angularVelocityWhileOut = own.AngularVelocity;
+        own.MotionType = MotionType.Static;
+    }
+
+    private void ReturnToSteps()
+    {
+        outOfStep = false;
+        RigidBody own = body!;
+        own.MotionType = motionWhileOut;
+        if (motionWhileOut == MotionType.Static) return;
+        own.Velocity = velocityWhileOut;
+        own.AngularVelocity = angularVelocityWhileOut;
+    }
+
     /// <summary>Before each step: a kinematic body heads for its object's pose; a dynamic one picks up teleports and turns.</summary>
     internal void PreStep(float dt)
     {
-        if (body == null || parked || !IsActiveAndEnabled) return;
+        if (body == null || parked) return;
+        if (!IsActiveAndEnabled)
+        {
+            if (!outOfStep) LeaveSteps();
+            return;
+        }
+        if (outOfStep) ReturnToSteps();
         Vector3 objectPosition = Transform.Position;
         Quaternion objectRotation = Transform.Rotation;
         if (isKinematic)
