@@ -61,7 +61,7 @@ internal static class JitterCapacity
 
     /// <summary>
     /// Room for a scene of this many bodies in the collections that grow with it: the world's working lists of
-    /// islands and fast bodies, the island pool, and every island, pooled or in use, for as many bodies as
+    /// islands and fast bodies, the island pool, an island for each body made, and every island, pooled or in use, for as many bodies as
     /// <see cref="IslandRoomFor"/> gives, so ragdolls piling up when bots fall together grow no island's set.
     /// </summary>
     public static void ReserveForScene(World world, int bodies)
@@ -71,6 +71,14 @@ internal static class JitterCapacity
         Stack<Island> pool = IslandPool(world);
         foreach (Island island in pool) IslandBodies(island).EnsureCapacity(room);
         pool.EnsureCapacity(bodies);
+        // A body out of the steps rests as a fixed body, an island of its own: with one island for every body of
+        // the scene, a crowd hidden at once splits off into islands the pool holds instead of new ones.
+        for (int islands = world.Islands.Count + pool.Count; islands < world.RigidBodies.Count; islands++)
+        {
+            var island = new Island();
+            IslandBodies(island).EnsureCapacity(room);
+            pool.Push(island);
+        }
         HandleToIsland(world).EnsureCapacity(bodies);
         InactivateIslands(world).EnsureCapacity(bodies);
         CcdBodies(world).EnsureCapacity(bodies);
