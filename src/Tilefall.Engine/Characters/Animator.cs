@@ -20,6 +20,8 @@ public sealed class Animator : Component
 
     private readonly Dictionary<string, int> integers = new();
     private readonly HashSet<string> triggers = new();
+    // The parameter the pose reads every frame, and the one set every frame, is held apart from the others' lookup.
+    private int stay;
     private HumanoidRig? rig;
     private float clock;
     private float runWeight;
@@ -35,9 +37,13 @@ public sealed class Animator : Component
         set => rig = value;
     }
 
-    public void SetInteger(string name, int value) => integers[name] = value;
+    public void SetInteger(string name, int value)
+    {
+        if (name == StayParameter) stay = value;
+        else integers[name] = value;
+    }
 
-    public int GetInteger(string name) => integers.TryGetValue(name, out int value) ? value : 0;
+    public int GetInteger(string name) => name == StayParameter ? stay : integers.TryGetValue(name, out int value) ? value : 0;
 
     public void SetTrigger(string name) => triggers.Add(name);
 
@@ -50,9 +56,9 @@ public sealed class Animator : Component
     {
         float dt = Engine.Time.DeltaTime;
         clock += dt;
-        if (triggers.Remove(JumpTrigger)) jumpTimeLeft = JumpPoseTime;
+        if (triggers.Count > 0 && triggers.Remove(JumpTrigger)) jumpTimeLeft = JumpPoseTime;
         jumpTimeLeft = MathF.Max(0f, jumpTimeLeft - dt);
-        float runTarget = GetInteger(StayParameter) == 1 ? 1f : 0f;
+        float runTarget = stay == 1 ? 1f : 0f;
         runWeight += (runTarget - runWeight) * Smoothing.Exponential(BlendSharpness, dt);
         HumanoidRig? target = Rig;
         if (target != null) ApplyPose(target);
