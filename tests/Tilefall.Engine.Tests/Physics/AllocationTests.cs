@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Tilefall.Engine.Tests.Physics;
 
+[Collection(QuietWorldCollection.Name)]
 public class AllocationTests
 {
     [Fact]
