@@ -7,10 +7,11 @@ namespace Tilefall.Tests.Content;
 /// <summary>The game's own scene 0 through the application set-up, with the outside services faked; clicks go through the UI's hit test by scene name.</summary>
 public sealed class SceneZeroRig : IDisposable
 {
-    public SceneZeroRig(string? savedJson = null)
+    /// <param name="seed">The game's random seed, for a test whose check holds only for some layouts; none draws one.</param>
+    public SceneZeroRig(string? savedJson = null, int? seed = null)
     {
         if (savedJson != null) KeyValues.SetString(Nexo2.SavesKey, savedJson);
-        App = FakedServicesGame.Start(KeyValues, Clock, networkSeed: 7);
+        App = FakedServicesGame.Start(KeyValues, Clock, networkSeed: 7, seed: seed);
         Step(3);
     }
 

@@ -8,6 +8,7 @@ using Tilefall.Tests.Fakes;
 namespace Tilefall.Tests.Match;
 
 /// <summary>Frames of a round in play, in the game's own scene 0, once everything has warmed up.</summary>
+[Collection(QuietWorldCollection.Name)]
 public sealed class RoundAllocationTests : IDisposable
 {
     private const float Frame = 1f / 60f;
