@@ -5,14 +5,23 @@ namespace Tilefall.Engine;
 /// <summary>
 /// The ten bones of a character model with their rest poses and the capsule each limb fills. Bones are
 /// children of each other (torso at the top), each limb hanging along its bone's local −Y axis.
+/// Posing a bone only notes the turn asked for; the bones take their poses when anything next reads or moves
+/// one of them or what hangs from them, so a character nobody looks at (a headless run) costs no bone writes.
 /// </summary>
 public sealed class HumanoidRig : Component
 {
     public const int BoneCount = 10;
 
-    // What posing a bone reads and writes, side by side: every animated character's bones are posed every frame.
     private readonly Bone[] bones = new Bone[BoneCount];
     private readonly BoneCapsule[] capsules = new BoneCapsule[BoneCount];
+    // What posing writes every frame, side by side and apart from the bones' transforms: the turns asked for
+    // since the bones last took their poses, one bit a bone.
+    private readonly float[] owedAngles = new float[BoneCount];
+    private readonly Quaternion[] owedRolls = new Quaternion[BoneCount];
+    private int owedBones;
+
+    /// <summary>Some bone was asked for a pose it has not taken yet.</summary>
+    internal bool PoseOwed;
 
     public Transform this[HumanoidBone bone] => bones[(int)bone].Transform;
 
@@ -43,18 +52,39 @@ public sealed class HumanoidRig : Component
             PosedVersion = transform.Version - 1,
         };
         capsules[i] = capsule;
+        transform.PosedBy(this);
     }
 
     /// <summary>
-    /// Puts one bone at its rest pose turned about the X axis by <paramref name="radians"/> (in the bone's parent frame).
-    /// A bone already so posed and not moved since is left as it is, so a still limb costs a comparison.
+    /// Puts one bone at its rest pose turned about the X axis by <paramref name="radians"/> (in the bone's parent frame),
+    /// as seen by whatever reads the bone from now on. A later pose of the same bone asked for before then replaces it.
     /// </summary>
     public void PoseAboutX(HumanoidBone bone, float radians) => PoseAboutX(bone, radians, Quaternion.Identity);
 
     /// <summary>As <see cref="PoseAboutX(HumanoidBone, float)"/>, the turn followed by <paramref name="roll"/>.</summary>
     public void PoseAboutX(HumanoidBone bone, float radians, Quaternion roll)
     {
-        ref Bone b = ref bones[(int)bone];
+        int i = (int)bone;
+        owedAngles[i] = radians;
+        owedRolls[i] = roll;
+        owedBones |= 1 << i;
+        PoseOwed = true;
+    }
+
+    /// <summary>Every bone takes the pose it was last asked for, parents first.</summary>
+    internal void PayOwedPose()
+    {
+        // Cleared first: the bones' own setters ask again whether a pose is owed.
+        PoseOwed = false;
+        int owed = owedBones;
+        owedBones = 0;
+        for (int i = 0; i < BoneCount; i++)
+            if ((owed & (1 << i)) != 0) Pose(ref bones[i], owedAngles[i], owedRolls[i]);
+    }
+
+    // A bone already so posed and not moved since is left as it is, so a still limb costs a comparison.
+    private static void Pose(ref Bone b, float radians, Quaternion roll)
+    {
         Transform transform = b.Transform;
         // Compared bit for bit: a turn by -0 is not quite the turn by 0.
         uint angleBits = BitConverter.SingleToUInt32Bits(radians);

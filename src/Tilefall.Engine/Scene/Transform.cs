@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tilefall.Engine;
 
@@ -6,6 +7,8 @@ namespace Tilefall.Engine;
 /// Position, rotation and scale of a scene object relative to its parent. World values are derived on
 /// demand from the chain of parents and nothing is allocated; the world turn alone is kept between reads,
 /// checked against this transform's pose and its parent's turn at every read, so it cannot go stale.
+/// A rig's bone may owe its pose: the rig keeps what it was last asked to pose, and every read or write of the
+/// bone, or of anything under it, has the rig pay it first, so nobody sees the pose as it was before.
 /// </summary>
 public sealed class Transform
 {
@@ -13,6 +16,9 @@ public sealed class Transform
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    private int version;
+    // The rig this transform is a bone of, which may owe it a pose (tested by reference, like UiElement below).
+    private HumanoidRig? poseOwner;
 
     // The world turn as last worked out, and what it was worked out from: this pose's version, the parent and
     // the parent's own count. The count rises each time the turn is worked out anew, so children follow it.
@@ -31,46 +37,76 @@ public sealed class Transform
     public Transform GetChild(int index) => children[index];
 
     /// <summary>Bumped whenever the pose changes, so a follower (a kinematic body) knows it was moved.</summary>
-    public int Version { get; private set; }
+    public int Version
+    {
+        get
+        {
+            SettleOwedPose();
+            return version;
+        }
+    }
 
     /// <summary>The UI element on this object, whose layout its turn and scale shape.</summary>
     // Tested by reference (`is not null`): the engine's own null test also asks whether the element was destroyed.
     internal UiRect? UiElement;
 
-    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Version++; } }
+    public Vector3 LocalPosition
+    {
+        get
+        {
+            SettleOwedPose();
+            return localPosition;
+        }
+        set
+        {
+            SettleOwedPose();
+            localPosition = value;
+            version++;
+        }
+    }
 
     public Quaternion LocalRotation
     {
-        get => localRotation;
+        get
+        {
+            SettleOwedPose();
+            return localRotation;
+        }
         set
         {
+            SettleOwedPose();
             Quaternion rotation = Quaternion.Normalize(value);
             if (UiElement is not null && rotation != localRotation) UiElement.OnShapeChanged();
             localRotation = rotation;
-            Version++;
+            version++;
         }
     }
 
     public Vector3 LocalScale
     {
-        get => localScale;
+        get
+        {
+            SettleOwedPose();
+            return localScale;
+        }
         set
         {
+            SettleOwedPose();
             if (UiElement is not null && value != localScale) UiElement.OnShapeChanged();
             localScale = value;
-            Version++;
+            version++;
         }
     }
 
     public Vector3 LocalEulerAngles
     {
-        get => EulerAngles.FromQuaternion(localRotation);
+        get => EulerAngles.FromQuaternion(LocalRotation);
         set => LocalRotation = EulerAngles.ToQuaternion(value);
     }
 
     public Vector3 Position
     {
-        get => Parent == null ? localPosition : Parent.TransformPoint(localPosition);
+        get => Parent == null ? LocalPosition : Parent.TransformPoint(LocalPosition);
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
@@ -84,14 +120,15 @@ public sealed class Transform
     // anew when something it rests on changed since the last read.
     private Quaternion WorldRotation()
     {
+        SettleOwedPose();
         Transform? parent = Parent;
         if (parent == null)
         {
-            if (worldRotationVersion != Version || worldRotationParent != null) Remember(null, 0);
+            if (worldRotationVersion != version || worldRotationParent != null) Remember(null, 0);
             return localRotation;
         }
         Quaternion above = parent.WorldRotation();
-        if (worldRotationVersion != Version || worldRotationParent != parent || worldRotationParentCount != parent.worldRotationCount)
+        if (worldRotationVersion != version || worldRotationParent != parent || worldRotationParentCount != parent.worldRotationCount)
         {
             worldRotation = Quaternion.Normalize(above * localRotation);
             Remember(parent, parent.worldRotationCount);
@@ -101,7 +138,7 @@ public sealed class Transform
 
     private void Remember(Transform? parent, long parentCount)
     {
-        worldRotationVersion = Version;
+        worldRotationVersion = version;
         worldRotationParent = parent;
         worldRotationParentCount = parentCount;
         worldRotationCount++;
@@ -114,7 +151,7 @@ public sealed class Transform
     }
 
     /// <summary>Product of the local scales up the chain (rotation-free approximation of the world scale).</summary>
-    public Vector3 LossyScale => Parent == null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale => Parent == null ? LocalScale : Parent.LossyScale * LocalScale;
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -125,13 +162,17 @@ public sealed class Transform
         // A loop up the chain rather than a call per parent: the same arithmetic, without the calls.
         Vector3 p = local;
         for (Transform? t = this; t != null; t = t.Parent)
+        {
+            t.SettleOwedPose();
             p = Vector3.Transform(p * t.localScale, t.localRotation) + t.localPosition;
+        }
         return p;
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         Vector3 p = Parent == null ? world : Parent.InverseTransformPoint(world);
+        SettleOwedPose();
         p = Vector3.Transform(p - localPosition, Quaternion.Inverse(localRotation));
         return new Vector3(
             localScale.X == 0 ? 0 : p.X / localScale.X,
@@ -147,6 +188,7 @@ public sealed class Transform
     {
         get
         {
+            SettleOwedPose();
             Matrix4x4 m = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
             return Parent == null ? m : m * Parent.LocalToWorld;
         }
@@ -190,7 +232,7 @@ public sealed class Transform
             Vector3 ps = parent == null ? Vector3.One : parent.LossyScale;
             LocalScale = new Vector3(ps.X == 0 ? 0 : worldScale.X / ps.X, ps.Y == 0 ? 0 : worldScale.Y / ps.Y, ps.Z == 0 ? 0 : worldScale.Z / ps.Z);
         }
-        Version++;
+        version++;
         GameObject.OnParentChanged(wasActive);
     }
 
@@ -217,5 +259,15 @@ public sealed class Transform
     {
         Parent?.children.Remove(this);
         Parent = null;
+    }
+
+    /// <summary>Makes this transform a bone of <paramref name="rig"/>, which may owe it a pose.</summary>
+    internal void PosedBy(HumanoidRig rig) => poseOwner = rig;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void SettleOwedPose()
+    {
+        HumanoidRig? owner = poseOwner;
+        if (owner is not null && owner.PoseOwed) owner.PayOwedPose();
     }
 }
