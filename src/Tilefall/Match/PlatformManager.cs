@@ -22,6 +22,8 @@ public class PlatformManager : Singleton<PlatformManager>
     public Tween countdownSequence;
     public int randomIndex;
     public bool isGameActive = true;
+    /// <summary>The chosen layout's tiles by their cells, for what asks which tile lies under a point.</summary>
+    public readonly TileFloor floor = new();
 
     private readonly List<SpriteInfo> roundPool = new();
     private readonly RoundOpening roundOpening;
@@ -52,6 +54,7 @@ public class PlatformManager : Singleton<PlatformManager>
             layout.GetComponentsInChildren(found);
         }
         platforms = found.ToArray();
+        floor.Lay(platforms);
 
         ClearTargetDisplay();
         Collider? zone = ZoneOfLayout();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tilefall.Content.Arena;
 using Tilefall.Content.Bots;
 using Tilefall.Content.Skins;
 using Tilefall.Engine;
@@ -145,6 +146,49 @@ public sealed class RoundFeedbackTests
         Assert.True(MathF.Abs(feet.Y - standing) < 0.25f, $"the dust should rise once the bot is down, not at height {feet.Y - standing:F2}");
         foreach (Particle speck in dust.Particles)
             Assert.True(Vector3.Distance(speck.Position, feet) < 1f, $"a speck at {speck.Position} is far from the feet at {feet}");
+    }
+
+    [Fact]
+    public void A_bot_that_stood_over_the_seam_between_two_tiles_raises_no_dust_stepping_onto_one()
+    {
+        using var game = new PlayedGame(Seed);
+        game.Press("startButton", "the start screen should be up");
+        game.Run(1);
+        BotManager roster = BotManager.Instance!;
+        roster.DestroyAllBots();
+        game.Step();
+        roster.botCount = 1;
+        roster.SpawnBots();
+        Bot bot = roster.bots[0];
+        ParticleEffect dust = bot.GetComponent<LandingDust>()!.dust!;
+        (Vector3 left, Vector3 right) = NeighbourTilesAwayFrom(game.Player.Character!.Transform.Position);
+        float standing = left.Y + ArenaContent.TileTop;
+        Rigidbody body = bot.GetComponent<Rigidbody>()!;
+        body.MoveTo(new Vector3((left.X + right.X) * 0.5f, standing, (left.Z + right.Z) * 0.5f), bot.Transform.Rotation);
+        bot.SetState(BotState.Idle);
+        game.Run(1);
+        Assert.True(MathF.Abs(bot.Transform.Position.Y - standing) < 0.05f, $"the bot should rest on the tiles' edges, not at height {bot.Transform.Position.Y:F2}");
+
+        body.MoveTo(new Vector3(right.X, bot.Transform.Position.Y, right.Z), bot.Transform.Rotation);
+        for (int frame = 0; frame < 20; frame++)
+        {
+            game.Step();
+            Assert.Equal(0, dust.AliveCount);
+        }
+    }
+
+    /// <summary>Two tiles side by side, both at least 3 m from a point, as (the one, its neighbour).</summary>
+    private static (Vector3, Vector3) NeighbourTilesAwayFrom(Vector3 point)
+    {
+        Platform[] tiles = PlatformManager.Instance!.platforms;
+        foreach (Platform a in tiles)
+            foreach (Platform b in tiles)
+            {
+                Vector3 pa = a.Transform.Position, pb = b.Transform.Position;
+                bool side = MathF.Abs(pb.X - pa.X - TileLayout.Spacing) < 0.01f && MathF.Abs(pb.Z - pa.Z) < 0.01f;
+                if (side && Vector3.Distance(pa, point) > 3f && Vector3.Distance(pb, point) > 3f) return (pa, pb);
+            }
+        throw new InvalidOperationException("the layout has no two tiles side by side away from the point");
     }
 
     [Fact]

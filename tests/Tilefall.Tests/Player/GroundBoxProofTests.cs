@@ -37,6 +37,41 @@ public class GroundBoxProofTests
         if (tiltX < 45f) Assert.True(GroundBoxProof.SurelyHits(box, new Vector3(1f, 0.5f, -2f), Length));
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(31f)]
+    public void Feet_that_reach_past_a_box_s_side_stand_on_it_where_a_cast_from_the_nearest_point_within_reach_hits(float turnY)
+    {
+        const float FootRadius = 0.35f;
+        var scene = new OpponentScene();
+        var centre = new Vector3(1f, 0f, -2f);
+        Platform tile = scene.Tile(centre, size: 2f);
+        Quaternion turn = EulerAngles.ToQuaternion(new Vector3(0f, turnY, 0f));
+        tile.Transform.Rotation = turn;
+        scene.Run(1f / 60f);
+        BoxCollider box = tile.boxCollider!;
+
+        int beyondTheSide = 0;
+        for (float x = -1f; x <= 3f; x += 0.05f)
+            for (float z = -4f; z <= 0f; z += 0.05f)
+            {
+                var top = new Vector3(x, 0.5f, z);
+                bool reached = GroundBoxProof.SurelyHits(box, top, Length, FootRadius);
+                Vector3 local = Vector3.Transform(top - centre, Quaternion.Conjugate(turn));
+                const float Inset = 1f - 2f * GroundBoxProof.Margin;
+                Vector3 nearest = centre + Vector3.Transform(new Vector3(Math.Clamp(local.X, -Inset, Inset), local.Y, Math.Clamp(local.Z, -Inset, Inset)), turn);
+                float away = Vector2.Distance(new Vector2(nearest.X, nearest.Z), new Vector2(top.X, top.Z));
+                if (away > FootRadius + 0.001f) Assert.False(reached, $"feet at {top} reach {away:F3} m, beyond their radius");
+                else if (away < FootRadius - 0.001f) Assert.True(reached, $"feet at {top} reach the box {away:F3} m away");
+                if (!reached) continue;
+                if (away > 0.01f) beyondTheSide++;
+                Assert.True(scene.Physics.Raycast(nearest, -Vector3.UnitY, out RaycastHit hit, Length), $"vouched for feet at {top}, but a cast from {nearest} misses");
+                Assert.Same(box, hit.Collider);
+            }
+        Assert.True(beyondTheSide > 0, "feet past the box's side should stand on it");
+        Assert.False(GroundBoxProof.SurelyHits(box, new Vector3(1f, 0.5f, -2f) + Vector3.Transform(new Vector3(1.2f, 0f, 0f), turn), Length), "no foot radius, no reach past the side");
+    }
+
     [Fact]
     public void A_box_switched_off_turned_trigger_or_out_of_reach_is_left_to_a_cast()
     {

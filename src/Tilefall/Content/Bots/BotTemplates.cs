@@ -50,5 +50,6 @@ public static class BotTemplates
         bot.hitEffect = BotEffects.BuildHitBurst(root);
         bot.landingDust = LandingDustContent.Attach(root.AddComponent<BodyLandingDust>(), root);
         bot.landingDust.body = body;
+        bot.landingDust.footRadius = BodyRadius;
     }
 }
