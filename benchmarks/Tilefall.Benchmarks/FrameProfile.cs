@@ -37,9 +37,7 @@ internal static class FrameProfile
         using GameSession session = GameSession.Start();
         GameEngine engine = session.Engine;
         PhysicsWorld physics = engine.RequireService<PhysicsWorld>();
-        var timed = new TimedSystem(physics);
-        engine.RemoveSystem(physics);
-        engine.AddSystem(FramePhase.Physics, timed);
+        TimedPhysics timed = TimedPhysics.Replace(engine);
 
         var frame = new List<double>();
         var game = new List<double>();
@@ -63,6 +61,7 @@ internal static class FrameProfile
                 threaded.Sync();
                 double bareTime = Time(() => single.Step(multiThread: false));
                 double threadedTime = Time(() => threaded.Step(multiThread: true));
+                bool onWorkers = physics.StepsOnWorkerThreads;
                 timed.Elapsed = 0;
                 double frameTime = Time(() => engine.Step(GameSession.FrameSeconds));
                 if (warming) continue;
@@ -71,39 +70,25 @@ internal static class FrameProfile
                 rest.Add(frameTime - timed.Elapsed);
                 bare.Add(bareTime);
                 bareThreads.Add(threadedTime);
-                // The game's world shares a step out over the workers from a number of awake bodies: compare like with like.
-                bareAsGame.Add(physics.World.RigidBodies.ActiveCount >= PhysicsWorld.MultiThreadFromActiveBodies ? threadedTime : bareTime);
+                // The game's world shares a step out over the workers from a number of contacts: compare like with like.
+                bareAsGame.Add(onWorkers ? threadedTime : bareTime);
             }
         }
-        engine.RemoveSystem(timed);
         double gameMedian = Median(game), bareMedian = Median(bare), bareAsGameMedian = Median(bareAsGame);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"| {round} | {Median(frame):0} µs | {gameMedian:0} µs | {Median(rest):0} µs | {bareMedian:0} µs | {Median(bareThreads):0} µs | {gameMedian / bareAsGameMedian:0.00}× | {bodies} |"));
     }
 
-    private static double Time(Action action)
+    internal static double Time(Action action)
     {
         long start = Stopwatch.GetTimestamp();
         action();
         return Stopwatch.GetElapsedTime(start).TotalMicroseconds;
     }
 
-    private static double Median(List<double> values)
+    internal static double Median(List<double> values)
     {
         values.Sort();
         return values[values.Count / 2];
-    }
-
-    /// <summary>Runs the game's physics in its place in the frame and keeps how long it took.</summary>
-    private sealed class TimedSystem(PhysicsWorld physics) : IFrameSystem
-    {
-        public double Elapsed;
-
-        public void RunPhase(GameEngine engine, FramePhase phase)
-        {
-            long start = Stopwatch.GetTimestamp();
-            physics.RunPhase(engine, phase);
-            Elapsed += Stopwatch.GetElapsedTime(start).TotalMicroseconds;
-        }
     }
 }

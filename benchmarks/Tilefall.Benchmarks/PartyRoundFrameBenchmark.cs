@@ -61,14 +61,20 @@ public class PartyRoundFrameBenchmark
         InputState input = session.Engine.RequireService<InputState>();
         for (int i = 0; i < RoundFrameBenchmark.FramesPerIteration; i++)
         {
-            for (int seat = 1; seat <= seats; seat++)
-            {
-                float heading = (frame / FramesPerLap + seat / (float)PartySeats) * MathF.Tau;
-                input.SetAxisSource(InputSources.Script, SeatControls.Horizontal(seat), MathF.Cos(heading));
-                input.SetAxisSource(InputSources.Script, SeatControls.Vertical(seat), MathF.Sin(heading));
-            }
+            SteerInCircles(input, seats, frame);
             session.Engine.Step(GameSession.FrameSeconds);
             frame++;
+        }
+    }
+
+    /// <summary>Every seat's stick at this frame of its circle, each seat a share of a lap apart.</summary>
+    public static void SteerInCircles(InputState input, int seats, int frame)
+    {
+        for (int seat = 1; seat <= seats; seat++)
+        {
+            float heading = (frame / FramesPerLap + seat / (float)PartySeats) * MathF.Tau;
+            input.SetAxisSource(InputSources.Script, SeatControls.Horizontal(seat), MathF.Cos(heading));
+            input.SetAxisSource(InputSources.Script, SeatControls.Vertical(seat), MathF.Sin(heading));
         }
     }
 }

@@ -1,7 +1,11 @@
 using BenchmarkDotNet.Running;
 using Tilefall.Benchmarks;
 
-if (args.Contains("--frame-profile"))
+if (args.Contains("--threads-profile"))
+{
+    ThreadsProfile.Run(args.Where(a => a != "--threads-profile").ToList());
+}
+else if (args.Contains("--frame-profile"))
 {
     var bots = new List<int>();
     foreach (string arg in args.Where(a => a != "--frame-profile"))

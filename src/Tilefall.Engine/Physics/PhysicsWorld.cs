@@ -16,12 +16,20 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     public const float FixedTimeStep = 1f / 60f;
 
     /// <summary>
-    /// Awake bodies from which a step is shared out over the library's worker threads. Below it handing out the
-    /// work costs more than it saves: a level with 7 bots (about 10 awake bodies, resting tiles do not count)
-    /// steps three times faster on one thread, while 100 bots on a wide arena (about 110) step faster on the
-    /// workers. The deterministic solve gives the same run every time either way.
+    /// Touching pairs from which a step is shared out over the library's worker threads. Most of a step is finding
+    /// and solving contacts, and below this many handing the work out costs more than it saves: a party round with
+    /// four humans and seven bots (up to about 130 awake bodies, most of them knocked characters' bones, but fewer
+    /// than ten contacts) steps faster on one thread, while 100 bots on a wide arena (100 to 170 contacts) step
+    /// nearly twice as fast on the workers. Awake bodies alone told these apart badly. Which threads run a step
+    /// never changes its outcome in the deterministic solve.
     /// </summary>
-    public const int MultiThreadFromActiveBodies = 100;
+    public const int DefaultMultiThreadFromContacts = 80;
+
+    /// <summary>Contacts from which steps run on the worker threads: 0 shares out every step, <see cref="int.MaxValue"/> none.</summary>
+    public int MultiThreadFromContacts { get; set; } = DefaultMultiThreadFromContacts;
+
+    /// <summary>Whether the next step is shared out over the worker threads.</summary>
+    public bool StepsOnWorkerThreads => World.RawData.ActiveContacts.Length >= MultiThreadFromContacts;
 
     // The library's worker threads are one pool for the process: worlds stepping on them take turns.
     private static readonly Lock WorkerThreads = new();
@@ -183,7 +191,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
 
     private void StepWorld(float dt)
     {
-        if (World.RigidBodies.ActiveCount < MultiThreadFromActiveBodies)
+        if (!StepsOnWorkerThreads)
         {
             World.Step(dt, multiThread: false);
             return;

@@ -86,25 +86,37 @@ public class AllocationTests
         Assert.True(scene.Physics.StepCount >= 240);
     }
 
-    [Fact]
-    public void A_crowd_first_pressed_into_one_island_allocates_nothing()
+    /// <summary>A fresh world whose crowd, spread out at first, is teleported shoulder to shoulder into one island.</summary>
+    private static long CrowdPressedIntoOneIsland(out List<Rigidbody> crowd)
     {
         var scene = new PhysicsScene();
         scene.Tile(Vector3.Zero, size: 40f);
-        const int Side = 7;
-        var crowd = new List<Rigidbody>();
-        for (int x = 0; x < Side; x++)
-            for (int z = 0; z < Side; z++) crowd.Add(scene.Capsule(new Vector3(x * 4 - 12, 0.02f, z * 4 - 12)));
+        crowd = new List<Rigidbody>();
+        for (int x = 0; x < CrowdSide; x++)
+            for (int z = 0; z < CrowdSide; z++) crowd.Add(scene.Capsule(new Vector3(x * 4 - 12, 0.02f, z * 4 - 12)));
         scene.Run(0.3f);
 
-        // Teleported shoulder to shoulder: more bodies than an island kept room for before meet in one.
+        // More bodies than an island kept room for before meet in one, and the pile's contacts send its steps to the worker threads.
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < crowd.Count; i++)
-            crowd[i].MoveTo(new Vector3(i / Side * 0.79f, 0.02f, i % Side * 0.79f), Quaternion.Identity);
+            crowd[i].MoveTo(new Vector3(i / CrowdSide * 0.79f, 0.02f, i % CrowdSide * 0.79f), Quaternion.Identity);
         scene.Run(0.5f);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        scene.Physics.Dispose();
+        return allocated;
+    }
 
-        Assert.Equal(Side * Side, crowd[0].Body!.Island.Bodies.Count);
+    private const int CrowdSide = 7;
+
+    [Fact]
+    public void A_crowd_first_pressed_into_one_island_allocates_nothing()
+    {
+        // The first run pays for what is made once per process (code, the first steps on the workers); the second world is new.
+        CrowdPressedIntoOneIsland(out _);
+
+        long allocated = CrowdPressedIntoOneIsland(out List<Rigidbody> crowd);
+
+        Assert.Equal(CrowdSide * CrowdSide, crowd[0].Body!.Island.Bodies.Count);
         Assert.Equal(0, allocated);
     }
 }
