@@ -12,9 +12,24 @@ public abstract class Component : EngineObject
 {
     private bool enabled = true;
     private bool wantsSteps = true;
+    // The object's transform and engine are kept here too: a step reads them every frame, and going through the
+    // object for them costs a trip to one more place in memory per component.
+    private GameObject gameObject = null!;
+    private Transform transform = null!;
+    private GameEngine engine = null!;
 
-    public GameObject GameObject { get; internal set; } = null!;
-    public Transform Transform => GameObject.Transform;
+    public GameObject GameObject
+    {
+        get => gameObject;
+        internal set
+        {
+            gameObject = value;
+            transform = value.Transform;
+            engine = value.Engine;
+        }
+    }
+
+    public Transform Transform => transform;
     public string Name => GameObject.Name;
 
     internal bool Awoken;
@@ -30,8 +45,13 @@ public abstract class Component : EngineObject
     /// <summary>The component's place in the step lists: the order components were added in.</summary>
     internal long StepOrder;
 
-    /// <summary>Whether the per-frame steps reach the component now.</summary>
-    internal bool CanStep => Started && wantsSteps && IsActiveAndEnabled;
+    /// <summary>
+    /// Whether the per-frame steps reach the component now: kept, and worked out again whenever one of the states
+    /// it rests on changes (<see cref="GameEngine.OnCanStepChanged"/>), so the step loop reads the component alone.
+    /// </summary>
+    internal bool CanStep { get; private set; }
+
+    internal void RefreshCanStep() => CanStep = Started && wantsSteps && IsActiveAndEnabled;
 
     /// <summary>An enabled component on an active object receives steps.</summary>
     public bool Enabled
@@ -69,7 +89,7 @@ public abstract class Component : EngineObject
         }
     }
 
-    public GameEngine Engine => GameObject.Engine;
+    public GameEngine Engine => engine;
 
     /// <summary>Runs as the component is attached to its object, before the engine hears of it.</summary>
     internal virtual void OnAttached() { }

@@ -503,6 +503,7 @@ public sealed class GameEngine
     /// <summary>A component may have begun or stopped being able to take its per-frame steps.</summary>
     internal void OnCanStepChanged(Component c, bool mayStep)
     {
+        c.RefreshCanStep();
         if (c.StepHooks == ComponentSteps.None) return;
         if (mayStep && c.CanStep)
         {

@@ -122,6 +122,7 @@ public sealed class FrameListTests
         { "b wants no steps", ["a", "switcher", "a", "switcher"] },
         { "a wants none, then some", ["a", "switcher", "b", "switcher", "b"] },
         { "b wants none, then some", ["a", "switcher", "a", "switcher", "b"] },
+        { "b moved under an inactive object, then back", ["a", "switcher", "a", "switcher", "b"] },
     };
 
     [Theory]
@@ -133,6 +134,8 @@ public sealed class FrameListTests
         Switcher switcher = engine.CreateObject("switcher").AddComponent(new Switcher(log));
         GameObject bParent = engine.CreateObject("b parent");
         GameObject bObject = bParent.CreateChild("b");
+        GameObject asleep = engine.CreateObject("asleep");
+        asleep.SetActive(false);
         var b = bObject.AddComponent(new StepRecorder("b", log));
         engine.Step(1f / 60f);
         switcher.Flip = pass =>
@@ -152,6 +155,7 @@ public sealed class FrameListTests
                 case "b wants no steps": b.WantsSteps = false; break;
                 case "a wants none, then some": a.WantsSteps = on; break;
                 case "b wants none, then some": b.WantsSteps = on; break;
+                case "b moved under an inactive object, then back": bObject.Transform.SetParent((on ? bParent : asleep).Transform); break;
                 default: throw new ArgumentException(change);
             }
         };
