@@ -4,9 +4,10 @@ namespace Tilefall.Engine;
 
 /// <summary>
 /// Poses a character's rig procedurally each frame from integer parameters and triggers: an idle breathing
-/// sway, a run cycle while "Stay" is 1, and a tucked jump pose for a moment after the "Jump" trigger.
+/// sway, a run cycle while "Stay" is 1, and a tucked jump pose for a moment after the "Jump" trigger. The rig
+/// takes each frame's pose only when its bones are next needed.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, IRigPoser
 {
     public const string StayParameter = "Stay";
     public const string JumpTrigger = "Jump";
@@ -26,6 +27,8 @@ public sealed class Animator : Component
     private float clock;
     private float runWeight;
     private float jumpTimeLeft;
+    // What the pose owed to the rig is worked out from, as it was at the end of this animator's last step.
+    private OwedPose owed;
 
     /// <summary>Steps of the run cycle per second.</summary>
     public float RunCycleRate { get; set; } = 1.6f;
@@ -34,7 +37,12 @@ public sealed class Animator : Component
     public HumanoidRig? Rig
     {
         get => rig ??= GameObject.GetComponentInChildren<HumanoidRig>();
-        set => rig = value;
+        set
+        {
+            // A rig left behind takes what it is owed now, while this animator still holds it.
+            if (rig is not null && rig.PoseOwed) rig.PayOwedPose();
+            rig = value;
+        }
     }
 
     public void SetInteger(string name, int value)
@@ -61,12 +69,14 @@ public sealed class Animator : Component
         float runTarget = stay == 1 ? 1f : 0f;
         runWeight += (runTarget - runWeight) * Smoothing.Exponential(BlendSharpness, dt);
         HumanoidRig? target = Rig;
-        if (target != null) ApplyPose(target);
+        if (target == null) return;
+        owed = new OwedPose(clock * RunCycleRate * MathF.Tau, clock, runWeight, jumpTimeLeft);
+        target.PoseWhenNeeded(this);
     }
 
-    private void ApplyPose(HumanoidRig target)
+    void IRigPoser.Pose(HumanoidRig target)
     {
-        float phase = clock * RunCycleRate * MathF.Tau;
+        (float phase, float clock, float runWeight, float jumpTimeLeft) = owed;
         float breath = MathF.Sin(clock * 2f) * 0.03f;
         float swing = MathF.Sin(phase) * 0.8f * runWeight;
         float knee = (0.5f + 0.5f * MathF.Sin(phase + 1.2f)) * 0.9f * runWeight;
@@ -87,4 +97,6 @@ public sealed class Animator : Component
     }
 
     private static float Mix(float a, float b, float t) => a + (b - a) * t;
+
+    private readonly record struct OwedPose(float Phase, float Clock, float RunWeight, float JumpTimeLeft);
 }

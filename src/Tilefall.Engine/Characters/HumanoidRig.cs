@@ -5,8 +5,9 @@ namespace Tilefall.Engine;
 /// <summary>
 /// The ten bones of a character model with their rest poses and the capsule each limb fills. Bones are
 /// children of each other (torso at the top), each limb hanging along its bone's local −Y axis.
-/// Posing a bone only notes the turn asked for; the bones take their poses when anything next reads or moves
-/// one of them or what hangs from them, so a character nobody looks at (a headless run) costs no bone writes.
+/// Posing a bone only notes the turn asked for, and a poser (the animator) may leave even that until it is
+/// needed; the bones take their poses when anything next reads or moves one of them or what hangs from them,
+/// so a character nobody looks at (a headless run) costs no bone writes and no pose arithmetic.
 /// </summary>
 public sealed class HumanoidRig : Component
 {
@@ -19,9 +20,11 @@ public sealed class HumanoidRig : Component
     private readonly float[] owedAngles = new float[BoneCount];
     private readonly Quaternion[] owedRolls = new Quaternion[BoneCount];
     private int owedBones;
+    // Asked to pose the bones when they are next needed, before any turn noted after it.
+    private IRigPoser? owedPoser;
 
     /// <summary>Some bone was asked for a pose it has not taken yet.</summary>
-    internal bool PoseOwed;
+    internal bool PoseOwed => owedBones != 0 || owedPoser is not null;
 
     public Transform this[HumanoidBone bone] => bones[(int)bone].Transform;
 
@@ -64,22 +67,35 @@ public sealed class HumanoidRig : Component
     /// <summary>As <see cref="PoseAboutX(HumanoidBone, float)"/>, the turn followed by <paramref name="roll"/>.</summary>
     public void PoseAboutX(HumanoidBone bone, float radians, Quaternion roll)
     {
+        NoteOwedPoser();
         int i = (int)bone;
         owedAngles[i] = radians;
         owedRolls[i] = roll;
         owedBones |= 1 << i;
-        PoseOwed = true;
     }
+
+    /// <summary>
+    /// Has <paramref name="poser"/> pose the bones (with <see cref="PoseAboutX(HumanoidBone, float)"/>) when they are
+    /// next read or moved, in place of any pose it or another poser was asked for before and that was not yet needed.
+    /// </summary>
+    public void PoseWhenNeeded(IRigPoser poser) => owedPoser = poser;
 
     /// <summary>Every bone takes the pose it was last asked for, parents first.</summary>
     internal void PayOwedPose()
     {
-        // Cleared first: the bones' own setters ask again whether a pose is owed.
-        PoseOwed = false;
+        NoteOwedPoser();
+        // Taken first: the bones' own setters ask again whether a pose is owed.
         int owed = owedBones;
         owedBones = 0;
         for (int i = 0; i < BoneCount; i++)
             if ((owed & (1 << i)) != 0) Pose(ref bones[i], owedAngles[i], owedRolls[i]);
+    }
+
+    private void NoteOwedPoser()
+    {
+        if (owedPoser is not { } poser) return;
+        owedPoser = null;
+        poser.Pose(this);
     }
 
     // A bone already so posed and not moved since is left as it is, so a still limb costs a comparison.

@@ -4,7 +4,8 @@ namespace Tilefall.Engine.Tests.Characters;
 
 /// <summary>
 /// A rig's pose is taken by its bones only when something next reads or moves them: whatever looks first, by
-/// whichever way, sees the pose, and a move made after posing is kept over it.
+/// whichever way, sees the pose, and a move made after posing is kept over it. An animator's pose is worked out
+/// only then, from what the animator held at the end of its step.
 /// </summary>
 public sealed class RigPoseTests
 {
@@ -103,5 +104,64 @@ public sealed class RigPoseTests
 
         Assert.NotEqual(before, posed);
         Assert.Equal(posed, leg.Version);
+    }
+
+    private Animator Animated(HumanoidRig rig)
+    {
+        Animator animator = rig.GameObject.Transform.Parent!.GameObject.AddComponent<Animator>();
+        animator.SetInteger(Animator.StayParameter, 1);
+        return animator;
+    }
+
+    private void Run(int frames)
+    {
+        for (int i = 0; i < frames; i++) engine.Step(1f / 60f);
+    }
+
+    private static Quaternion[] Turns(HumanoidRig rig) => Enum.GetValues<HumanoidBone>().Select(b => rig[b].Rotation).ToArray();
+
+    [Theory]
+    [InlineData("its run rate changed")]
+    [InlineData("it moved on to another rig and stepped")]
+    [InlineData("it was disabled for a frame")]
+    public void An_animation_read_late_is_the_pose_of_the_animator_last_step(string change)
+    {
+        (HumanoidRig watched, _) = Model();
+        (HumanoidRig late, _) = Model();
+        (HumanoidRig spare, _) = Model();
+        Animated(watched);
+        Animator animator = Animated(late);
+        Run(20);
+        Quaternion[] seen = Turns(watched);
+
+        switch (change)
+        {
+            case "its run rate changed": animator.RunCycleRate = 4f; break;
+            case "it moved on to another rig and stepped":
+                animator.Rig = spare;
+                Run(1);
+                break;
+            case "it was disabled for a frame":
+                animator.Enabled = false;
+                Run(1);
+                break;
+        }
+
+        Assert.Equal(seen, Turns(late));
+    }
+
+    [Fact]
+    public void A_turn_asked_of_the_rig_after_its_animator_stepped_is_kept_over_the_animation()
+    {
+        (HumanoidRig animated, _) = Model();
+        (HumanoidRig still, _) = Model();
+        Animated(animated);
+        Run(20);
+
+        animated.PoseAboutX(HumanoidBone.Head, 1.2f);
+        still.PoseAboutX(HumanoidBone.Head, 1.2f);
+
+        Assert.Equal(still[HumanoidBone.Head].LocalRotation, animated[HumanoidBone.Head].LocalRotation);
+        Assert.NotEqual(still[HumanoidBone.LeftUpperLeg].LocalRotation, animated[HumanoidBone.LeftUpperLeg].LocalRotation);
     }
 }
