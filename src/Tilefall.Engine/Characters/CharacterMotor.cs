@@ -21,11 +21,18 @@ public sealed class CharacterMotor : Component, IPhysicsStepParticipant
     private const float ReachMargin = Skin * 0.5f;
 
     private readonly List<IDynamicTreeProxy> overlapCandidates = new();
-    private DynamicTree.SweepCastFilterPre? blockingFilter;
+    private DynamicTree.SweepCastFilterPre? sweepFilter;
     private PhysicsWorld? world;
     private CapsuleShape probe = new(0.5f, 1f);
     // What the cast or overlap test under way can touch.
     private JBoundingBox reach;
+    // A sweep down the capsule's axis, and the nearest square box it meets, worked out beside the library's sweep.
+    private bool sweepingDown;
+    private Vector3 sweepLowerCap;
+    private float sweepDistance;
+    private float squareHitDistance;
+    private Vector3 squareHitNormal;
+    private ColliderShape? squareHit;
     private float forceUngroundTime;
     private Vector3 velocity;
 
@@ -59,7 +66,7 @@ public sealed class CharacterMotor : Component, IPhysicsStepParticipant
         Capsule = GetComponent<CapsuleCollider>() ?? GameObject.AddComponent(new CapsuleCollider { Radius = 0.5f, Height = 2f, Center = new Vector3(0, 1, 0) });
         world = Engine.GetService<PhysicsWorld>();
         if (world == null) return;
-        blockingFilter = Blocks;
+        sweepFilter = SweepsAgainst;
         world.Register(this);
     }
 
@@ -114,6 +121,33 @@ public sealed class CharacterMotor : Component, IPhysicsStepParticipant
         return body.MotionType != MotionType.Dynamic && !JBoundingBox.Disjoint(shape.WorldBoundingBox, reach);
     }
 
+    /// <summary>
+    /// The sweep's filter: a square box met on the way down is worked out here and kept if nearest, and left
+    /// out of the library's sweep; everything else blocking is the library's to sweep.
+    /// </summary>
+    private bool SweepsAgainst(IDynamicTreeProxy proxy)
+    {
+        if (!Blocks(proxy)) return false;
+        var shape = (ColliderShape)proxy;
+        if (!sweepingDown || !SquareBox.TryGet(shape, CharacterUp, out SquareBox box) || !box.HasAbove(sweepLowerCap, out Vector3 local))
+            return true;
+        if (box.Drop(local, Radius, out float distance, out Vector3 normal) && distance <= sweepDistance
+            && (squareHit == null || distance < squareHitDistance))
+        {
+            squareHit = shape;
+            squareHitDistance = distance;
+            squareHitNormal = normal;
+        }
+        return false;
+    }
+
+    /// <summary>A blocking shape proved apart from the capsule without the library's overlap test.</summary>
+    private bool ProvedApart(ColliderShape shape, Vector3 center)
+    {
+        if (!SquareBox.TryGet(shape, CharacterUp, out SquareBox box)) return false;
+        return box.HasAbove(center - CharacterUp * HalfSegment, out Vector3 local) && box.Gap(local, Radius) > 0f;
+    }
+
     /// <summary>Half the size of the capsule's bounds, grown by half a skin's width.</summary>
     /// <remarks>
     /// Snapping leaves a standing capsule a whole skin above the floor, so the floor under the feet stays out of
@@ -130,8 +164,19 @@ public sealed class CharacterMotor : Component, IPhysicsStepParticipant
         JVector extent = Extent(Transform.Rotation);
         JVector end = center + dir * distance;
         reach = new JBoundingBox(JVector.Min(center, end) - extent, JVector.Max(center, end) + extent);
+        sweepingDown = direction == -CharacterUp;
+        sweepLowerCap = center.ToNumerics() - CharacterUp * HalfSegment;
+        sweepDistance = distance;
+        squareHit = null;
         bool found = world!.World.DynamicTree.SweepCastCapsule(Radius, HalfSegment, in orientation, in center, in dir, distance,
-            blockingFilter, null, out IDynamicTreeProxy? proxy, out _, out _, out JVector n, out float lambda);
+            sweepFilter, null, out IDynamicTreeProxy? proxy, out _, out _, out JVector n, out float lambda);
+        if (squareHit != null && (!found || squareHitDistance < lambda))
+        {
+            hitDistance = squareHitDistance;
+            normal = squareHitNormal;
+            hit = squareHit;
+            return true;
+        }
         hitDistance = lambda;
         normal = -n.ToNumerics();
         hit = proxy as ColliderShape;
@@ -227,7 +272,7 @@ public sealed class CharacterMotor : Component, IPhysicsStepParticipant
         for (int i = 0; i < overlapCandidates.Count; i++)
         {
             IDynamicTreeProxy proxy = overlapCandidates[i];
-            if (!Blocks(proxy) || proxy is not ColliderShape { RigidBody: { } body } shape) continue;
+            if (!Blocks(proxy) || proxy is not ColliderShape { RigidBody: { } body } shape || ProvedApart(shape, center.ToNumerics())) continue;
             JQuaternion otherOrientation = body.Orientation;
             JVector otherPosition = body.Position;
             if (!NarrowPhase.MprEpa(probe, shape, orientation, otherOrientation, center, otherPosition,
