@@ -19,6 +19,8 @@ public abstract class Collider : Component
     private RigidBody? targetBody;
     private bool shapeInWorld;
     private bool awaitsShape;
+    // The turn last given to the fixed body of its own.
+    private Quaternion followedRotation;
 
     internal PhysicsWorld? World;
     internal ColliderShape? Shape;
@@ -164,6 +166,7 @@ public abstract class Collider : Component
             ownBody.MotionType = MotionType.Static;
             ownBody.Position = Transform.Position.ToJ();
             ownBody.Orientation = Transform.Rotation.ToJ();
+            followedRotation = Transform.Rotation;
             World.Upkeep.Follow(this);
             body = ownBody;
             translation = center * scale;
@@ -271,8 +274,10 @@ public abstract class Collider : Component
         Vector3 target = Transform.Position;
         Quaternion rotation = Transform.Rotation;
         Vector3 current = ownBody.Position.ToNumerics();
-        bool moved = (target - current).LengthSquared() > 1e-12f || VectorRules.Angle(rotation, ownBody.Orientation.ToNumerics()) > 1e-3f;
-        if (!moved)
+        // The turn is compared exactly with the one last given to the body: an angle between two single-precision
+        // poses can read a rounding step as a turn, which would keep a standing character's capsule moving.
+        bool turned = rotation != followedRotation;
+        if ((target - current).LengthSquared() <= 1e-12f && !turned)
         {
             if (ownBody.MotionType == MotionType.Kinematic) ownBody.Velocity = JVector.Zero;
             return;
@@ -280,7 +285,11 @@ public abstract class Collider : Component
         // A moving fixed collider (a character's capsule) sweeps along with a velocity, so bodies it meets are pushed.
         if (ownBody.MotionType == MotionType.Static) ownBody.MotionType = MotionType.Kinematic;
         ownBody.Velocity = ((target - current) / dt).ToJ();
-        ownBody.Orientation = rotation.ToJ();
+        if (turned)
+        {
+            BodyPose.SetOrientation(ownBody, rotation.ToJ());
+            followedRotation = rotation;
+        }
         ownBody.SetActivationState(true);
     }
 
@@ -288,6 +297,8 @@ public abstract class Collider : Component
     internal void LandOnObject()
     {
         if (ownBody == null || ownBody.MotionType != MotionType.Kinematic) return;
-        ownBody.Position = Transform.Position.ToJ();
+        // Straight into the body's state while it is awake: the step has just filed its shape where it moved to,
+        // and the library's setter would file it again and drop the contacts it pushes bodies with.
+        BodyPose.SetPosition(ownBody, Transform.Position.ToJ());
     }
 }

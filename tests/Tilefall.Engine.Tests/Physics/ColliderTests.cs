@@ -89,4 +89,34 @@ public class ColliderTests
         Assert.True(Vector3.Distance(new Vector3(1, 3, 3), bounds.Center) < 1e-4f);
         Assert.True(Vector3.Distance(new Vector3(4, 1, 2), bounds.Size) < 1e-4f);
     }
+
+    [Fact]
+    public void A_fixed_collider_rests_while_its_object_stands_still_and_follows_its_turns_and_moves()
+    {
+        // A turn whose angle to itself comes out a little above zero in single precision: standing still at it
+        // must not read as turning.
+        var scene = new PhysicsScene();
+        GameObject obj = scene.Engine.CreateObject("Character");
+        obj.Transform.Rotation = new Quaternion(0.35260847f, -0.12433641f, 0.6842225f, 0.6261368f);
+        Quaternion start = obj.Transform.Rotation;
+        Assert.True(VectorRules.Angle(start, start) > 1e-3f);
+        CapsuleCollider capsule = obj.AddComponent(new CapsuleCollider { Radius = 0.5f, Height = 2f, Center = new Vector3(0, 1, 0) });
+        Jitter2.Dynamics.RigidBody body = capsule.Shape!.RigidBody!;
+
+        scene.Run(0.5f);
+        Assert.Equal(Jitter2.Dynamics.MotionType.Static, body.MotionType);
+
+        Quaternion turned = Quaternion.Normalize(start * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f));
+        obj.Transform.Rotation = turned;
+        scene.Engine.Step(1f / 60f);
+        Assert.Equal(obj.Transform.Rotation, body.Orientation.ToNumerics());
+
+        for (int i = 1; i <= 30; i++)
+        {
+            obj.Transform.Position = new Vector3(0.1f * i, 0, 0);
+            scene.Engine.Step(1f / 60f);
+            Assert.Equal(obj.Transform.Position, body.Position.ToNumerics());
+        }
+        Assert.Equal(obj.Transform.Rotation, body.Orientation.ToNumerics());
+    }
 }
