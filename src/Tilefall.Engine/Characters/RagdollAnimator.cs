@@ -178,9 +178,12 @@ public sealed class RagdollAnimator : Component, IPhysicsStepParticipant
 
     void IPhysicsStepParticipant.BeforeStep(float dt) { }
 
+    /// <summary>True while the bones lie limp and this writes their poses after each step.</summary>
+    internal bool WritesBonePoses => built && IsActiveAndEnabled && Mode is (RagdollMode.Falling or RagdollMode.Sleep);
+
     void IPhysicsStepParticipant.AfterStep(float dt)
     {
-        if (!built || !IsActiveAndEnabled || Mode is not (RagdollMode.Falling or RagdollMode.Sleep)) return;
+        if (!WritesBonePoses) return;
         PlaceRootUnderTorso();
         // Moving the root dragged the bones along: put them back where the simulation has them, parents first.
         for (int i = 0; i < HumanoidRig.BoneCount; i++) bodies[i].WriteBodyPose();
@@ -240,6 +243,7 @@ public sealed class RagdollAnimator : Component, IPhysicsStepParticipant
             BoneCapsule shape = rig.CapsuleOf(bone);
             // Enough turning drag that limbs lying on the tiles stop rocking against their joints' limits.
             Rigidbody body = obj.AddComponent(new Rigidbody { Mass = BoneMasses[i], Drag = 0.1f, AngularDrag = 1f, ContinuousCollision = true, Interpolate = true });
+            body.Ragdoll = this;
             body.IsKinematic = true;
             body.UseGravity = false;
             CapsuleCollider collider = obj.AddComponent(new CapsuleCollider { Radius = shape.Radius, Height = shape.Height, Center = shape.Center });

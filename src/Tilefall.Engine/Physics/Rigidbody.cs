@@ -36,6 +36,9 @@ public sealed class Rigidbody : Component
 
     internal int Depth;
 
+    /// <summary>The ragdoll this body is a bone of: while it lies limp, it writes the bone's pose itself after the step.</summary>
+    internal RagdollAnimator? Ragdoll;
+
     /// <summary>Place in the order bodies were made, which the steps keep within a depth.</summary>
     internal int Order;
 
@@ -459,6 +462,8 @@ public sealed class Rigidbody : Component
             if (body.MotionType != MotionType.Static) BodyPose.SetPosition(body, Transform.Position.ToJ());
             return;
         }
+        // A limp bone is written once its ragdoll has moved the character under it, not twice.
+        if (Ragdoll is { WritesBonePoses: true }) return;
         WritePose(body.Position.ToNumerics(), now);
     }
 
