@@ -13,6 +13,13 @@ public sealed class RagdollAnimator : Component, IPhysicsStepParticipant
     private const float RestSpeed = 0.15f;
     private const float RestTimeBeforeSleep = 1f;
 
+    /// <summary>
+    /// How far a limp body falls on past the point where it left play before it stops there: deeper than any view
+    /// of the arena reaches (the deepest bone ever framed lay about 10 m below the kill volume's top), so the rest of
+    /// its fall would be simulated for nobody.
+    /// </summary>
+    public const float OutOfSightDrop = 50f;
+
     // Heavy enough that a knock-down impulse of 100 sideways and 300 up throws the whole body (about 45 kg)
     // some 2.5 m high and 3 m away, not out of sight.
     private static readonly float[] BoneMasses = [16f, 5f, 5f, 3.5f, 5f, 3.5f, 2f, 1.5f, 2f, 1.5f];
@@ -30,6 +37,8 @@ public sealed class RagdollAnimator : Component, IPhysicsStepParticipant
     private float blend;
     private bool built;
     private bool outOfPlay;
+    private float outOfSightBelow = float.NegativeInfinity;
+    private bool restingOutOfSight;
     private int ignoreGroup;
 
     private RagdollMode mode = RagdollMode.Off;
@@ -106,10 +115,12 @@ public sealed class RagdollAnimator : Component, IPhysicsStepParticipant
     /// <summary>
     /// Out of play for good, fallen past the arena where there is nothing left to meet: the bones lose their
     /// shapes, so a limp body falls on as before without being searched for contacts, and one that goes limp
-    /// later falls so too.
+    /// later falls so too. Once it has fallen <see cref="OutOfSightDrop"/> further, out of sight, its bones stop
+    /// where they are and sleep until it stands up again.
     /// </summary>
     public void LeavePlay()
     {
+        if (!outOfPlay) outOfSightBelow = Transform.Position.Y - OutOfSightDrop;
         outOfPlay = true;
         if (!built) return;
         for (int i = 0; i < HumanoidRig.BoneCount; i++) colliders[i].Enabled = false;
@@ -119,6 +130,7 @@ public sealed class RagdollAnimator : Component, IPhysicsStepParticipant
     public void StartStanding()
     {
         if (!built || Mode is RagdollMode.Off or RagdollMode.Standing) return;
+        restingOutOfSight = false;
         PlaceRootToStand();
         for (int i = 0; i < HumanoidRig.BoneCount; i++)
         {
@@ -183,11 +195,29 @@ public sealed class RagdollAnimator : Component, IPhysicsStepParticipant
 
     void IPhysicsStepParticipant.AfterStep(float dt)
     {
-        if (!WritesBonePoses) return;
+        if (!WritesBonePoses || restingOutOfSight) return;
+        if (TorsoPosition.Y < outOfSightBelow)
+        {
+            RestOutOfSight();
+            return;
+        }
         PlaceRootUnderTorso();
         // Moving the root dragged the bones along: put them back where the simulation has them, parents first.
         for (int i = 0; i < HumanoidRig.BoneCount; i++) bodies[i].WriteBodyPose();
         TrackRest(dt);
+    }
+
+    /// <summary>The bones stop where the last step left them, in its pose, and are put away as while animated.</summary>
+    private void RestOutOfSight()
+    {
+        restingOutOfSight = true;
+        for (int i = 0; i < HumanoidRig.BoneCount; i++)
+        {
+            bodies[i].WriteBodyPose();
+            bodies[i].IsKinematic = true;
+            bodies[i].UseGravity = false;
+            bodies[i].Park();
+        }
     }
 
     private void TrackRest(float dt)

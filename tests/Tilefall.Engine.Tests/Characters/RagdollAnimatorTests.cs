@@ -110,6 +110,43 @@ public class RagdollAnimatorTests
     }
 
     [Fact]
+    public void A_body_out_of_play_falls_on_limp_until_far_out_of_sight_then_stops_there_until_it_stands_up()
+    {
+        PhysicsScene scene = Arena(1);
+        RagdollAnimator ragdoll = Character(scene, new Vector3(2, 0, 0));
+        scene.Run(0.3f);
+        KnockDown(ragdoll, new Vector3(300, 300, 0));
+        scene.Run(2f);
+        Vector3 leftAt = ragdoll.Transform.Position;
+        Assert.True(leftAt.Y < -1f, $"thrown over the edge, at {leftAt}");
+        ragdoll.LeavePlay();
+        Rigidbody torso = ragdoll.BodyOf(HumanoidBone.Torso)!;
+
+        float previous = torso.Position.Y;
+        for (int frame = 0; frame < 600 && torso.Position.Y > leftAt.Y - RagdollAnimator.OutOfSightDrop; frame++)
+        {
+            scene.Engine.Step(1f / 60f);
+            Assert.True(torso.Position.Y < previous, "it falls on in every step until then");
+            previous = torso.Position.Y;
+        }
+        scene.Engine.Step(1f / 60f);
+        HumanoidRig rig = ragdoll.GameObject.GetComponentInChildren<HumanoidRig>()!;
+        Vector3 head = rig[HumanoidBone.Head].Position;
+        scene.Run(1f);
+
+        Assert.InRange(torso.Position.Y, leftAt.Y - RagdollAnimator.OutOfSightDrop - 3f, leftAt.Y - RagdollAnimator.OutOfSightDrop);
+        Assert.Equal(head, rig[HumanoidBone.Head].Position);
+        AssertBones(ragdoll, simulated: false);
+        Assert.Equal(RagdollMode.Falling, ragdoll.Mode);
+
+        ragdoll.StartStanding();
+        ragdoll.GetComponent<Animator>()!.Enabled = true;
+        scene.Run(0.1f);
+        AssertBones(ragdoll, simulated: false);
+        Assert.Equal(RagdollMode.Standing, ragdoll.Mode);
+    }
+
+    [Fact]
     public void Getting_up_happens_where_the_body_lies_and_ends_in_animation()
     {
         PhysicsScene scene = Arena(4);
