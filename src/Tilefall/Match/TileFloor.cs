@@ -7,7 +7,9 @@ namespace Tilefall.Match;
 /// <summary>
 /// The layout's tiles by the cells of the grid they were laid on, so what stands over a point is asked of at
 /// most the few tiles whose cells the point's surroundings touch, not of a cast through the whole world.
-/// A tile that moved away from its cell (dropping, gliding home) is still asked, and its own proof says no.
+/// A tile's shape is on only while the tile rests where it was laid (it drops and glides home with its shapes
+/// off, <see cref="Platform"/>), so a level, unscaled tile is answered for from the box it was laid as while its
+/// shape is on, without reading its pose back from the physics world; any other tile is asked of its pose there.
 /// </summary>
 public sealed class TileFloor
 {
@@ -17,7 +19,7 @@ public sealed class TileFloor
     /// <summary>A grid this much larger than its number of tiles is no layout's grid: the floor is left empty.</summary>
     private const int MostCellsPerTile = 64;
 
-    private BoxCollider?[] cells = [];
+    private Cell[] cells = [];
     private int columns;
     private int rows;
     private Vector2 origin;
@@ -45,16 +47,16 @@ public sealed class TileFloor
         if (!Axis(zs, out float originZ, out float pitchZ, out int rowCount)) return;
         if ((long)columnCount * rowCount > (long)boxes.Count * MostCellsPerTile) return;
 
-        var laid = new BoxCollider?[columnCount * rowCount];
+        var laid = new Cell[columnCount * rowCount];
         for (int i = 0; i < boxes.Count; i++)
         {
             int column = (int)MathF.Round((xs[i] - originX) / pitchX);
             int row = (int)MathF.Round((zs[i] - originZ) / pitchZ);
             bool onGrid = MathF.Abs(originX + column * pitchX - xs[i]) < OnGrid && MathF.Abs(originZ + row * pitchZ - zs[i]) < OnGrid;
-            ref BoxCollider? cell = ref laid[row * columnCount + column];
+            ref Cell cell = ref laid[row * columnCount + column];
             // Off the grid, or two tiles in one cell: this is no grid of tiles, and casts answer instead.
-            if (!onGrid || cell != null) return;
-            cell = boxes[i];
+            if (!onGrid || cell.Box != null) return;
+            cell = Cell.Laid(boxes[i]);
         }
         cells = laid;
         columns = columnCount;
@@ -73,22 +75,22 @@ public sealed class TileFloor
         if (cells.Length == 0) return null;
         float fx = (top.X - origin.X) / pitch.X, fz = (top.Z - origin.Y) / pitch.Y;
         int column = (int)MathF.Floor(fx + 0.5f), row = (int)MathF.Floor(fz + 0.5f);
-        BoxCollider? own = At(column, row);
-        if (own != null && GroundBoxProof.SurelyHits(own, top, length, footRadius)) return own;
+        BoxCollider? own = At(column, row).Under(top, length, footRadius);
+        if (own != null) return own;
         int firstColumn = (int)MathF.Floor(fx - footRadius / pitch.X + 0.5f), lastColumn = (int)MathF.Floor(fx + footRadius / pitch.X + 0.5f);
         int firstRow = (int)MathF.Floor(fz - footRadius / pitch.Y + 0.5f), lastRow = (int)MathF.Floor(fz + footRadius / pitch.Y + 0.5f);
         for (int r = firstRow; r <= lastRow; r++)
             for (int c = firstColumn; c <= lastColumn; c++)
             {
                 if (c == column && r == row) continue;
-                BoxCollider? near = At(c, r);
-                if (near != null && GroundBoxProof.SurelyHits(near, top, length, footRadius)) return near;
+                BoxCollider? near = At(c, r).Under(top, length, footRadius);
+                if (near != null) return near;
             }
         return null;
     }
 
-    private BoxCollider? At(int column, int row) =>
-        column < 0 || row < 0 || column >= columns || row >= rows ? null : cells[row * columns + column];
+    private Cell At(int column, int row) =>
+        column < 0 || row < 0 || column >= columns || row >= rows ? default : cells[row * columns + column];
 
     /// <summary>
     /// The first cell's centre, the distance between cells and their number along one axis: the smallest gap
@@ -115,5 +117,25 @@ public sealed class TileFloor
         float span = (last - first) / step;
         count = (int)MathF.Round(span) + 1;
         return float.IsFinite(span) && count <= 1 << 16;
+    }
+
+    /// <summary>One cell's tile, and the box it rests as when it is level, unscaled and centred on its object.</summary>
+    private readonly record struct Cell(BoxCollider? Box, bool Level, Vector3 Centre, Vector3 Half)
+    {
+        public static Cell Laid(BoxCollider box)
+        {
+            Transform t = box.Transform;
+            bool level = t.Rotation == Quaternion.Identity && t.LossyScale == Vector3.One && box.Center == Vector3.Zero;
+            return new Cell(box, level, t.Position, box.Size * 0.5f);
+        }
+
+        /// <summary>The tile, when a probe from <paramref name="top"/> surely meets it; else null.</summary>
+        public BoxCollider? Under(Vector3 top, float length, float footRadius)
+        {
+            if (Box == null) return null;
+            if (!Level) return GroundBoxProof.SurelyHits(Box, top, length, footRadius) ? Box : null;
+            if (Box.IsTrigger || !Box.IsActiveAndEnabled) return null;
+            return GroundBoxProof.Crosses(top - Centre, new Vector3(0f, -length, 0f), Half, length, footRadius) ? Box : null;
+        }
     }
 }

@@ -24,7 +24,7 @@ public sealed class BodyLandingDust : LandingDust
 
     private PhysicsWorld? physics;
     private TileFloor? floor;
-    // The box the probe met last; while it surely lies under the feet still, no cast is needed to know so.
+    // The box off the arena's floor that the probe met last; while it surely lies under the feet still, no cast is needed to know so.
     private BoxCollider? lastGround;
 
     protected override void Awake()
@@ -48,13 +48,8 @@ public sealed class BodyLandingDust : LandingDust
             if (body == null || physics == null || !body.IsActiveAndEnabled || body.IsTrigger) return false;
             Vector3 origin = Transform.Position + new Vector3(0f, ProbeLift, 0f);
             const float Reach = ProbeLift + GroundGap;
+            if (floor != null && floor.Under(origin, Reach, footRadius) != null) return true;
             if (lastGround != null && GroundBoxProof.SurelyHits(lastGround, origin, Reach, footRadius)) return true;
-            BoxCollider? tile = floor?.Under(origin, Reach, footRadius);
-            if (tile != null)
-            {
-                lastGround = tile;
-                return true;
-            }
             bool found = physics.RaycastIgnoring(origin, -Vector3.UnitY, out RaycastHit hit, Reach, body);
             lastGround = found ? hit.Collider as BoxCollider : null;
             return found;

@@ -32,7 +32,16 @@ public static class GroundBoxProof
         Quaternion toLocal = Quaternion.Conjugate(Quaternion.Normalize(owner.Rotation));
         Vector3 start = Vector3.Transform(top - owner.Position, toLocal);
         Vector3 along = Vector3.Transform(new Vector3(0f, -length, 0f), toLocal);
-        Vector3 half = box.Size * 0.5f;
+        return Crosses(start, along, box.Size * 0.5f, length, footRadius);
+    }
+
+    /// <summary>
+    /// The same question in the box's own frame: whether a probe from <paramref name="start"/> along
+    /// <paramref name="along"/> (<paramref name="length"/> long), or one moved by up to <paramref name="footRadius"/>
+    /// across the box's faces, crosses the inside of a box of half extents <paramref name="half"/> about the origin.
+    /// </summary>
+    public static bool Crosses(Vector3 start, Vector3 along, Vector3 half, float length, float footRadius)
+    {
         Vector3 inner = half - new Vector3(Margin);
         if (footRadius > 0f && !TowardFootprint(ref start, inner, footRadius)) return false;
         // A probe that starts inside the box is left to the cast.

@@ -67,7 +67,7 @@ public class TileFloorTests
     }
 
     [Fact]
-    public void A_tile_that_left_its_cell_or_is_switched_off_is_not_stood_on()
+    public void A_tile_is_not_stood_on_while_it_drops_or_glides_home_and_is_again_once_home()
     {
         var (scene, tiles, floor) = Laid();
         var overFirst = new Vector3(0f, 0.55f, 0f);
@@ -79,13 +79,23 @@ public class TileFloorTests
         Assert.Null(floor.Under(overFirst, Reach, FootRadius));
 
         tiles[0].ReturnToInitialPosition();
-        scene.Run(1f);
-        Assert.Same(tiles[0].boxCollider, floor.Under(overFirst, Reach, FootRadius));
-        tiles[0].Transform.Position += new Vector3(0f, -3f, 0f);
-        scene.Run(1f / 60f);
+        scene.Run(Platform.ReturnDuration * 0.5f);
         Assert.Null(floor.Under(overFirst, Reach, FootRadius));
-        tiles[0].Transform.Position += new Vector3(0f, 3f, 0f);
-        tiles[0].boxCollider!.Enabled = false;
+        scene.Run(Platform.ReturnDuration);
+        Assert.Same(tiles[0].boxCollider, floor.Under(overFirst, Reach, FootRadius));
+        Assert.Same(tiles[1].boxCollider, floor.Under(overFirst + new Vector3(Spacing, 0f, 0f), Reach, FootRadius));
+    }
+
+    [Fact]
+    public void A_turned_tile_is_asked_of_its_pose_in_the_physics_world()
+    {
+        var (scene, tiles, floor) = Laid();
+        var overFirst = new Vector3(0f, 0.55f, 0f);
+        tiles[0].Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(0f, 31f, 0f));
+        scene.Run(1f / 60f);
+        floor.Lay(tiles);
+        Assert.Same(tiles[0].boxCollider, floor.Under(overFirst, Reach, 0f));
+        tiles[0].Transform.Position += new Vector3(0f, -3f, 0f);
         scene.Run(1f / 60f);
         Assert.Null(floor.Under(overFirst, Reach, FootRadius));
     }
