@@ -64,7 +64,9 @@ public abstract class Component : EngineObject
             enabled = value;
             GameObject? owner = GameObject;
             if (owner == null) return;
-            owner.Engine.OnHierarchyChanged();
+            // Only the interface keeps what it works out from the tree, and only its own objects' parts change that:
+            // a collider or an animator switching on a character leaves the screens' layout as it was.
+            if (owner.HoldsInterface) owner.Engine.OnHierarchyChanged();
             owner.Engine.OnCanStepChanged(this, value);
             if (value && IsActiveAndEnabled) owner.Engine.QueueStart(this);
             if (!value && wasActive) OnDisabled();

@@ -38,6 +38,9 @@ public sealed class GameObject : EngineObject
 
     public bool ActiveInHierarchy => activeInHierarchy && !IsDestroyed;
 
+    /// <summary>Whether this object is part of an interface: it carries an element's rectangle or a canvas.</summary>
+    internal bool HoldsInterface => GetComponent<UiRect>() != null || GetComponent<Canvas>() != null;
+
     public void SetActive(bool active)
     {
         if (activeSelf == active) return;

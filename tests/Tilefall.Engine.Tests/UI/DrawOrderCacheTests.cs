@@ -41,6 +41,25 @@ public class DrawOrderCacheTests
     }
 
     [Fact]
+    public void A_part_switching_on_an_object_outside_the_interface_leaves_what_the_interface_worked_out()
+    {
+        using var ui = new UiScene();
+        UiRect element = ui.Add("element", Centre, new Vector2(10, 10));
+        Image image = element.GameObject.AddComponent<Image>();
+        Animator outside = ui.Host.Engine.CreateObject("character").AddComponent<Animator>();
+        ui.Host.Step();
+        long tree = ui.Host.Engine.HierarchyVersion;
+
+        outside.Enabled = false;
+        outside.Enabled = true;
+        Assert.Equal(tree, ui.Host.Engine.HierarchyVersion);
+
+        image.Enabled = false;
+        Assert.NotEqual(tree, ui.Host.Engine.HierarchyVersion);
+        Assert.Null(ui.Host.Ui.HitTest(Centre));
+    }
+
+    [Fact]
     public void Hit_tests_see_targets_added_switched_and_removed_between_frames()
     {
         using var ui = new UiScene();
