@@ -21,7 +21,7 @@ public static class AtomicFile
     {
         string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
-        string temp = path + TempMarker + "-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6));
+        string temp = TempName(path);
         try
         {
             using (var stream = new FileStream(temp, new FileStreamOptions
@@ -42,6 +42,30 @@ public static class AtomicFile
         {
             TryDelete(temp);
             throw;
+        }
+    }
+
+    /// <summary>
+    /// Makes <paramref name="copyPath"/> hold what <paramref name="path"/> holds now, when that is exactly
+    /// <paramref name="expected"/>, by giving the file a second name rather than writing its bytes again: they are
+    /// on the disk already, so nothing is flushed. The copy replaces whatever was at <paramref name="copyPath"/> in one
+    /// step. False (and nothing changed) where the file holds anything else or the file system has no such names; the
+    /// caller then writes the copy.
+    /// </summary>
+    public static bool TryKeepAs(string path, string copyPath, ReadOnlySpan<byte> expected)
+    {
+        string temp = TempName(copyPath);
+        try
+        {
+            if (!File.ReadAllBytes(path).AsSpan().SequenceEqual(expected)) return false;
+            if (!HardLink.TryCreate(path, temp)) return false;
+            File.Move(temp, copyPath, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            return false;
         }
     }
 
@@ -69,6 +93,8 @@ public static class AtomicFile
         }
         return removed;
     }
+
+    private static string TempName(string path) => path + TempMarker + "-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6));
 
     private static void KeepMode(FileStream stream, string path)
     {

@@ -133,7 +133,9 @@ public sealed class FileKeyValueStore : IKeyValueStore
         if (mainOnDisk == null) return;
         try
         {
-            AtomicFile.Write(BackupPath, mainOnDisk);
+            // The main file as last saved becomes the backup under a second name; only a main file changed behind
+            // the store's back (or a file system without such names) has the backup written out in full.
+            if (!AtomicFile.TryKeepAs(FilePath, BackupPath, mainOnDisk)) AtomicFile.Write(BackupPath, mainOnDisk);
             backupProblem = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -46,6 +46,23 @@ public sealed class AtomicFileTests : IDisposable
         Assert.Equal("kept", File.ReadAllText(target));
     }
 
+    [Theory]
+    [InlineData("saved", true, "saved")]
+    [InlineData("changed", false, "older copy")]
+    [InlineData(null, false, "older copy")]
+    public void A_file_is_kept_under_a_second_name_only_while_it_holds_what_was_expected(string? contents, bool kept, string copyAfter)
+    {
+        string path = folder.File("data.json");
+        string copy = folder.File("data.json.bak");
+        if (contents != null) File.WriteAllText(path, contents);
+        File.WriteAllText(copy, "older copy");
+
+        Assert.Equal(kept, AtomicFile.TryKeepAs(path, copy, "saved"u8));
+
+        Assert.Equal(copyAfter, File.ReadAllText(copy));
+        Assert.DoesNotContain(folder.Names(), n => n.Contains(".tmp", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_write_that_fails_before_the_rename_leaves_the_old_file_and_no_temporary()
     {

@@ -59,6 +59,38 @@ public class FileKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void The_previous_main_file_itself_becomes_the_backup_without_being_written_again()
+    {
+        SaveValue("k", "first");
+        var firstWritten = new DateTime(2020, 1, 2, 3, 4, 5, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(folder.File("prefs.json"), firstWritten);
+
+        SaveValue("k", "second");
+
+        Assert.Equal(firstWritten, File.GetLastWriteTimeUtc(folder.File("prefs.json.bak")));
+        Assert.Contains("first", File.ReadAllText(folder.File("prefs.json.bak")));
+        Assert.Contains("second", File.ReadAllText(folder.File("prefs.json")));
+        Assert.Equal(new[] { "prefs.json", "prefs.json.bak" }, folder.Names());
+    }
+
+    [Fact]
+    public void A_main_file_changed_behind_the_store_leaves_the_backup_with_what_the_store_saved()
+    {
+        FileKeyValueStore store = Open();
+        store.SetString("k", "first");
+        Assert.True(store.Save());
+        File.WriteAllText(folder.File("prefs.json"), "{\"k\": \"changed elsewhere\"}");
+
+        store.SetString("k", "second");
+        Assert.True(store.Save());
+
+        string backup = File.ReadAllText(folder.File("prefs.json.bak"));
+        Assert.Contains("first", backup);
+        Assert.DoesNotContain("changed elsewhere", backup);
+        Assert.Equal(new[] { "prefs.json", "prefs.json.bak" }, folder.Names());
+    }
+
+    [Fact]
     public void A_crash_between_temp_write_and_rename_leaves_the_old_file_intact()
     {
         SaveValue("k", "old");
