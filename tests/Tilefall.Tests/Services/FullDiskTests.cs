@@ -38,10 +38,14 @@ public sealed class FullDiskTests : IDisposable, ITraceListener
             SaveFailureNotice notice = app.Engine.RequireService<SaveFailureNotice>();
             Assert.False(notice.IsShown);
 
-            disk.Fill();
-            events.Clear();
-            app.Input.TapKey(Key.E);
-            app.Step(1f / 60f);
+            // Held open, the backup a save replaces keeps its blocks, so the save finds the disk as full as it was filled.
+            using (File.OpenRead(Path.Combine(folder, Backup)))
+            {
+                disk.Fill();
+                events.Clear();
+                app.Input.TapKey(Key.E);
+                app.Step(1f / 60f);
+            }
 
             Assert.Equal(SaveFailureKind.DiskFull, store.LastSaveFailure?.Kind);
             TraceRecord failed = Assert.Single(events);
