@@ -9,7 +9,9 @@ namespace Tilefall.Desktop.Rendering;
 internal static class RoundDetail
 {
     private const float MostErrorPixels = 0.5f;
-    private static readonly int[] Levels = [8, 12, 16];
+    // Multiples of four only, so a capsule's two halves meet on its middle ring. The smallest is for eyes, glints and mouths
+    // a pixel or two across; the largest for the posts' caps near the camera, just short of full detail.
+    private static readonly int[] Levels = [4, 8, 12, 16, 20];
 
     public static int SegmentsFor(float radiusPixels)
     {
