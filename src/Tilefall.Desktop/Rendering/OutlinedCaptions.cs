@@ -10,7 +10,8 @@ namespace Tilefall.Desktop.Rendering;
 /// is one quad. The texture holds the caption as it would blend over anything: cleared to the outline's colour
 /// at no opacity, its colour blends as usual while its opacity adds up, so drawing it with the usual blending
 /// gives the same pixels as the copies did. Only opaque captions on unturned elements are kept, where that holds
-/// exactly; the rest are drawn as before.
+/// exactly; the rest are drawn as before. While a kept caption pops, grows or slides, it is shown stretched from
+/// its texture, drawn again only when the caption changes or outgrows it; once it rests, it is drawn for its pixels.
 /// </summary>
 internal sealed class OutlinedCaptions : IDisposable
 {
@@ -30,10 +31,12 @@ internal sealed class OutlinedCaptions : IDisposable
         public Vector2 RectSize, Fraction;
         public Color Fill, Outline;
         // The last frame's place and scale: a caption that moves or grows from frame to frame (a pop, a slide) is
-        // drawn as before until it settles, rather than into its texture again every frame.
+        // shown stretched from its texture until it settles, rather than drawn into it again every frame.
         public float LastScale;
         public Vector2 LastFraction;
         public bool Seen, Ready;
+        // Shown stretched from a texture drawn at another scale while the caption pops, grows or slides.
+        public bool Scaled;
     }
 
     /// <summary>The margin kept around the caption's rectangle for its outline and its glyphs' overhang, in canvas units.</summary>
@@ -50,7 +53,7 @@ internal sealed class OutlinedCaptions : IDisposable
     }
 
     /// <summary>
-    /// Keeps a caption drawn for this frame, drawing it again if it changed; false if it is not one to keep or has not settled where it is shown.
+    /// Keeps a caption drawn for this frame, drawing it again if it changed; false if it is not one to keep.
     /// <paramref name="draw"/> draws the caption in element units over its rectangle with the blending set.
     /// </summary>
     public bool Keep(Engine.Text text, RectF rect, Matrix3x2 toScreen, float textScale, Color fill, Color outline, Action<Engine.Text, RectF> draw)
@@ -58,9 +61,6 @@ internal sealed class OutlinedCaptions : IDisposable
         float scale = UniformScale(toScreen);
         if (scale <= 0f || fill.A != 255 || outline.A != 255) return false;
         float margin = Margin(text);
-        int width = (int)MathF.Ceiling((rect.Width + 2 * margin) * scale) + 1;
-        int height = (int)MathF.Ceiling((rect.Height + 2 * margin) * scale) + 1;
-        if (width > LargestSide || height > LargestSide) return false;
         Vector2 corner = Vector2.Transform(new Vector2(rect.X - margin, rect.Y - margin), toScreen);
         Vector2 fraction = corner - new Vector2(MathF.Floor(corner.X), MathF.Floor(corner.Y));
         if (!entries.TryGetValue(text, out Entry? entry))
@@ -72,13 +72,30 @@ internal sealed class OutlinedCaptions : IDisposable
         bool settled = entry.LastScale == scale && Near(entry.LastFraction, fraction);
         entry.LastScale = scale;
         entry.LastFraction = fraction;
-        bool same = entry.Version == text.Version && entry.FontSize == text.FontSize && entry.OutlineWidth == text.OutlineWidth
-                    && entry.PixelScale == scale && entry.TextScale == textScale && entry.RectSize == rect.Size
-                    && SameColor(entry.Fill, fill) && SameColor(entry.Outline, outline)
-                    && Near(entry.Fraction, fraction);
-        if (!same && !settled) return false;
+        bool sameCaption = entry.Version == text.Version && entry.FontSize == text.FontSize && entry.OutlineWidth == text.OutlineWidth
+                           && entry.TextScale == textScale && entry.RectSize == rect.Size
+                           && SameColor(entry.Fill, fill) && SameColor(entry.Outline, outline);
+        Vector3 own = text.Transform.LocalScale;
+        CaptionPlan plan = CaptionPlan.For(scale, own.X == own.Y ? own.X : 0f, sameCaption ? entry.PixelScale : 0f,
+            sameCaption && Near(entry.Fraction, fraction), settled);
+        if (plan.Show == CaptionShow.Copies) return false;
+        if (plan.DrawAt > 0f)
+        {
+            Vector2 at = plan.Show == CaptionShow.Exact ? fraction : Vector2.Zero;
+            if (!Draw(entry, text, rect, margin, plan.DrawAt, at, textScale, fill, outline, draw)) return false;
+        }
+        entry.Scaled = plan.Show == CaptionShow.Scaled;
         entry.Ready = true;
-        if (same) return true;
+        return true;
+    }
+
+    /// <summary>The caption into its texture at a pixel scale, its corner that far into the first texel; false if it would not fit.</summary>
+    private static bool Draw(Entry entry, Engine.Text text, RectF rect, float margin, float scale, Vector2 fraction, float textScale,
+        Color fill, Color outline, Action<Engine.Text, RectF> draw)
+    {
+        int width = (int)MathF.Ceiling((rect.Width + 2 * margin) * scale) + 1;
+        int height = (int)MathF.Ceiling((rect.Height + 2 * margin) * scale) + 1;
+        if (width > LargestSide || height > LargestSide) return false;
         if (entry.Target.Texture.Width != width || entry.Target.Texture.Height != height)
         {
             if (entry.Target.Id != 0) Raylib.UnloadRenderTexture(entry.Target);
@@ -115,11 +132,19 @@ internal sealed class OutlinedCaptions : IDisposable
     {
         if (!entries.TryGetValue(text, out Entry? entry) || !entry.Ready) return false;
         float margin = Margin(text);
-        Vector2 corner = Vector2.Transform(new Vector2(rect.X - margin, rect.Y - margin), toScreen) - entry.Fraction;
-        var at = new Vector2(MathF.Round(corner.X), MathF.Round(corner.Y));
         Texture2D texture = entry.Target.Texture;
         // Render textures come out upside down.
         var source = new Rectangle(0, 0, texture.Width, -texture.Height);
+        Vector2 corner = Vector2.Transform(new Vector2(rect.X - margin, rect.Y - margin), toScreen);
+        if (entry.Scaled)
+        {
+            float stretch = UniformScale(toScreen) / entry.PixelScale;
+            Vector2 from = corner - entry.Fraction * stretch;
+            Raylib.DrawTexturePro(texture, source, new Rectangle(from.X, from.Y, texture.Width * stretch, texture.Height * stretch), Vector2.Zero, 0f, Color.White);
+            return true;
+        }
+        Vector2 snapped = corner - entry.Fraction;
+        var at = new Vector2(MathF.Round(snapped.X), MathF.Round(snapped.Y));
         Raylib.DrawTexturePro(texture, source, new Rectangle(at.X, at.Y, texture.Width, texture.Height), Vector2.Zero, 0f, Color.White);
         return true;
     }
