@@ -54,7 +54,7 @@ internal sealed class BareWorldMirror : IDisposable
 
     public int BodyCount => bodies.Count;
 
-    /// <summary>Takes over the game bodies' state: poses, velocities and whether they are awake.</summary>
+    /// <summary>Takes over the game bodies' state: poses, velocities, whether they are awake and whether they sweep.</summary>
     public void Sync()
     {
         foreach ((RigidBody game, RigidBody bare) in bodies)
@@ -69,6 +69,8 @@ internal sealed class BareWorldMirror : IDisposable
                 bare.AngularVelocity = game.AngularVelocity;
             }
             if (bare.IsActive != game.IsActive) bare.SetActivationState(game.IsActive);
+            // The game sweeps a body only while it moves fast.
+            if (bare.EnableCcd != game.EnableCcd) bare.EnableCcd = game.EnableCcd;
         }
     }
 

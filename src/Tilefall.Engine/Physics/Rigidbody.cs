@@ -103,14 +103,14 @@ public sealed class Rigidbody : Component
     /// <summary>Shows the object's pose interpolated between physics steps (smooth drawing at any frame rate).</summary>
     public bool Interpolate { get; set; }
 
-    /// <summary>Sweeps fast motion so the body cannot pass through or sink into thin shapes.</summary>
+    /// <summary>Sweeps fast motion so the body cannot pass through or sink into thin shapes (see <see cref="UpdateSweep"/>).</summary>
     public bool ContinuousCollision
     {
         get => continuousCollision;
         set
         {
             continuousCollision = value;
-            if (body != null) body.EnableCcd = value;
+            if (body != null && !value) body.EnableCcd = false;
         }
     }
 
@@ -199,6 +199,7 @@ public sealed class Rigidbody : Component
         world!.Leave(this);
         WriteVelocity(JVector.Zero);
         WriteAngularVelocity(JVector.Zero);
+        body.EnableCcd = false;
         body.SetActivationState(false);
     }
 
@@ -286,7 +287,6 @@ public sealed class Rigidbody : Component
         body.Position = Transform.Position.ToJ();
         body.Orientation = Transform.Rotation.ToJ();
         body.AffectedByGravity = useGravity;
-        body.EnableCcd = continuousCollision;
         body.Friction = 0.6f;
         ApplyMotionType();
         ApplyMass();
@@ -384,6 +384,7 @@ public sealed class Rigidbody : Component
         velocityWhileOut = own.Velocity;
         angularVelocityWhileOut = own.AngularVelocity;
         own.MotionType = MotionType.Static;
+        own.EnableCcd = false;
     }
 
     private void ReturnToSteps()
@@ -427,6 +428,44 @@ public sealed class Rigidbody : Component
         }
         previousPosition = body.Position.ToNumerics();
         previousRotation = body.Orientation.ToNumerics();
+        if (continuousCollision) UpdateSweep(body);
+    }
+
+    /// <summary>
+    /// A body asking for continuous collision sweeps only in steps where it could sink into something: falling or
+    /// rising at the world's sweep speed or faster (tiles are slabs under the characters, and landing on one is
+    /// what sinks a body into it), or moving anywhere faster than any character runs (a body flung by a hit or a
+    /// ragdoll's swinging bone). Running across the tiles' tops at a few metres a second sinks nothing, yet every
+    /// swept body costs a search of the tree and a filtered look at each neighbour every step, and its enlarged
+    /// bounds meet more of them in the broad phase. Once sweeping it stops only below half those speeds, so a
+    /// body about that fast does not go in and out of the world's list every step.
+    /// </summary>
+    private void UpdateSweep(RigidBody own)
+    {
+        float hysteresis = own.EnableCcd ? 0.5f : 1f;
+        bool sweep = MathF.Abs(own.Velocity.Y) >= world!.World.CcdVelocityThreshold * hysteresis
+            || FastestPointSpeed(own) >= SweepFromSpeed * hysteresis;
+        if (sweep != own.EnableCcd) own.EnableCcd = sweep;
+    }
+
+    /// <summary>Faster than a character runs (5 m/s): 13 cm a step, a third of a character's radius.</summary>
+    private const float SweepFromSpeed = 8f;
+
+    /// <summary>The body's speed plus its turn rate times the reach of its shapes from its centre, as the world reckons a sweep.</summary>
+    private static float FastestPointSpeed(RigidBody own)
+    {
+        float speed = own.Velocity.Length();
+        float turnRate = own.AngularVelocity.Length();
+        if (turnRate == 0f) return speed;
+        float reach = 0f;
+        JVector centre = own.Position;
+        ReadOnlyList<RigidBodyShape> shapes = own.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            JBoundingBox box = shapes[i].WorldBoundingBox;
+            reach = MathF.Max(reach, JVector.Max(JVector.Abs(box.Min - centre), JVector.Abs(box.Max - centre)).Length());
+        }
+        return speed + turnRate * reach;
     }
 
     /// <summary>

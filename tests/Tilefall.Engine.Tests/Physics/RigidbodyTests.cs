@@ -55,6 +55,29 @@ public class RigidbodyTests
         Assert.InRange(right.Transform.Position.Y, 0.5f, 0.7f);
     }
 
+    [Theory]
+    [InlineData(4f)]
+    [InlineData(13f)]
+    [InlineData(31f)]
+    public void A_capsule_falling_fast_onto_a_tile_never_sinks_into_it_and_stops_sweeping_once_it_rests(float fallSpeed)
+    {
+        var scene = new PhysicsScene();
+        scene.Tile(Vector3.Zero);
+        Rigidbody body = scene.Capsule(new Vector3(0, 1.6f, 0));
+        body.Velocity = new Vector3(0, -fallSpeed, 0);
+
+        float lowest = float.MaxValue;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            scene.Engine.Step(1f / 60f);
+            lowest = MathF.Min(lowest, body.Transform.Position.Y);
+        }
+
+        Assert.True(lowest > -0.03f, $"the capsule sank {-lowest:0.000} m into the tile");
+        Assert.InRange(body.Transform.Position.Y, -0.05f, 0.05f);
+        Assert.False(body.Body!.EnableCcd, "the resting capsule still sweeps");
+    }
+
     [Fact]
     public void An_awake_body_given_a_fast_velocity_is_stopped_by_a_thin_wall_in_its_first_step()
     {
