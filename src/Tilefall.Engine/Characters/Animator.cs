@@ -21,14 +21,17 @@ public sealed class Animator : Component, IRigPoser
 
     private readonly Dictionary<string, int> integers = new();
     private readonly HashSet<string> triggers = new();
-    // The parameter the pose reads every frame, and the one set every frame, is held apart from the others' lookup.
+    // The parameter the pose reads every frame, and the one set every frame, and the trigger the pose looks for
+    // every frame, are held apart from the others' lookups.
     private int stay;
+    private bool jumpTriggered;
     private HumanoidRig? rig;
     private float clock;
     private float runWeight;
     private float jumpTimeLeft;
     // What the pose owed to the rig is worked out from, as it was at the end of this animator's last step.
     private OwedPose owed;
+    private bool owesPose;
 
     /// <summary>Steps of the run cycle per second.</summary>
     public float RunCycleRate { get; set; } = 1.6f;
@@ -36,13 +39,27 @@ public sealed class Animator : Component, IRigPoser
     /// <summary>The rig this animator poses; found among the object's children when not set.</summary>
     public HumanoidRig? Rig
     {
-        get => rig ??= GameObject.GetComponentInChildren<HumanoidRig>();
-        set
+        get
+        {
+            if (rig is null) Attach(GameObject.GetComponentInChildren<HumanoidRig>());
+            return rig;
+        }
+        set => Attach(value);
+    }
+
+    bool IRigPoser.OwesPose => owesPose;
+
+    private void Attach(HumanoidRig? value)
+    {
+        if (ReferenceEquals(rig, value)) return;
+        if (rig is not null)
         {
             // A rig left behind takes what it is owed now, while this animator still holds it.
-            if (rig is not null && rig.PoseOwed) rig.PayOwedPose();
-            rig = value;
+            if (rig.PoseOwed) rig.PayOwedPose();
+            if (ReferenceEquals(rig.Poser, this)) rig.Poser = null;
         }
+        rig = value;
+        if (value is not null) value.Poser = this;
     }
 
     public void SetInteger(string name, int value)
@@ -53,29 +70,42 @@ public sealed class Animator : Component, IRigPoser
 
     public int GetInteger(string name) => name == StayParameter ? stay : integers.TryGetValue(name, out int value) ? value : 0;
 
-    public void SetTrigger(string name) => triggers.Add(name);
+    public void SetTrigger(string name)
+    {
+        if (name == JumpTrigger) jumpTriggered = true;
+        else triggers.Add(name);
+    }
 
-    public void ResetTrigger(string name) => triggers.Remove(name);
+    public void ResetTrigger(string name)
+    {
+        if (name == JumpTrigger) jumpTriggered = false;
+        else triggers.Remove(name);
+    }
 
     /// <summary>True while a trigger is set and not yet consumed by a clip.</summary>
-    public bool IsTriggerSet(string name) => triggers.Contains(name);
+    public bool IsTriggerSet(string name) => name == JumpTrigger ? jumpTriggered : triggers.Contains(name);
 
     protected internal override void Update()
     {
         float dt = Engine.Time.DeltaTime;
         clock += dt;
-        if (triggers.Count > 0 && triggers.Remove(JumpTrigger)) jumpTimeLeft = JumpPoseTime;
+        if (jumpTriggered)
+        {
+            jumpTriggered = false;
+            jumpTimeLeft = JumpPoseTime;
+        }
         jumpTimeLeft = MathF.Max(0f, jumpTimeLeft - dt);
         float runTarget = stay == 1 ? 1f : 0f;
         runWeight += (runTarget - runWeight) * Smoothing.Exponential(BlendSharpness, dt);
-        HumanoidRig? target = Rig;
-        if (target == null) return;
+        // Tested by reference: asking whether the rig was destroyed would visit it, which its owed pose is kept to spare.
+        if (Rig is null) return;
         owed = new OwedPose(clock * RunCycleRate * MathF.Tau, clock, runWeight, jumpTimeLeft);
-        target.PoseWhenNeeded(this);
+        owesPose = true;
     }
 
     void IRigPoser.Pose(HumanoidRig target)
     {
+        owesPose = false;
         (float phase, float clock, float runWeight, float jumpTimeLeft) = owed;
         float breath = MathF.Sin(clock * 2f) * 0.03f;
         float swing = MathF.Sin(phase) * 0.8f * runWeight;

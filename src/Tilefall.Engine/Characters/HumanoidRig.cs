@@ -20,11 +20,15 @@ public sealed class HumanoidRig : Component
     private readonly float[] owedAngles = new float[BoneCount];
     private readonly Quaternion[] owedRolls = new Quaternion[BoneCount];
     private int owedBones;
-    // Asked to pose the bones when they are next needed, before any turn noted after it.
-    private IRigPoser? owedPoser;
+
+    /// <summary>
+    /// Asked for its pose whenever the bones are needed and it owes one (<see cref="IRigPoser.OwesPose"/>), before
+    /// any turn noted after it: so the poser's frame touches only the poser.
+    /// </summary>
+    public IRigPoser? Poser { get; set; }
 
     /// <summary>Some bone was asked for a pose it has not taken yet.</summary>
-    internal bool PoseOwed => owedBones != 0 || owedPoser is not null;
+    internal bool PoseOwed => owedBones != 0 || (Poser is { } poser && poser.OwesPose);
 
     public Transform this[HumanoidBone bone] => bones[(int)bone].Transform;
 
@@ -74,12 +78,6 @@ public sealed class HumanoidRig : Component
         owedBones |= 1 << i;
     }
 
-    /// <summary>
-    /// Has <paramref name="poser"/> pose the bones (with <see cref="PoseAboutX(HumanoidBone, float)"/>) when they are
-    /// next read or moved, in place of any pose it or another poser was asked for before and that was not yet needed.
-    /// </summary>
-    public void PoseWhenNeeded(IRigPoser poser) => owedPoser = poser;
-
     /// <summary>Every bone takes the pose it was last asked for, parents first.</summary>
     internal void PayOwedPose()
     {
@@ -93,9 +91,7 @@ public sealed class HumanoidRig : Component
 
     private void NoteOwedPoser()
     {
-        if (owedPoser is not { } poser) return;
-        owedPoser = null;
-        poser.Pose(this);
+        if (Poser is { OwesPose: true } poser) poser.Pose(this);
     }
 
     // A bone already so posed and not moved since is left as it is, so a still limb costs a comparison.
