@@ -20,7 +20,11 @@ public sealed class CharacterMotor : Component, IPhysicsStepParticipant
     private const float SnapDistance = 0.3f;
     private const float ReachMargin = Skin * 0.5f;
 
-    private readonly List<IDynamicTreeProxy> overlapCandidates = new();
+    // What lies near the capsule this step: the overlap test's candidates, and those of the ground probe when
+    // the capsule has not left the region they were gathered from.
+    private readonly List<IDynamicTreeProxy> nearby = new();
+    private JBoundingBox nearbyRegion;
+    private bool nearbyGathered;
     private DynamicTree.SweepCastFilterPre? sweepFilter;
     private PhysicsWorld? world;
     private CapsuleShape probe = new(0.5f, 1f);
@@ -35,6 +39,12 @@ public sealed class CharacterMotor : Component, IPhysicsStepParticipant
     private ColliderShape? squareHit;
     private float forceUngroundTime;
     private Vector3 velocity;
+    // The capsule's shape and turn as this step started, read once instead of up the object's chain at every use.
+    private Quaternion turn;
+    private Vector3 up;
+    private float radius;
+    private float halfSegment;
+    private Vector3 centerOffset;
 
     /// <summary>The capsule on this object that the motor moves; created when the object has none.</summary>
     public CapsuleCollider Capsule { get; private set; } = null!;
@@ -78,7 +88,9 @@ public sealed class CharacterMotor : Component, IPhysicsStepParticipant
         float old = Capsule.Height;
         Capsule.Height = height;
         Capsule.Center = new Vector3(Capsule.Center.X, height / 2f, Capsule.Center.Z);
-        if (height <= old || world == null || !Overlaps(Transform.Position)) return true;
+        if (height <= old || world == null) return true;
+        TakeShape();
+        if (!Overlaps(Transform.Position, Vector3.Zero)) return true;
         Capsule.Height = old;
         Capsule.Center = new Vector3(Capsule.Center.X, old / 2f, Capsule.Center.Z);
         return false;
@@ -90,15 +102,18 @@ public sealed class CharacterMotor : Component, IPhysicsStepParticipant
         Quaternion rotation = Transform.Rotation;
         Controller?.UpdateRotation(ref rotation, dt);
         Transform.Rotation = rotation;
+        TakeShape();
         Controller?.UpdateVelocity(ref velocity, dt);
 
         Vector3 position = Transform.Position;
         if (AttachedRigidbody != null && Grounding.IsStableOnGround) position += AttachedRigidbody.Velocity * dt;
-        position = Depenetrate(position);
-        position = SweepMove(position, velocity * dt);
+        Vector3 displacement = velocity * dt;
+        position = Depenetrate(position, displacement);
+        position = SweepMove(position, displacement);
         LastGrounding = Grounding;
         forceUngroundTime -= dt;
         position = ProbeGround(position);
+        nearbyGathered = false;
         Transform.Position = position;
         Controller?.AfterCharacterUpdate(dt);
     }
@@ -107,9 +122,17 @@ public sealed class CharacterMotor : Component, IPhysicsStepParticipant
 
     // ---------------------------------------------------------------- geometry
 
-    private float Radius => Capsule.ScaledRadius(Transform.LossyScale);
-    private float HalfSegment => Capsule.ScaledHalfSegment(Transform.LossyScale);
-    private Vector3 CenterAt(Vector3 position) => position + Vector3.Transform(Capsule.Center * Transform.LossyScale, Transform.Rotation);
+    private void TakeShape()
+    {
+        Vector3 scale = Transform.LossyScale;
+        turn = Transform.Rotation;
+        up = Vector3.Transform(Vector3.UnitY, turn);
+        radius = Capsule.ScaledRadius(scale);
+        halfSegment = Capsule.ScaledHalfSegment(scale);
+        centerOffset = Vector3.Transform(Capsule.Center * scale, turn);
+    }
+
+    private Vector3 CenterAt(Vector3 position) => position + centerOffset;
 
     private bool Blocks(IDynamicTreeProxy proxy)
     {
@@ -129,9 +152,9 @@ public sealed class CharacterMotor : Component, IPhysicsStepParticipant
     {
         if (!Blocks(proxy)) return false;
         var shape = (ColliderShape)proxy;
-        if (!sweepingDown || !SquareBox.TryGet(shape, CharacterUp, out SquareBox box) || !box.HasAbove(sweepLowerCap, out Vector3 local))
+        if (!sweepingDown || !SquareBox.TryGet(shape, up, out SquareBox box) || !box.HasAbove(sweepLowerCap, out Vector3 local))
             return true;
-        if (box.Drop(local, Radius, out float distance, out Vector3 normal) && distance <= sweepDistance
+        if (box.Drop(local, radius, out float distance, out Vector3 normal) && distance <= sweepDistance
             && (squareHit == null || distance < squareHitDistance))
         {
             squareHit = shape;
@@ -144,8 +167,8 @@ public sealed class CharacterMotor : Component, IPhysicsStepParticipant
     /// <summary>A blocking shape proved apart from the capsule without the library's overlap test.</summary>
     private bool ProvedApart(ColliderShape shape, Vector3 center)
     {
-        if (!SquareBox.TryGet(shape, CharacterUp, out SquareBox box)) return false;
-        return box.HasAbove(center - CharacterUp * HalfSegment, out Vector3 local) && box.Gap(local, Radius) > 0f;
+        if (!SquareBox.TryGet(shape, up, out SquareBox box)) return false;
+        return box.HasAbove(center - up * halfSegment, out Vector3 local) && box.Gap(local, radius) > 0f;
     }
 
     /// <summary>Half the size of the capsule's bounds, grown by half a skin's width.</summary>
@@ -153,23 +176,33 @@ public sealed class CharacterMotor : Component, IPhysicsStepParticipant
     /// Snapping leaves a standing capsule a whole skin above the floor, so the floor under the feet stays out of
     /// reach of sideways moves and overlap tests, while anything the casts could still meet lies well inside.
     /// </remarks>
-    private JVector Extent(Quaternion rotation) =>
-        (Vector3.Abs(Vector3.Transform(Vector3.UnitY, rotation)) * HalfSegment + new Vector3(Radius + ReachMargin)).ToJ();
+    private JVector Extent() => (Vector3.Abs(up) * halfSegment + new Vector3(radius + ReachMargin)).ToJ();
 
     private bool Sweep(Vector3 position, Vector3 direction, float distance, out float hitDistance, out Vector3 normal, out ColliderShape? hit)
     {
         JVector center = CenterAt(position).ToJ();
         JVector dir = direction.ToJ();
-        JQuaternion orientation = Transform.Rotation.ToJ();
-        JVector extent = Extent(Transform.Rotation);
+        JQuaternion orientation = turn.ToJ();
+        JVector extent = Extent();
         JVector end = center + dir * distance;
         reach = new JBoundingBox(JVector.Min(center, end) - extent, JVector.Max(center, end) + extent);
-        sweepingDown = direction == -CharacterUp;
-        sweepLowerCap = center.ToNumerics() - CharacterUp * HalfSegment;
+        sweepingDown = direction == -up;
+        sweepLowerCap = center.ToNumerics() - up * halfSegment;
         sweepDistance = distance;
         squareHit = null;
-        bool found = world!.World.DynamicTree.SweepCastCapsule(Radius, HalfSegment, in orientation, in center, in dir, distance,
-            sweepFilter, null, out IDynamicTreeProxy? proxy, out _, out _, out JVector n, out float lambda);
+        bool found;
+        IDynamicTreeProxy? proxy;
+        JVector n;
+        float lambda;
+        if (nearbyGathered && nearbyRegion.Contains(reach) == JBoundingBox.ContainmentType.Contains)
+        {
+            found = SweepNearby(in orientation, in center, in dir, distance, out proxy, out n, out lambda);
+        }
+        else
+        {
+            found = world!.World.DynamicTree.SweepCastCapsule(radius, halfSegment, in orientation, in center, in dir, distance,
+                sweepFilter, null, out proxy, out _, out _, out n, out lambda);
+        }
         if (squareHit != null && (!found || squareHitDistance < lambda))
         {
             hitDistance = squareHitDistance;
@@ -181,6 +214,24 @@ public sealed class CharacterMotor : Component, IPhysicsStepParticipant
         normal = -n.ToNumerics();
         hit = proxy as ColliderShape;
         return found;
+    }
+
+    /// <summary>The sweep over what was gathered near the capsule this step, as the tree's sweep would make it.</summary>
+    private bool SweepNearby(in JQuaternion orientation, in JVector center, in JVector dir, float distance, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
+    {
+        proxy = null;
+        normal = JVector.Zero;
+        lambda = float.MaxValue;
+        SupportPrimitives.Capsule caster = SupportPrimitives.CreateCapsule(radius, halfSegment);
+        for (int i = 0; i < nearby.Count; i++)
+        {
+            if (!SweepsAgainst(nearby[i]) || nearby[i] is not ISweepTestable target) continue;
+            if (!target.Sweep(caster, orientation, center, dir, out _, out _, out JVector n, out float at) || at > distance || at > lambda) continue;
+            proxy = nearby[i];
+            normal = n;
+            lambda = at;
+        }
+        return proxy != null;
     }
 
     private Vector3 SweepMove(Vector3 position, Vector3 displacement)
@@ -209,28 +260,28 @@ public sealed class CharacterMotor : Component, IPhysicsStepParticipant
         return position;
     }
 
-    private bool IsStable(Vector3 normal) => Vector3.Dot(normal, CharacterUp) >= MathF.Cos(MaxStableSlopeAngle * EulerAngles.Deg2Rad);
+    private bool IsStable(Vector3 normal) => Vector3.Dot(normal, up) >= MathF.Cos(MaxStableSlopeAngle * EulerAngles.Deg2Rad);
 
     private Vector3 ProbeGround(Vector3 position)
     {
         var report = new GroundingReport();
         AttachedRigidbody = null;
-        bool moving = Vector3.Dot(velocity, CharacterUp) > 0.01f;
+        bool moving = Vector3.Dot(velocity, up) > 0.01f;
         if (forceUngroundTime <= 0f && !moving)
         {
             float probeDistance = LastGrounding.IsStableOnGround ? SnapDistance : Skin * 3f;
-            if (Sweep(position, -CharacterUp, probeDistance + Skin, out float hitDistance, out Vector3 normal, out ColliderShape? hit) && hit != null)
+            if (Sweep(position, -up, probeDistance + Skin, out float hitDistance, out Vector3 normal, out ColliderShape? hit) && hit != null)
             {
                 report.FoundAnyGround = true;
                 report.GroundNormal = normal;
                 report.GroundCollider = hit.Owner;
-                report.GroundPoint = position - CharacterUp * hitDistance;
+                report.GroundPoint = position - up * hitDistance;
                 report.IsStableOnGround = IsStable(normal);
                 if (report.IsStableOnGround)
                 {
-                    position -= CharacterUp * MathF.Max(0f, hitDistance - Skin);
-                    float down = Vector3.Dot(velocity, CharacterUp);
-                    if (down < 0f) velocity -= CharacterUp * down;
+                    position -= up * MathF.Max(0f, hitDistance - Skin);
+                    float down = Vector3.Dot(velocity, up);
+                    if (down < 0f) velocity -= up * down;
                     Rigidbody? rb = hit.Owner.AttachedRigidbody;
                     if (rb != null && rb.IsKinematic) AttachedRigidbody = rb;
                 }
@@ -240,38 +291,39 @@ public sealed class CharacterMotor : Component, IPhysicsStepParticipant
         return position;
     }
 
-    private Vector3 Depenetrate(Vector3 position)
+    private Vector3 Depenetrate(Vector3 position, Vector3 displacement)
     {
         for (int iteration = 0; iteration < MaxDepenetrations; iteration++)
         {
-            if (!FindOverlap(position, out Vector3 push)) break;
+            if (!FindOverlap(position, displacement, out Vector3 push)) break;
             position += push;
         }
         return position;
     }
 
-    private bool Overlaps(Vector3 position) => FindOverlap(position, out _);
+    private bool Overlaps(Vector3 position, Vector3 displacement) => FindOverlap(position, displacement, out _);
 
-    /// <summary>The deepest overlap with a blocking collider, as the move that resolves it.</summary>
-    private bool FindOverlap(Vector3 position, out Vector3 push)
+    /// <summary>
+    /// The deepest overlap with a blocking collider, as the move that resolves it. What lies near is gathered
+    /// from the tree for the whole of the step's move and the ground probe after it, so that the probe of a
+    /// capsule that stayed within that region needs no walk of the tree of its own.
+    /// </summary>
+    private bool FindOverlap(Vector3 position, Vector3 displacement, out Vector3 push)
     {
         push = Vector3.Zero;
-        float radius = Radius, half = HalfSegment;
         if (probe.Radius != radius) probe.Radius = radius;
-        if (probe.Length != 2f * half) probe.Length = 2f * half;
-        Quaternion rotation = Transform.Rotation;
+        if (probe.Length != 2f * halfSegment) probe.Length = 2f * halfSegment;
         JVector center = CenterAt(position).ToJ();
-        JQuaternion orientation = rotation.ToJ();
+        JQuaternion orientation = turn.ToJ();
         // The capsule's own bounds: only what they touch can overlap it, so the floor tiles beside the feet
         // are not tested shape against shape.
-        JVector extent = Extent(rotation);
+        JVector extent = Extent();
         reach = new JBoundingBox(center - extent, center + extent);
-        overlapCandidates.Clear();
-        world!.World.DynamicTree.Query(overlapCandidates, reach);
+        GatherNearby(in reach, displacement);
         float deepest = 0f;
-        for (int i = 0; i < overlapCandidates.Count; i++)
+        for (int i = 0; i < nearby.Count; i++)
         {
-            IDynamicTreeProxy proxy = overlapCandidates[i];
+            IDynamicTreeProxy proxy = nearby[i];
             if (!Blocks(proxy) || proxy is not ColliderShape { RigidBody: { } body } shape || ProvedApart(shape, center.ToNumerics())) continue;
             JQuaternion otherOrientation = body.Orientation;
             JVector otherPosition = body.Position;
@@ -283,4 +335,18 @@ public sealed class CharacterMotor : Component, IPhysicsStepParticipant
         }
         return deepest > 0f;
     }
+
+    /// <summary>Everything the tree holds near the capsule's bounds, moved by the step's displacement and then down as far as the ground probe looks.</summary>
+    private void GatherNearby(in JBoundingBox bounds, Vector3 displacement)
+    {
+        JBoundingBox moved = Shifted(bounds, displacement.ToJ());
+        JBoundingBox region = JBoundingBox.CreateMerged(bounds, moved);
+        region = JBoundingBox.CreateMerged(region, Shifted(moved, (-up * (SnapDistance + Skin)).ToJ()));
+        nearby.Clear();
+        world!.World.DynamicTree.Query(nearby, region);
+        nearbyRegion = region;
+        nearbyGathered = true;
+    }
+
+    private static JBoundingBox Shifted(in JBoundingBox box, JVector by) => new(box.Min + by, box.Max + by);
 }

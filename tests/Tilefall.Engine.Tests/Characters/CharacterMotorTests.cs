@@ -168,6 +168,38 @@ public class CharacterMotorTests
         Assert.True(character.Motor.Grounding.IsStableOnGround);
     }
 
+    [Theory]
+    [InlineData(20f, true)]
+    [InlineData(45f, true)]
+    [InlineData(70f, false)]
+    public void On_a_slope_the_character_stands_where_the_ground_is_stable_and_slides_down_to_the_floor_where_it_is_too_steep(float degrees, bool stable)
+    {
+        // A tilted slab is no square box under the capsule, so the ground probe meets it through the library.
+        var scene = new PhysicsScene();
+        BoxCollider slope = scene.Wall(new Vector3(0, -1, 0), new Vector3(12, 2, 12));
+        slope.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(degrees, 0, 0));
+        scene.Tile(new Vector3(0, -8, 0), size: 60f);
+        float surface = 0.02f;
+        CharacterMovementController character = Character(scene, new Vector3(0, surface + 0.05f, 0));
+        scene.Run(0.5f);
+        Vector3 settled = character.Transform.Position;
+
+        Drive(scene, character, Move(0, 0), 1f);
+
+        Assert.True(character.Motor.Grounding.IsStableOnGround);
+        if (stable)
+        {
+            Assert.Same(slope, character.Motor.Grounding.GroundCollider);
+            Assert.True(Vector3.Distance(settled, character.Transform.Position) < 0.01f, $"{settled} to {character.Transform.Position}");
+        }
+        else
+        {
+            // Slid down the slab onto the floor below it.
+            Assert.NotSame(slope, character.Motor.Grounding.GroundCollider);
+            Assert.True(character.Transform.Position.Y < settled.Y - 0.5f, $"{settled} to {character.Transform.Position}");
+        }
+    }
+
     [Fact]
     public void The_character_reports_the_kinematic_body_it_stands_on()
     {
