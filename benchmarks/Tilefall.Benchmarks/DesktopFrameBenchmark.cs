@@ -11,8 +11,10 @@ namespace Tilefall.Benchmarks;
 /// <summary>
 /// One whole desktop frame (devices, engine, scene, UI, present) of the real game during a round in play (arena,
 /// the full roster of bots, the player, the HUD) with vsync and the frame cap off, one frame per measurement so
-/// the percentiles are per-frame times. The round is started again, outside the measurement, before its wrong
-/// tiles drop, so every measured frame is one of play. The scene's draw calls and triangles per frame are printed at the end.
+/// the percentiles are per-frame times. Each frame plays 1/60 s of the game, as a headless frame does, so every
+/// build and every load on the machine measures the same frames of play; the round is started again, outside the
+/// measurement, before its wrong tiles drop, so every measured frame is one of play, from the round's start through
+/// its countdown. The scene's draw calls and triangles per frame are printed at the end.
 /// Needs a display: run under xvfb-run for the software renderer.
 /// </summary>
 [MemoryDiagnoser]
@@ -39,7 +41,7 @@ public class DesktopFrameBenchmark
         string[] sides = Size.Split('x');
         // One seed, so every run and every build measures the same arena layout and roster.
         var options = new DesktopOptions { DataDirectory = dataFolder, WindowSize = new WindowSize(int.Parse(sides[0]), int.Parse(sides[1])), Seed = 7 };
-        session = new DesktopSession(options, Desktop.Program.CreateGame, realTime: false);
+        session = new DesktopSession(options, Desktop.Program.CreateGame, realTime: false, frameSeconds: GameSession.FrameSeconds);
         RoundScene.Enter(session);
     }
 

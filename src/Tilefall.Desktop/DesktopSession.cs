@@ -30,13 +30,20 @@ internal sealed class DesktopSession : IDisposable
     private readonly FocusNavigator focus;
     private bool wasFocused;
     private readonly bool followTargetFrameRate;
+    private readonly float? frameSeconds;
     private int targetFps = int.MinValue;
     private string? requestedScreenshot;
 
     /// <param name="realTime">Vsync and the game's target frame rate; off to measure the frame's own cost.</param>
     /// <param name="createGame">Sets the game up; given how to save the next drawn frame to a file.</param>
-    public DesktopSession(DesktopOptions options, Func<DesktopOptions, Action<string>, DesktopGame> createGame, bool realTime = true)
+    /// <param name="frameSeconds">
+    /// Game time per frame instead of the clock's, so a measurement sees the same frames of play however fast the
+    /// machine draws them; null to follow the clock.
+    /// </param>
+    public DesktopSession(DesktopOptions options, Func<DesktopOptions, Action<string>, DesktopGame> createGame, bool realTime = true,
+        float? frameSeconds = null)
     {
+        this.frameSeconds = frameSeconds;
         // The game first: its settings say how the window opens.
         game = createGame(options, path => requestedScreenshot = path);
         try
@@ -92,7 +99,7 @@ internal sealed class DesktopSession : IDisposable
         wasFocused = focused;
         uiRoot.ScreenSize = new Vector2(window.Width, window.Height);
         devices.Poll(input);
-        Engine.Update(Math.Min(Raylib.GetFrameTime(), LongestFrame));
+        Engine.Update(frameSeconds ?? Math.Min(Raylib.GetFrameTime(), LongestFrame));
 
         ui.Prepare(uiRoot, game.Settings.TextSize.Value.Scale());
         Raylib.BeginDrawing();
