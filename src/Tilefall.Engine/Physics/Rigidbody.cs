@@ -407,6 +407,13 @@ public sealed class Rigidbody : Component
             return;
         }
         if (outOfStep) ReturnToSteps();
+        if (Ragdoll is { WritesBonePoses: true })
+        {
+            // A limp bone's object is placed only by its ragdoll, from this very body: there is nothing to take over.
+            previousPosition = body.Position.ToNumerics();
+            previousRotation = body.Orientation.ToNumerics();
+            return;
+        }
         Vector3 objectPosition = Transform.Position;
         Quaternion objectRotation = Transform.Rotation;
         if (isKinematic)
@@ -525,6 +532,8 @@ public sealed class Rigidbody : Component
     private void WritePose(Vector3 position, Quaternion rotation)
     {
         Transform.SetPositionAndRotation(position, rotation);
+        // Only to tell what others did to the object before the next step, which a limp bone never asks.
+        if (Ragdoll is { WritesBonePoses: true }) return;
         writtenPosition = Transform.Position;
         writtenRotation = Transform.Rotation;
     }

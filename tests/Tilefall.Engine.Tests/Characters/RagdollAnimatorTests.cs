@@ -147,6 +147,31 @@ public class RagdollAnimatorTests
     }
 
     [Fact]
+    public void Turning_the_character_while_it_lies_limp_leaves_the_fall_as_the_simulation_has_it()
+    {
+        Vector3 TorsoAfterFall(bool turnedEveryFrame)
+        {
+            PhysicsScene scene = Arena(4);
+            RagdollAnimator ragdoll = Character(scene, Vector3.Zero);
+            scene.Run(0.3f);
+            KnockDown(ragdoll, new Vector3(100, 300, 0));
+            Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.1f);
+            for (int frame = 0; frame < 60; frame++)
+            {
+                // As a bot's steering does when its target shows while it lies.
+                if (turnedEveryFrame) ragdoll.Transform.Rotation *= turn;
+                scene.Engine.Step(1f / 60f);
+            }
+            return ragdoll.BodyOf(HumanoidBone.Torso)!.Position;
+        }
+
+        Vector3 still = TorsoAfterFall(turnedEveryFrame: false);
+        Vector3 turned = TorsoAfterFall(turnedEveryFrame: true);
+
+        Assert.True(Vector3.Distance(still, turned) < 0.01f, $"{turned} against {still}");
+    }
+
+    [Fact]
     public void Getting_up_happens_where_the_body_lies_and_ends_in_animation()
     {
         PhysicsScene scene = Arena(4);
