@@ -9,6 +9,10 @@ namespace Tilefall.Engine;
 /// </summary>
 internal sealed class StepList
 {
+    // Components lie all over memory and most steps are short: the one this many places on is asked for early,
+    // so waiting for it overlaps the steps before it instead of stalling the walk.
+    private const int FetchAhead = 4;
+
     private readonly List<Component> items = new();
     private readonly ComponentSteps step;
     private readonly Predicate<Component> leaves;
@@ -57,6 +61,7 @@ internal sealed class StepList
     {
         for (cursor = 0; cursor < items.Count; cursor++)
         {
+            if (cursor + FetchAhead < items.Count) MemoryAhead.Fetch(items[cursor + FetchAhead]);
             Component c = items[cursor];
             if (!c.CanStep) continue;
             if (step == ComponentSteps.Update) c.Update();
