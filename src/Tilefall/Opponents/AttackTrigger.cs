@@ -27,8 +27,6 @@ public class AttackTrigger : Component, IPhysicsStepParticipant
 
     private readonly List<Collider> inside = new();
     private readonly List<Collider> insideNow = new();
-    private readonly List<Bot> bots = new();
-    private readonly List<PlayerController> characters = new();
     private PhysicsWorld? world;
 
     protected override void Awake()
@@ -55,16 +53,13 @@ public class AttackTrigger : Component, IPhysicsStepParticipant
         Vector3 centre = Transform.Position;
         Vector3 scale = Transform.LossyScale;
         float reach = radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-        bots.Clear();
-        Engine.FindObjectsOfType(bots);
-        for (int i = 0; i < bots.Count; i++) Meet(bots[i].GetComponent<Collider>(), centre, reach);
-        characters.Clear();
-        Engine.FindObjectsOfType(characters);
+        // The engine's live lists, read without a copy: Meet passes over what is destroyed or inactive.
+        IReadOnlyList<Bot> bots = Engine.ComponentsOfType<Bot>();
+        for (int i = 0; i < bots.Count; i++)
+            if (!bots[i].IsDestroyed) Meet(bots[i].GetComponent<Collider>(), centre, reach);
+        IReadOnlyList<PlayerController> characters = Engine.ComponentsOfType<PlayerController>();
         for (int i = 0; i < characters.Count; i++)
-            if (characters[i] != playerController) Meet(characters[i].GetComponent<Collider>(), centre, reach);
-        // The lists would otherwise hold this scene's characters past its end.
-        bots.Clear();
-        characters.Clear();
+            if (!characters[i].IsDestroyed && !ReferenceEquals(characters[i], playerController)) Meet(characters[i].GetComponent<Collider>(), centre, reach);
     }
 
     /// <summary>Notes the body when the sphere meets it, and reacts when it was not inside the step before.</summary>

@@ -26,6 +26,9 @@ public sealed class PartyFraming : Component
     public PlayerController[] seats = [];
 
     private Camera? lens;
+    /// <summary>The standing characters' feet, gathered once a frame for the search's many tries.</summary>
+    private Vector3[] feet = [];
+    private int standing;
     private Vector3 layoutOffset;
     private bool hasLayoutOffset;
 
@@ -44,13 +47,15 @@ public sealed class PartyFraming : Component
             layoutOffset = gameplayCamera.gameplayOffset;
             hasLayoutOffset = true;
         }
-        int standing = 0;
+        if (feet.Length != seats.Length) feet = new Vector3[seats.Length];
+        standing = 0;
         Vector3 sum = Vector3.Zero;
         for (int i = 0; i < seats.Length; i++)
         {
             if (!IsStanding(seats[i])) continue;
-            sum += seats[i].Transform.Position;
-            standing++;
+            Vector3 at = seats[i].Transform.Position;
+            feet[standing++] = at;
+            sum += at;
         }
         if (standing == 0) return;
         Vector3 centre = sum / standing;
@@ -81,13 +86,12 @@ public sealed class PartyFraming : Component
         float fov = lens != null ? lens.FieldOfView : 60f;
         float near = lens != null ? lens.NearClip : 0.1f;
         Vector2 screen = GameplayFraming.FramingScreen;
-        for (int i = 0; i < seats.Length; i++)
+        var view = new ScreenProjection.Pose(eye, rotation, fov, near, screen);
+        for (int i = 0; i < standing; i++)
         {
-            if (!IsStanding(seats[i])) continue;
-            Vector3 feet = seats[i].Transform.Position;
             foreach (float height in BodyHeights)
             {
-                if (!ScreenProjection.TryWorldToScreen(eye, rotation, fov, near, screen, feet + new Vector3(0f, height, 0f), out Vector2 p)) return false;
+                if (!view.TryProject(feet[i] + new Vector3(0f, height, 0f), out Vector2 p)) return false;
                 if (p.X < EdgeShare * screen.X || p.X > (1f - EdgeShare) * screen.X || p.Y < EdgeShare * screen.Y || p.Y > (1f - EdgeShare) * screen.Y)
                     return false;
             }
