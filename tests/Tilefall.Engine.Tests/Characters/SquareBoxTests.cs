@@ -11,12 +11,17 @@ public class SquareBoxTests
     private const float Radius = 0.5f;
     private const float HalfSegment = 0.5f;
 
-    /// <summary>A 2 × 0.5 × 2 tile, its top face at y = 0, turned about up by the given angle.</summary>
-    private static ColliderShape Tile(PhysicsScene scene, float yawDegrees)
+    /// <summary>
+    /// A 2 × 0.5 × 2 tile, its top face at y = 0, turned about up by the given angle, and a capsule's lower cap
+    /// centre placed in the tile's own frame, lowered by the given depth.
+    /// </summary>
+    private static ColliderShape TileUnder(PhysicsScene scene, Vector3 capInTile, float yawDegrees, float lowered, out Vector3 lowerCap)
     {
         GameObject tile = scene.Tile(Vector3.Zero);
-        tile.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(0, yawDegrees, 0));
+        Quaternion turn = EulerAngles.ToQuaternion(new Vector3(0, yawDegrees, 0));
+        tile.Transform.Rotation = turn;
         scene.Engine.Step(1f / 60f);
+        lowerCap = Vector3.Transform(capInTile, turn) + new Vector3(0, -0.25f - lowered, 0);
         return tile.GetComponent<BoxCollider>()!.Shape!;
     }
 
@@ -39,9 +44,7 @@ public class SquareBoxTests
     public void A_drop_down_the_axis_meets_the_box_where_and_as_the_library_sweep_does(Vector3 capInTile, float yaw)
     {
         var scene = new PhysicsScene();
-        ColliderShape shape = Tile(scene, yaw);
-        Quaternion turn = EulerAngles.ToQuaternion(new Vector3(0, yaw, 0));
-        Vector3 lowerCap = Vector3.Transform(capInTile, turn) + new Vector3(0, -0.25f, 0);
+        ColliderShape shape = TileUnder(scene, capInTile, yaw, 0f, out Vector3 lowerCap);
         const float distance = 1f;
 
         Assert.True(SquareBox.TryGet(shape, Vector3.UnitY, out SquareBox box));
@@ -64,10 +67,8 @@ public class SquareBoxTests
     public void The_gap_tells_overlap_as_the_library_test_does(Vector3 capInTile, float yaw)
     {
         var scene = new PhysicsScene();
-        ColliderShape shape = Tile(scene, yaw);
-        Quaternion turn = EulerAngles.ToQuaternion(new Vector3(0, yaw, 0));
         // Lowered so that some caps reach into the tile and some stay clear of it.
-        Vector3 lowerCap = Vector3.Transform(capInTile, turn) + new Vector3(0, -0.25f - 0.05f, 0);
+        ColliderShape shape = TileUnder(scene, capInTile, yaw, 0.05f, out Vector3 lowerCap);
         Assert.True(SquareBox.TryGet(shape, Vector3.UnitY, out SquareBox box));
         if (!box.HasAbove(lowerCap, out Vector3 local)) return;
 
