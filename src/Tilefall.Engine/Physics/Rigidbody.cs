@@ -500,12 +500,21 @@ public sealed class Rigidbody : Component
     internal void PostStep()
     {
         if (body == null || parked || !IsActiveAndEnabled) return;
+        if (isKinematic && body.MotionType == MotionType.Static)
+        {
+            // Resting on its object's pose, it neither moved nor turned in the step. Worked out, the turn between
+            // two equal poses comes to a rounding step, which a character standing on it would follow each frame.
+            RotationDeltaLastStep = Quaternion.Identity;
+            return;
+        }
         Quaternion now = body.Orientation.ToNumerics();
         RotationDeltaLastStep = Quaternion.Normalize(now * Quaternion.Inverse(previousRotation));
         if (isKinematic)
         {
-            // Land exactly on the object's pose, free of integration round-off; a resting one is on it already.
-            if (body.MotionType != MotionType.Static) BodyPose.SetPosition(body, Transform.Position.ToJ());
+            // Land exactly on the object's pose, free of integration round-off: the step renormalises the turn,
+            // and a body left a rounding step off its object's turn would never come to rest.
+            BodyPose.SetPosition(body, Transform.Position.ToJ());
+            BodyPose.SetOrientation(body, Transform.Rotation.ToJ());
             return;
         }
         // A limp bone is written once its ragdoll has moved the character under it, not twice.

@@ -224,4 +224,22 @@ public class RigidbodyTests
 
         Assert.Equal(Run(), Run());
     }
+
+    [Fact]
+    public void A_kinematic_body_comes_to_rest_on_its_object_at_any_turn_and_reports_no_turn_while_resting()
+    {
+        // A turn the step's renormalising moves by a rounding step.
+        var scene = new PhysicsScene();
+        GameObject tile = scene.Tile(Vector3.Zero);
+        tile.Transform.Rotation = new Quaternion(0.35260847f, -0.12433641f, 0.6842225f, 0.6261368f);
+        Rigidbody body = tile.GetComponent<Rigidbody>()!;
+        for (int turn = 0; turn < 2; turn++)
+        {
+            scene.Run(0.2f);
+            Assert.Equal(Jitter2.Dynamics.MotionType.Static, body.Body!.MotionType);
+            Assert.Equal(tile.Transform.Rotation, body.Rotation);
+            Assert.Equal(Quaternion.Identity, body.RotationDeltaLastStep);
+            tile.Transform.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f) * tile.Transform.Rotation);
+        }
+    }
 }
