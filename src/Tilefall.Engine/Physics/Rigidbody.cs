@@ -148,13 +148,8 @@ public sealed class Rigidbody : Component
         set
         {
             if (body == null || isKinematic) return;
-            if (outOfStep)
-            {
-                angularVelocityWhileOut = value.ToJ();
-                return;
-            }
-            body.AngularVelocity = value.ToJ();
-            if (value != Vector3.Zero) body.SetActivationState(true);
+            WriteAngularVelocity(value.ToJ());
+            if (!outOfStep && value != Vector3.Zero) body.SetActivationState(true);
         }
     }
 
