@@ -19,6 +19,9 @@ public sealed class CharacterMotor : Component, IPhysicsStepParticipant
     private const int MaxDepenetrations = 3;
     private const float SnapDistance = 0.3f;
     private const float ReachMargin = Skin * 0.5f;
+    // Room around the step's move in what is gathered near the capsule: for pushes out of an overlap and for
+    // slides along a wall, which leave the line of the move.
+    private const float GatherMargin = 0.1f;
 
     // What lies near the capsule this step: the overlap test's candidates, and those of the ground probe when
     // the capsule has not left the region they were gathered from.
@@ -99,6 +102,8 @@ public sealed class CharacterMotor : Component, IPhysicsStepParticipant
     void IPhysicsStepParticipant.BeforeStep(float dt)
     {
         if (!IsActiveAndEnabled || world == null) return;
+        // What was gathered before this step (a crouch test between steps) may have moved since.
+        nearbyGathered = false;
         Quaternion rotation = Transform.Rotation;
         Controller?.UpdateRotation(ref rotation, dt);
         Transform.Rotation = rotation;
@@ -136,12 +141,13 @@ public sealed class CharacterMotor : Component, IPhysicsStepParticipant
 
     private bool Blocks(IDynamicTreeProxy proxy)
     {
-        if (proxy is not ColliderShape { Owner: var c, RigidBody: { } body } shape) return false;
-        if (c == Capsule || !c.InWorld || c.SuppressesContacts) return false;
-        if (c.IgnoreGroup != 0 && c.IgnoreGroup == Capsule.IgnoreGroup) return false;
-        // The tree hands over what its padded boxes hold; a shape whose own bounds lie beyond the cast's reach
-        // cannot be met, and saying so is far cheaper than casting against it.
-        return body.MotionType != MotionType.Dynamic && !JBoundingBox.Disjoint(shape.WorldBoundingBox, reach);
+        // Cheapest first, on what the shape itself holds: most of what the tree hands over is floor beside or
+        // under the feet, beyond the cast's reach (the tree's padded boxes hold more than the shapes' own
+        // bounds), and turning it away here leaves its collider and body unread.
+        if (proxy is not ColliderShape { RigidBody: { } body } shape || JBoundingBox.Disjoint(shape.WorldBoundingBox, reach)) return false;
+        if (shape.MakesNoContacts || (shape.IgnoreGroup != 0 && shape.IgnoreGroup == Capsule.IgnoreGroup)) return false;
+        Collider c = shape.Owner;
+        return c != Capsule && c.InWorld && body.MotionType != MotionType.Dynamic;
     }
 
     /// <summary>
@@ -305,8 +311,8 @@ public sealed class CharacterMotor : Component, IPhysicsStepParticipant
 
     /// <summary>
     /// The deepest overlap with a blocking collider, as the move that resolves it. What lies near is gathered
-    /// from the tree for the whole of the step's move and the ground probe after it, so that the probe of a
-    /// capsule that stayed within that region needs no walk of the tree of its own.
+    /// from the tree once for the whole of the step (the pushes out of overlaps, the move and its slides, and
+    /// the ground probe after it), so the step's later tests and casts need no walk of the tree of their own.
     /// </summary>
     private bool FindOverlap(Vector3 position, Vector3 displacement, out Vector3 push)
     {
@@ -319,7 +325,7 @@ public sealed class CharacterMotor : Component, IPhysicsStepParticipant
         // are not tested shape against shape.
         JVector extent = Extent();
         reach = new JBoundingBox(center - extent, center + extent);
-        GatherNearby(in reach, displacement);
+        if (!nearbyGathered || nearbyRegion.Contains(reach) != JBoundingBox.ContainmentType.Contains) GatherNearby(in reach, displacement);
         float deepest = 0f;
         for (int i = 0; i < nearby.Count; i++)
         {
@@ -336,12 +342,15 @@ public sealed class CharacterMotor : Component, IPhysicsStepParticipant
         return deepest > 0f;
     }
 
-    /// <summary>Everything the tree holds near the capsule's bounds, moved by the step's displacement and then down as far as the ground probe looks.</summary>
+    /// <summary>
+    /// Everything the tree holds near the capsule's bounds, as far as the step's move reaches in any direction
+    /// (a slide turns it, never lengthens it) and then down as far as the ground probe looks.
+    /// </summary>
     private void GatherNearby(in JBoundingBox bounds, Vector3 displacement)
     {
-        JBoundingBox moved = Shifted(bounds, displacement.ToJ());
-        JBoundingBox region = JBoundingBox.CreateMerged(bounds, moved);
-        region = JBoundingBox.CreateMerged(region, Shifted(moved, (-up * (SnapDistance + Skin)).ToJ()));
+        JVector grow = new(displacement.Length() + Skin + GatherMargin);
+        JBoundingBox around = new(bounds.Min - grow, bounds.Max + grow);
+        JBoundingBox region = JBoundingBox.CreateMerged(around, Shifted(around, (-up * (SnapDistance + Skin)).ToJ()));
         nearby.Clear();
         world!.World.DynamicTree.Query(nearby, region);
         nearbyRegion = region;
