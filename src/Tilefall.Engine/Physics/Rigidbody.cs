@@ -33,6 +33,8 @@ public sealed class Rigidbody : Component
     private Quaternion writtenRotation = Quaternion.Identity;
     private Vector3 previousPosition;
     private Quaternion previousRotation = Quaternion.Identity;
+    // The object's world pose count when a kinematic body last came to rest on it; -1 while it is not resting.
+    private long restingOnPoseCount = -1;
 
     internal int Depth;
 
@@ -409,28 +411,43 @@ public sealed class Rigidbody : Component
             previousRotation = body.Orientation.ToNumerics();
             return;
         }
-        Vector3 objectPosition = Transform.Position;
-        Quaternion objectRotation = Transform.Rotation;
         if (isKinematic)
         {
-            FollowObject(objectPosition, objectRotation, dt);
+            // A floor tile spends most of its life resting where it was put: an object that has not moved since
+            // its body came to rest on it leaves nothing to take over, nor anything for the step to sweep.
+            long poseCount = Transform.WorldPoseCount;
+            if (poseCount == restingOnPoseCount && body.MotionType == MotionType.Static) return;
+            FollowObject(Transform.Position, Transform.Rotation, dt);
+            restingOnPoseCount = body.MotionType == MotionType.Static ? poseCount : -1;
         }
-        else if ((objectPosition - writtenPosition).LengthSquared() > 1e-10f)
+        else
+        {
+            TakeOverObjectMoves();
+        }
+        previousPosition = body.Position.ToNumerics();
+        previousRotation = body.Orientation.ToNumerics();
+        if (continuousCollision) UpdateSweep(body);
+    }
+
+    /// <summary>A dynamic body picks up its object's teleports and turns.</summary>
+    private void TakeOverObjectMoves()
+    {
+        Vector3 objectPosition = Transform.Position;
+        if ((objectPosition - writtenPosition).LengthSquared() > 1e-10f)
         {
             SyncBodyToObject();
+            return;
         }
-        else if (objectRotation != writtenRotation)
+        Quaternion objectRotation = Transform.Rotation;
+        if (objectRotation != writtenRotation)
         {
             // Steering turns a bot's object every frame: only the orientation is taken over, keeping its contacts.
             // Compared exactly: an angle between two single-precision poses can read a rounding step as a turn,
             // and taking the shown pose over would set an interpolated body back by its last step and keep any body
             // awake, every step.
-            BodyPose.SetOrientation(body, objectRotation.ToJ());
+            BodyPose.SetOrientation(body!, objectRotation.ToJ());
             writtenRotation = objectRotation;
         }
-        previousPosition = body.Position.ToNumerics();
-        previousRotation = body.Orientation.ToNumerics();
-        if (continuousCollision) UpdateSweep(body);
     }
 
     /// <summary>

@@ -116,6 +116,20 @@ public sealed class Transform
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
+    /// <summary>
+    /// A count that moves on whenever this object's place in the world may have changed: its own pose, the pose of
+    /// anything above it, or its parent. Two equal readings mean the world pose did not change between them.
+    /// </summary>
+    internal long WorldPoseCount
+    {
+        get
+        {
+            // The world turn is worked out anew on exactly those changes, and counted each time.
+            WorldRotation();
+            return worldRotationCount;
+        }
+    }
+
     // The parent's world turn times this local turn, normalised at every level, as it always was; only taken
     // anew when something it rests on changed since the last read.
     private Quaternion WorldRotation()

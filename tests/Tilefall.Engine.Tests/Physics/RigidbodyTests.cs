@@ -242,4 +242,39 @@ public class RigidbodyTests
             tile.Transform.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f) * tile.Transform.Rotation);
         }
     }
+
+    public static TheoryData<string> MovesOfARestingTile => new() { "itself", "its parent", "its grandparent's turn", "its parent's scale", "a new parent" };
+
+    [Theory]
+    [MemberData(nameof(MovesOfARestingTile))]
+    public void A_kinematic_body_resting_on_its_object_follows_any_move_of_it_or_of_what_it_hangs_from(string move)
+    {
+        var scene = new PhysicsScene();
+        GameObject grandparent = scene.Engine.CreateObject("Arena");
+        GameObject parent = scene.Engine.CreateObject("Platform");
+        parent.Transform.SetParent(grandparent.Transform);
+        parent.Transform.LocalPosition = new Vector3(1, 0, 0);
+        GameObject other = scene.Engine.CreateObject("Other platform");
+        other.Transform.Position = new Vector3(-3, 1, 2);
+        GameObject tile = scene.Tile(Vector3.Zero);
+        tile.Transform.SetParent(parent.Transform);
+        tile.Transform.LocalPosition = new Vector3(2, -0.25f, 0);
+        Rigidbody body = tile.GetComponent<Rigidbody>()!;
+        scene.Run(0.3f);
+        Assert.Equal(Jitter2.Dynamics.MotionType.Static, body.Body!.MotionType);
+
+        switch (move)
+        {
+            case "itself": tile.Transform.LocalPosition += new Vector3(0, 0.5f, 0); break;
+            case "its parent": parent.Transform.LocalPosition += new Vector3(0, 0, 1); break;
+            case "its grandparent's turn": grandparent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f); break;
+            case "its parent's scale": parent.Transform.LocalScale = new Vector3(2, 1, 2); break;
+            case "a new parent": tile.Transform.SetParent(other.Transform, keepWorldPose: false); break;
+        }
+        scene.Run(0.3f);
+
+        Assert.True(Vector3.Distance(tile.Transform.Position, body.Position) < 1e-4f, $"body at {body.Position}, object at {tile.Transform.Position}");
+        Assert.True(Quaternion.Dot(tile.Transform.Rotation, body.Rotation) > 0.99999f);
+        Assert.Equal(Jitter2.Dynamics.MotionType.Static, body.Body!.MotionType);
+    }
 }
