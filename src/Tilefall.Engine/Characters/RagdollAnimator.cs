@@ -20,6 +20,14 @@ public sealed class RagdollAnimator : Component, IPhysicsStepParticipant
     /// </summary>
     public const float OutOfSightDrop = 50f;
 
+    /// <summary>
+    /// How long a limp body out of play stays simulated before its bones are put away and it falls on as one posed
+    /// whole (<see cref="PosedFall"/>). The widest view still frames a body just below the kill volume's top for a
+    /// moment: a quarter of a second of limbs swinging as it drops out of sight reads as a flailing fall, and from
+    /// then on a body nobody can meet costs the steps nothing for the seconds it takes to fall out of sight.
+    /// </summary>
+    public const float FlailOutOfPlay = 0.25f;
+
     // Heavy enough that a knock-down impulse of 100 sideways and 300 up throws the whole body (about 45 kg)
     // some 2.5 m high and 3 m away, not out of sight.
     private static readonly float[] BoneMasses = [16f, 5f, 5f, 3.5f, 5f, 3.5f, 2f, 1.5f, 2f, 1.5f];
@@ -39,6 +47,9 @@ public sealed class RagdollAnimator : Component, IPhysicsStepParticipant
     private bool outOfPlay;
     private float outOfSightBelow = float.NegativeInfinity;
     private bool restingOutOfSight;
+    private float limpOutOfPlay;
+    private bool fallingPosed;
+    private PosedFall posedFall;
     private int ignoreGroup;
 
     private RagdollMode mode = RagdollMode.Off;
@@ -94,6 +105,7 @@ public sealed class RagdollAnimator : Component, IPhysicsStepParticipant
             return;
         }
         if (Mode == RagdollMode.Off && rootBody != null) rootWasKinematic = rootBody.IsKinematic;
+        limpOutOfPlay = 0f;
         Animator? animator = GameObject.GetComponentInChildren<Animator>();
         if (animator != null) animator.Enabled = false;
         for (int i = 0; i < HumanoidRig.BoneCount; i++)
@@ -114,9 +126,10 @@ public sealed class RagdollAnimator : Component, IPhysicsStepParticipant
 
     /// <summary>
     /// Out of play for good, fallen past the arena where there is nothing left to meet: the bones lose their
-    /// shapes, so a limp body falls on as before without being searched for contacts, and one that goes limp
-    /// later falls so too. Once it has fallen <see cref="OutOfSightDrop"/> further, out of sight, its bones stop
-    /// where they are and sleep until it stands up again.
+    /// shapes, so a limp body falls on without being searched for contacts, and one that goes limp later falls so
+    /// too. After <see cref="FlailOutOfPlay"/> limp its bones leave the simulation and it falls on as one posed
+    /// whole. Once it has fallen <see cref="OutOfSightDrop"/> further, out of sight, it stops where it is and
+    /// stays so until it stands up again.
     /// </summary>
     public void LeavePlay()
     {
@@ -131,6 +144,7 @@ public sealed class RagdollAnimator : Component, IPhysicsStepParticipant
     {
         if (!built || Mode is RagdollMode.Off or RagdollMode.Standing) return;
         restingOutOfSight = false;
+        fallingPosed = false;
         PlaceRootToStand();
         for (int i = 0; i < HumanoidRig.BoneCount; i++)
         {
@@ -198,19 +212,38 @@ public sealed class RagdollAnimator : Component, IPhysicsStepParticipant
         if (!WritesBonePoses || restingOutOfSight) return;
         if (TorsoPosition.Y < outOfSightBelow)
         {
-            RestOutOfSight();
+            restingOutOfSight = true;
+            ParkBones();
+            return;
+        }
+        if (fallingPosed)
+        {
+            posedFall.Step(Transform, rig![HumanoidBone.Torso], world!.Gravity, dt);
             return;
         }
         PlaceRootUnderTorso();
         // Moving the root dragged the bones along: put them back where the simulation has them, parents first.
         for (int i = 0; i < HumanoidRig.BoneCount; i++) bodies[i].WriteBodyPose();
+        if (outOfPlay && (limpOutOfPlay += dt) >= FlailOutOfPlay)
+        {
+            FallPosed();
+            return;
+        }
         TrackRest(dt);
     }
 
-    /// <summary>The bones stop where the last step left them, in its pose, and are put away as while animated.</summary>
-    private void RestOutOfSight()
+    /// <summary>The bones leave the simulation in the pose the last step gave them, and the whole body flies on as the torso did.</summary>
+    private void FallPosed()
     {
-        restingOutOfSight = true;
+        Rigidbody torso = bodies[(int)HumanoidBone.Torso];
+        posedFall = new PosedFall(torso.Velocity, torso.AngularVelocity);
+        fallingPosed = true;
+        ParkBones();
+    }
+
+    /// <summary>The bones stop where the last step left them, in its pose, and are put away as while animated.</summary>
+    private void ParkBones()
+    {
         for (int i = 0; i < HumanoidRig.BoneCount; i++)
         {
             bodies[i].WriteBodyPose();

@@ -109,27 +109,55 @@ public class RagdollAnimatorTests
         Assert.True(ragdoll.Transform.Position.Y < -7f);
     }
 
-    [Fact]
-    public void A_body_out_of_play_falls_on_limp_until_far_out_of_sight_then_stops_there_until_it_stands_up()
+    /// <summary>A body thrown over the edge of a small arena and told, two seconds into its fall, that it left play.</summary>
+    private static RagdollAnimator ThrownOutOfPlay(PhysicsScene scene, out Vector3 leftAt)
     {
-        PhysicsScene scene = Arena(1);
         RagdollAnimator ragdoll = Character(scene, new Vector3(2, 0, 0));
         scene.Run(0.3f);
         KnockDown(ragdoll, new Vector3(300, 300, 0));
         scene.Run(2f);
-        Vector3 leftAt = ragdoll.Transform.Position;
+        leftAt = ragdoll.Transform.Position;
         Assert.True(leftAt.Y < -1f, $"thrown over the edge, at {leftAt}");
         ragdoll.LeavePlay();
+        return ragdoll;
+    }
+
+    [Fact]
+    public void A_body_out_of_play_flails_briefly_then_falls_on_posed_in_free_fall_until_far_out_of_sight_then_stops_there_until_it_stands_up()
+    {
+        const float dt = 1f / 60f;
+        PhysicsScene scene = Arena(1);
+        RagdollAnimator ragdoll = ThrownOutOfPlay(scene, out Vector3 leftAt);
         Rigidbody torso = ragdoll.BodyOf(HumanoidBone.Torso)!;
 
-        float previous = torso.Position.Y;
-        for (int frame = 0; frame < 600 && torso.Position.Y > leftAt.Y - RagdollAnimator.OutOfSightDrop; frame++)
+        // A step either side of the flail's end, whichever way the steps' times round, and the step after, when
+        // the world puts bodies parked in the last one to sleep.
+        scene.Run(RagdollAnimator.FlailOutOfPlay - 2 * dt);
+        AssertBones(ragdoll, simulated: true, shapes: false);
+        scene.Run(4 * dt);
+        AssertBones(ragdoll, simulated: false);
+
+        // Falling as one: the root drops faster by gravity's share every step, and the torso turns alike every step.
+        float previousY = ragdoll.Transform.Position.Y;
+        float previousDrop = float.NaN;
+        Quaternion previousTurn = torso.Rotation;
+        float previousAngle = float.NaN;
+        int steps = 0;
+        for (; steps < 600 && torso.Position.Y > leftAt.Y - RagdollAnimator.OutOfSightDrop; steps++)
         {
-            scene.Engine.Step(1f / 60f);
-            Assert.True(torso.Position.Y < previous, "it falls on in every step until then");
-            previous = torso.Position.Y;
+            scene.Engine.Step(dt);
+            float drop = previousY - ragdoll.Transform.Position.Y;
+            float angle = Angle(previousTurn, torso.Rotation);
+            if (!float.IsNaN(previousDrop)) Assert.Equal(-scene.Physics.Gravity.Y * dt * dt, drop - previousDrop, 1e-4f);
+            if (!float.IsNaN(previousAngle)) Assert.Equal(previousAngle, angle, 1e-3f);
+            previousY = ragdoll.Transform.Position.Y;
+            previousDrop = drop;
+            previousTurn = torso.Rotation;
+            previousAngle = angle;
+            AssertBones(ragdoll, simulated: false);
         }
-        scene.Engine.Step(1f / 60f);
+        Assert.InRange(steps, 30, 599);
+        scene.Engine.Step(dt);
         HumanoidRig rig = ragdoll.GameObject.GetComponentInChildren<HumanoidRig>()!;
         Vector3 head = rig[HumanoidBone.Head].Position;
         scene.Run(1f);
@@ -139,12 +167,46 @@ public class RagdollAnimatorTests
         AssertBones(ragdoll, simulated: false);
         Assert.Equal(RagdollMode.Falling, ragdoll.Mode);
 
+        StandsUp(scene, ragdoll);
+    }
+
+    [Fact]
+    public void A_body_out_of_play_stands_up_mid_fall_and_falls_limp_again_when_knocked_down()
+    {
+        PhysicsScene scene = Arena(1);
+        RagdollAnimator ragdoll = ThrownOutOfPlay(scene, out _);
+        scene.Run(RagdollAnimator.FlailOutOfPlay + 0.5f);
+        AssertBones(ragdoll, simulated: false);
+
+        StandsUp(scene, ragdoll);
+
+        KnockDown(ragdoll, new Vector3(0, 300, 0));
+        scene.Run(0.1f);
+        AssertBones(ragdoll, simulated: true, shapes: false);
+        scene.Run(RagdollAnimator.FlailOutOfPlay);
+        AssertBones(ragdoll, simulated: false);
+    }
+
+    /// <summary>Getting up wherever the body is: animated again, upright over the root, its bones out of the simulation.</summary>
+    private static void StandsUp(PhysicsScene scene, RagdollAnimator ragdoll)
+    {
         ragdoll.StartStanding();
         ragdoll.GetComponent<Animator>()!.Enabled = true;
+        Assert.Equal(RagdollMode.Standing, ragdoll.Mode);
         scene.Run(0.1f);
         AssertBones(ragdoll, simulated: false);
-        Assert.Equal(RagdollMode.Standing, ragdoll.Mode);
+        scene.Run(0.5f);
+
+        Assert.Equal(RagdollMode.Off, ragdoll.Mode);
+        AssertBones(ragdoll, simulated: false);
+        HumanoidRig rig = ragdoll.GameObject.GetComponentInChildren<HumanoidRig>()!;
+        Vector3 headAboveFeet = rig[HumanoidBone.Head].Position - ragdoll.Transform.Position;
+        Assert.InRange(headAboveFeet.Y, 1.4f, 1.8f);
+        Assert.InRange(new Vector2(headAboveFeet.X, headAboveFeet.Z).Length(), 0f, 0.3f);
     }
+
+    private static float Angle(Quaternion from, Quaternion to) =>
+        2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(from, to))));
 
     [Fact]
     public void Turning_the_character_while_it_lies_limp_leaves_the_fall_as_the_simulation_has_it()
@@ -241,14 +303,14 @@ public class RagdollAnimatorTests
         }
     }
 
-    private static void AssertBones(RagdollAnimator ragdoll, bool simulated)
+    private static void AssertBones(RagdollAnimator ragdoll, bool simulated, bool? shapes = null)
     {
         for (int i = 0; i < HumanoidRig.BoneCount; i++)
         {
             Rigidbody bone = ragdoll.BodyOf((HumanoidBone)i)!;
             Assert.Equal(!simulated, bone.IsParked);
             Assert.Equal(simulated, bone.Body!.IsActive);
-            Assert.Equal(simulated, bone.GetComponent<CapsuleCollider>()!.InWorld);
+            Assert.Equal(shapes ?? simulated, bone.GetComponent<CapsuleCollider>()!.InWorld);
         }
     }
 }
