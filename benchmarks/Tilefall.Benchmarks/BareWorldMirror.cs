@@ -44,6 +44,9 @@ internal sealed class BareWorldMirror : IDisposable
             copy.Restitution = body.Restitution;
             copy.EnableCcd = body.EnableCcd;
             copy.AllowedMotion = body.AllowedMotion;
+            // Filed in the broad phase where the game's body lies; from here on, the steps keep them filed.
+            copy.Position = body.Position;
+            copy.Orientation = body.Orientation;
             bodies.Add((body, copy));
         }
         BareJoints.Copy(source, World, copies);
@@ -61,14 +64,30 @@ internal sealed class BareWorldMirror : IDisposable
         {
             // Resting kinematic bodies turn fixed and back, and tiles let go turn dynamic.
             if (bare.MotionType != game.MotionType) bare.MotionType = game.MotionType;
-            if (bare.Position != game.Position) bare.Position = game.Position;
-            if (bare.Orientation != game.Orientation) bare.Orientation = game.Orientation;
-            if (game.MotionType != MotionType.Static)
-            {
-                bare.Velocity = game.Velocity;
-                bare.AngularVelocity = game.AngularVelocity;
-            }
+            bool wasAwake = bare.IsActive;
             if (bare.IsActive != game.IsActive) bare.SetActivationState(game.IsActive);
+            if (wasAwake && bare.IsActive)
+            {
+                // Straight into an awake body's state, as the game writes its own bodies: the library's pose
+                // setters would also file its shapes in the broad phase afresh and drop its contacts, outside the
+                // timed step, handing the bare world a freshly pruned set of pairs every frame.
+                ref RigidBodyData data = ref bare.Data;
+                data.Position = game.Position;
+                data.Orientation = game.Orientation;
+                data.Velocity = game.Velocity;
+                data.AngularVelocity = game.AngularVelocity;
+            }
+            else
+            {
+                // The step does not refit the shapes of a body that slept: the setters file them where it now lies.
+                if (bare.Position != game.Position) bare.Position = game.Position;
+                if (bare.Orientation != game.Orientation) bare.Orientation = game.Orientation;
+                if (game.MotionType != MotionType.Static)
+                {
+                    bare.Velocity = game.Velocity;
+                    bare.AngularVelocity = game.AngularVelocity;
+                }
+            }
             // The game sweeps a body only while it moves fast.
             if (bare.EnableCcd != game.EnableCcd) bare.EnableCcd = game.EnableCcd;
         }
