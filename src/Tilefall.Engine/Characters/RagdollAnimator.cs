@@ -62,6 +62,9 @@ public sealed class RagdollAnimator : Component, IPhysicsStepParticipant
             mode = value;
             // Only getting up has work after the animation's step; the rest of the time frames pass the ragdoll by.
             WantsSteps = value == RagdollMode.Standing;
+            // Only a limp body has work in the physics step; a crowd standing on its feet costs the steps nothing.
+            if (value is RagdollMode.Falling or RagdollMode.Sleep) world?.JoinSteps(this);
+            else world?.LeaveSteps(this);
         }
     }
 
@@ -88,12 +91,16 @@ public sealed class RagdollAnimator : Component, IPhysicsStepParticipant
     {
         WantsSteps = mode == RagdollMode.Standing;
         world = Engine.GetService<PhysicsWorld>();
-        world?.Register(this);
+        world?.ReserveParticipant();
     }
 
     protected internal override void Start() => EnsureBuilt();
 
-    protected internal override void OnDestroy() => world?.Unregister(this);
+    protected internal override void OnDestroy()
+    {
+        world?.LeaveSteps(this);
+        world?.ReleaseParticipant();
+    }
 
     /// <summary>Goes limp from the current pose. Already limp: stays so, keeping its motion.</summary>
     public void StartFalling()

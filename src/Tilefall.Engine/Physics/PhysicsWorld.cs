@@ -36,7 +36,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
 
     private readonly List<Rigidbody> bodies = new();
     private int colliderCount;
-    private readonly List<IPhysicsStepParticipant> participants = new();
+    private readonly StepParticipants participants = new();
     private readonly ContactFilter contactFilter = new();
     private readonly TriggerTracker triggers;
     private readonly CastQueries casts;
@@ -139,8 +139,28 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     /// <summary>The colliders the steps have work for.</summary>
     internal ColliderUpkeep Upkeep { get; } = new();
 
-    public void Register(IPhysicsStepParticipant participant) => participants.Add(participant);
-    public void Unregister(IPhysicsStepParticipant participant) => participants.Remove(participant);
+    /// <summary>Takes a participant into every step, in the order it was made.</summary>
+    public void Register(IPhysicsStepParticipant participant)
+    {
+        participants.Reserve();
+        participants.Join(participant);
+    }
+
+    public void Unregister(IPhysicsStepParticipant participant)
+    {
+        participants.Leave(participant);
+        participants.Release();
+    }
+
+    /// <summary>Keeps room, for as long as it exists, for a participant that takes part only now and then.</summary>
+    internal void ReserveParticipant() => participants.Reserve();
+
+    internal void ReleaseParticipant() => participants.Release();
+
+    /// <summary>A participant with room kept starts or stops taking part, at its place in order, even in mid-step.</summary>
+    internal void JoinSteps(IPhysicsStepParticipant participant) => participants.Join(participant);
+
+    internal void LeaveSteps(IPhysicsStepParticipant participant) => participants.Leave(participant);
 
     // ---------------------------------------------------------------- stepping
 
@@ -165,14 +185,14 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     {
         if (bodiesNeedSorting) SortBodiesByDepth();
         ReserveForScene();
-        for (int i = 0; i < participants.Count; i++) participants[i].BeforeStep(dt);
+        participants.BeforeStep(dt);
         Upkeep.PreStep(dt);
         for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt);
         StepWorld(dt);
         // Parents before children, so writing a parent's pose never drags an already placed child.
         for (int i = 0; i < bodies.Count; i++) bodies[i].PostStep();
         Upkeep.PostStep();
-        for (int i = 0; i < participants.Count; i++) participants[i].AfterStep(dt);
+        participants.AfterStep(dt);
         StepCount++;
         triggers.DetectEntries();
     }
