@@ -25,10 +25,17 @@ internal sealed class TriggerTracker
     // Bots falling together into the kill volume made about 1.3 pairs per collider in a party level.
     private const int PairsPerCollider = 4;
 
+    // From the start of a step until its first substep the broad phase goes through the pairs it keeps, asking the
+    // pair filter of each, to find contacts; only its refit at the end of the step, or a shape filed between
+    // steps, comes on pairs new to it.
+    private volatile bool goingThroughKeptPairs;
+
     public TriggerTracker(World world)
     {
         this.world = world;
         world.DynamicTree.Filter = NamePair;
+        world.PreStep += _ => goingThroughKeptPairs = true;
+        world.PostSubStep += _ => goingThroughKeptPairs = false;
     }
 
     /// <summary>
@@ -48,12 +55,17 @@ internal sealed class TriggerTracker
         current.EnsureCapacity(reservedFor);
     }
 
+    // The broad phase asks this of every pair it keeps at every step, not only of new ones: the common case first.
     private bool NamePair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (!World.DefaultDynamicTreeFilter(proxyA, proxyB)) return false;
-        if (proxyA is ColliderShape a && proxyB is ColliderShape b && (a.IsTrigger || b.IsTrigger))
+        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return World.DefaultDynamicTreeFilter(proxyA, proxyB);
+        if (a.RigidBody == b.RigidBody) return false;
+        if (a.IsTrigger || b.IsTrigger)
         {
-            // A trigger makes no contacts, so a pair no trigger in it cares about is not kept at all.
+            // A trigger makes no contacts, and a kept pair was named when it was found: no lock and no look-up
+            // for each of the many a crowd falling through the kill volume keeps, at every step.
+            if (goingThroughKeptPairs) return false;
+            // A pair no trigger in it cares about is not kept at all.
             if (!a.Owner.WantsEntriesWith(b.Owner) && !b.Owner.WantsEntriesWith(a.Owner)) return false;
             (ColliderShape, ColliderShape) pair = a.ShapeId < b.ShapeId ? (a, b) : (b, a);
             lock (pairsLock)
@@ -66,6 +78,7 @@ internal sealed class TriggerTracker
 
     public void DetectEntries()
     {
+        goingThroughKeptPairs = false;
         current.Clear();
         entries.Clear();
         ReadOnlySpan<DynamicTree.Node> nodes = world.DynamicTree.Nodes;
