@@ -55,17 +55,15 @@ internal sealed class TriggerTracker
         current.EnsureCapacity(reservedFor);
     }
 
-    // The broad phase asks this of every pair it keeps at every step, not only of new ones: the common case first.
     private bool NamePair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return World.DefaultDynamicTreeFilter(proxyA, proxyB);
+        // Going through its kept pairs, the broad phase asks of every one again at every step: those were named
+        // when found, and the contact filter turns away a trigger's, so the library's own answer is all it takes.
+        if (goingThroughKeptPairs || proxyA is not ColliderShape a || proxyB is not ColliderShape b) return World.DefaultDynamicTreeFilter(proxyA, proxyB);
         if (a.RigidBody == b.RigidBody) return false;
         if (a.IsTrigger || b.IsTrigger)
         {
-            // A trigger makes no contacts, and a kept pair was named when it was found: no lock and no look-up
-            // for each of the many a crowd falling through the kill volume keeps, at every step.
-            if (goingThroughKeptPairs) return false;
-            // A pair no trigger in it cares about is not kept at all.
+            // A trigger makes no contacts, so a pair no trigger in it cares about is not kept at all.
             if (!a.Owner.WantsEntriesWith(b.Owner) && !b.Owner.WantsEntriesWith(a.Owner)) return false;
             (ColliderShape, ColliderShape) pair = a.ShapeId < b.ShapeId ? (a, b) : (b, a);
             lock (pairsLock)
