@@ -56,7 +56,7 @@ public class AttackTrigger : Component, IPhysicsStepParticipant
         // The engine's live lists, read without a copy: Meet passes over what is destroyed or inactive.
         IReadOnlyList<Bot> bots = Engine.ComponentsOfType<Bot>();
         for (int i = 0; i < bots.Count; i++)
-            if (!bots[i].IsDestroyed) Meet(bots[i].GetComponent<Collider>(), centre, reach);
+            if (!bots[i].IsDestroyed) Meet(bots[i].BodyCollider, centre, reach);
         IReadOnlyList<PlayerController> characters = Engine.ComponentsOfType<PlayerController>();
         for (int i = 0; i < characters.Count; i++)
             if (!characters[i].IsDestroyed && !ReferenceEquals(characters[i], playerController)) Meet(characters[i].GetComponent<Collider>(), centre, reach);

@@ -175,6 +175,9 @@ public class Bot : Component
 
     public bool IsDead() => currentState == BotState.Dead;
 
+    /// <summary>The bot's own body collider (the first on its object), which the attack and kill volumes react to.</summary>
+    internal Collider? BodyCollider => bodyCollider;
+
     private void RandomMovement()
     {
         directionChangeTimer -= Engine.Time.DeltaTime;
