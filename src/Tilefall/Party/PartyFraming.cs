@@ -18,7 +18,6 @@ public sealed class PartyFraming : Component
     public const float EdgeShare = 0.12f;
     /// <summary>Heights on a character that must stay in view: its feet and the top of its capsule.</summary>
     private static readonly float[] BodyHeights = [0f, 1.8f];
-    private const int Steps = 16;
 
     public TopDownCamera? gameplayCamera;
     /// <summary>The object the gameplay camera follows; moved here every frame.</summary>
@@ -26,7 +25,7 @@ public sealed class PartyFraming : Component
     public PlayerController[] seats = [];
 
     private Camera? lens;
-    /// <summary>The standing characters' feet, gathered once a frame for the search's many tries.</summary>
+    /// <summary>The standing characters' feet, gathered once a frame.</summary>
     private Vector3[] feet = [];
     private int standing;
     private Vector3 layoutOffset;
@@ -66,36 +65,53 @@ public sealed class PartyFraming : Component
 
     private static bool IsStanding(PlayerController? seat) => seat != null && seat.FallReason == FallReason.None;
 
-    /// <summary>The nearest distance within the bounds at which every standing character keeps clear of the edges; the far bound when none does.</summary>
+    /// <summary>
+    /// The nearest distance within the bounds at which every standing character keeps clear of the edges; the far
+    /// bound when none does. The eye moves along the layout's offset, so in the camera's frame a point moves
+    /// linearly with the scale and each edge (and the near plane) bounds the scale on one side: the answer is
+    /// worked out from those bounds directly rather than searched for.
+    /// </summary>
     private float FittingScale(Vector3 centre)
     {
-        Quaternion rotation = EulerAngles.ToQuaternion(gameplayCamera!.gameplayRotation);
-        float lo = NearScale, hi = FarScale;
-        if (Fits(centre + layoutOffset * lo, rotation)) return lo;
-        for (int i = 0; i < Steps; i++)
-        {
-            float mid = (lo + hi) * 0.5f;
-            if (Fits(centre + layoutOffset * mid, rotation)) hi = mid;
-            else lo = mid;
-        }
-        return hi;
-    }
-
-    private bool Fits(Vector3 eye, Quaternion rotation)
-    {
+        Quaternion toCamera = Quaternion.Conjugate(EulerAngles.ToQuaternion(gameplayCamera!.gameplayRotation));
         float fov = lens != null ? lens.FieldOfView : 60f;
         float near = lens != null ? lens.NearClip : 0.1f;
         Vector2 screen = GameplayFraming.FramingScreen;
-        var view = new ScreenProjection.Pose(eye, rotation, fov, near, screen);
+        float clear = 1f - 2f * EdgeShare;
+        float tan = MathF.Tan(fov * 0.5f * EulerAngles.Deg2Rad);
+        float across = clear * tan * screen.X / MathF.Max(1f, screen.Y);
+        float up = clear * tan;
+        // Where a point lies from the eye at scale s: its place from the centre less s times this.
+        Vector3 back = Vector3.Transform(layoutOffset, toCamera);
+        var range = new ScaleRange(NearScale, FarScale);
         for (int i = 0; i < standing; i++)
         {
             foreach (float height in BodyHeights)
             {
-                if (!view.TryProject(feet[i] + new Vector3(0f, height, 0f), out Vector2 p)) return false;
-                if (p.X < EdgeShare * screen.X || p.X > (1f - EdgeShare) * screen.X || p.Y < EdgeShare * screen.Y || p.Y > (1f - EdgeShare) * screen.Y)
-                    return false;
+                Vector3 at = Vector3.Transform(feet[i] + new Vector3(0f, height, 0f) - centre, toCamera);
+                range.Require(at.Z - near, -back.Z);
+                range.Require(across * at.Z - at.X, back.X - across * back.Z);
+                range.Require(across * at.Z + at.X, -back.X - across * back.Z);
+                range.Require(up * at.Z - at.Y, back.Y - up * back.Z);
+                range.Require(up * at.Z + at.Y, -back.Y - up * back.Z);
             }
         }
-        return true;
+        return range.IsEmpty ? FarScale : range.Low;
+    }
+
+    /// <summary>The scales left by bounds of the form p + q × scale ≥ 0.</summary>
+    private struct ScaleRange(float low, float high)
+    {
+        public float Low = low;
+        public float High = high;
+
+        public readonly bool IsEmpty => Low > High;
+
+        public void Require(float p, float q)
+        {
+            if (q > 0f) Low = MathF.Max(Low, -p / q);
+            else if (q < 0f) High = MathF.Min(High, -p / q);
+            else if (p < 0f) High = float.NegativeInfinity;
+        }
     }
 }
