@@ -46,10 +46,13 @@ public sealed class SeatNameTags : Component
 
     protected override void LateUpdate()
     {
+        // The frame's final view, worked out once for every tag; without a view no tag shows.
+        bool sees = view != null && ui != null;
+        ScreenProjection.Pose sight = sees ? new ScreenProjection.Pose(view!.Transform.Position, view.Transform.Rotation, view.FieldOfView, view.NearClip, ui!.ScreenSize) : default;
         int shown = 0;
         for (int i = 0; i < seats.Length; i++)
         {
-            bool standing = seats[i].FallReason == FallReason.None && Project(i, out placed[i]);
+            bool standing = sees && seats[i].FallReason == FallReason.None && Project(sight, i, out placed[i]);
             groups[i].SetShown(standing);
             if (standing) order[shown++] = i;
         }
@@ -58,12 +61,12 @@ public sealed class SeatNameTags : Component
     }
 
     /// <summary>The wanted canvas point of seat <paramref name="i"/>'s tag, over its head.</summary>
-    private bool Project(int i, out Vector2 point)
+    private bool Project(in ScreenProjection.Pose sight, int i, out Vector2 point)
     {
         point = default;
         Canvas? canvas = tags[i].Canvas;
-        if (view == null || ui == null || canvas == null) return false;
-        if (!ScreenProjection.TryWorldToScreen(view, ui.ScreenSize, TagAnchor(i), out Vector2 pixel)) return false;
+        if (canvas == null) return false;
+        if (!sight.TryProject(TagAnchor(i), out Vector2 pixel)) return false;
         point = canvas.ScreenToCanvas(pixel);
         return true;
     }
