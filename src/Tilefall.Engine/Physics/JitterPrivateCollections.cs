@@ -103,8 +103,7 @@ internal static class JitterPrivateCollections
     /// <summary>
     /// The worker threads' tasks are pooled for the whole process, one pool per kind of work, and each keeps the
     /// work it last ran: the step of the last world that used the workers, and through it that world's bodies and
-    /// the scene they belong to. Forgetting that work after a step lets a world that is done with be collected.
-    /// No allocation: run after every step on the workers.
+    /// the scene they belong to. Forgetting that work lets a world that is done with be collected. No allocation.
     /// </summary>
     public static void ReleaseWorkerTasks()
     {

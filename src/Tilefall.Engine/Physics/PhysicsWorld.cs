@@ -34,6 +34,9 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     // The library's worker threads are one pool for the process: worlds stepping on them take turns.
     private static readonly Lock WorkerThreads = new();
 
+    // The world whose step last ran on the worker threads, which their pooled tasks still hold.
+    private static PhysicsWorld? lastOnWorkers;
+
     private readonly List<Rigidbody> bodies = new();
     private int colliderCount;
     private readonly StepParticipants participants = new();
@@ -211,6 +214,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
 
     private void StepWorld(float dt)
     {
+        LetWorkersForgetAnother();
         if (!StepsOnWorkerThreads)
         {
             World.Step(dt, multiThread: false);
@@ -220,7 +224,24 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         {
             StartWorkers();
             World.Step(dt, multiThread: true);
+            lastOnWorkers = this;
+        }
+    }
+
+    /// <summary>
+    /// The worker threads' pooled tasks keep the work they last ran, and through it the world that ran it and its
+    /// scene. Their next step hands them new work, so they are made to forget only when another world steps (the
+    /// next level's, the next test's) or the world is disposed: forgetting after every step cost as much as a
+    /// tenth of a crowded step.
+    /// </summary>
+    private void LetWorkersForgetAnother()
+    {
+        if (lastOnWorkers == null || lastOnWorkers == this) return;
+        lock (WorkerThreads)
+        {
+            if (lastOnWorkers == null || lastOnWorkers == this) return;
             JitterPrivateCollections.ReleaseWorkerTasks();
+            lastOnWorkers = null;
         }
     }
 
@@ -284,6 +305,14 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
 
     public void Dispose()
     {
+        lock (WorkerThreads)
+        {
+            if (lastOnWorkers == this)
+            {
+                JitterPrivateCollections.ReleaseWorkerTasks();
+                lastOnWorkers = null;
+            }
+        }
         if (!World.IsDisposed) World.Dispose();
     }
 }
