@@ -16,6 +16,8 @@ internal sealed class CastQueries
     private Collider? ignoredCollider;
     private RaycastHit[] buffer = Array.Empty<RaycastHit>();
     private int count;
+    // Room for what lies around one character: a crowd packed round it is a few dozen shapes.
+    private readonly List<IDynamicTreeProxy> near = new(64);
 
     public CastQueries(PhysicsWorld physics)
     {
@@ -23,6 +25,17 @@ internal sealed class CastQueries
         rayPre = Accepts;
         sweepPre = Accepts;
         sweepCollect = Collect;
+    }
+
+    public void CollidersNear(Vector3 centre, float halfSize, List<Collider> into)
+    {
+        into.Clear();
+        near.Clear();
+        var half = new JVector(halfSize);
+        var box = new JBoundingBox(centre.ToJ() - half, centre.ToJ() + half);
+        physics.World.DynamicTree.Query(near, box);
+        for (int i = 0; i < near.Count; i++)
+            if (near[i] is ColliderShape { Owner: var owner } shape && owner.InWorld && !JBoundingBox.Disjoint(shape.WorldBoundingBox, box)) into.Add(owner);
     }
 
     private bool Accepts(IDynamicTreeProxy proxy) =>

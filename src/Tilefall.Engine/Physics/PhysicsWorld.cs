@@ -285,6 +285,12 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     public int SphereCastNonAlloc(Vector3 origin, float radius, Vector3 direction, RaycastHit[] hits, float maxDistance, int layerMask = ~0) =>
         casts.SphereCastAll(origin, radius, direction, hits, maxDistance, layerMask);
 
+    /// <summary>
+    /// Every collider whose shape's bounds meet the box of this half size around a point, triggers too, written
+    /// into the list after clearing it; allocation-free while the list has room.
+    /// </summary>
+    public void CollidersNear(Vector3 centre, float halfSize, List<Collider> into) => casts.CollidersNear(centre, halfSize, into);
+
     /// <summary>The closest non-trigger hit of a ray.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0) =>
         casts.Raycast(origin, direction, out hit, maxDistance, layerMask);

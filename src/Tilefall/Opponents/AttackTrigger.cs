@@ -27,6 +27,9 @@ public class AttackTrigger : Component, IPhysicsStepParticipant
 
     private readonly List<Collider> inside = new();
     private readonly List<Collider> insideNow = new();
+    // What lies near the sphere this step, and the characters' bodies among it in the order they are met.
+    private readonly List<Collider> near = new(64);
+    private readonly List<(int Group, int Place, Collider Body)> met = new(16);
     private PhysicsWorld? world;
 
     protected override void Awake()
@@ -48,18 +51,47 @@ public class AttackTrigger : Component, IPhysicsStepParticipant
     }
 
     // Only a bot's own body collider counts, never the colliders of its ragdoll bones; of a rival, its character's.
+    // Only what lies near the sphere can be met: the world's colliders around it, taken in the order of the roster
+    // and then of the characters, as a pass over every one of them would meet them.
     private void FindBodiesInside()
     {
+        if (world == null) return;
         Vector3 centre = Transform.Position;
         Vector3 scale = Transform.LossyScale;
         float reach = radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-        // The engine's live lists, read without a copy: Meet passes over what is destroyed or inactive.
+        world.CollidersNear(centre, reach, near);
+        met.Clear();
+        // The engine's live lists, read without a copy.
         IReadOnlyList<Bot> bots = Engine.ComponentsOfType<Bot>();
-        for (int i = 0; i < bots.Count; i++)
-            if (!bots[i].IsDestroyed) Meet(bots[i].BodyCollider, centre, reach);
         IReadOnlyList<PlayerController> characters = Engine.ComponentsOfType<PlayerController>();
-        for (int i = 0; i < characters.Count; i++)
-            if (!characters[i].IsDestroyed && !ReferenceEquals(characters[i], playerController)) Meet(characters[i].GetComponent<Collider>(), centre, reach);
+        for (int i = 0; i < near.Count; i++)
+        {
+            Collider body = near[i];
+            Bot? bot = body.GetComponent<Bot>();
+            if (bot != null)
+            {
+                if (!bot.IsDestroyed && bot.BodyCollider == body) MeetInOrder(0, PlaceIn(bots, bot), body);
+                continue;
+            }
+            PlayerController? character = body.GetComponent<PlayerController>();
+            if (character != null && !character.IsDestroyed && !ReferenceEquals(character, playerController) && character.GetComponent<Collider>() == body)
+                MeetInOrder(1, PlaceIn(characters, character), body);
+        }
+        for (int i = 0; i < met.Count; i++) Meet(met[i].Body, centre, reach);
+    }
+
+    private void MeetInOrder(int group, int place, Collider body)
+    {
+        int at = met.Count;
+        while (at > 0 && (met[at - 1].Group > group || (met[at - 1].Group == group && met[at - 1].Place > place))) at--;
+        met.Insert(at, (group, place, body));
+    }
+
+    private static int PlaceIn<T>(IReadOnlyList<T> list, T item) where T : class
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i], item)) return i;
+        return list.Count;
     }
 
     /// <summary>Notes the body when the sphere meets it, and reacts when it was not inside the step before.</summary>
