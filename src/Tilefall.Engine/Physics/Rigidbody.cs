@@ -407,8 +407,10 @@ public sealed class Rigidbody : Component
         if (Ragdoll is { WritesBonePoses: true })
         {
             // A limp bone's object is placed only by its ragdoll, from this very body: there is nothing to take over.
+            // It still sweeps while fast, or a bone landing hard now and then stays sunk in a tile.
             previousPosition = body.Position.ToNumerics();
             previousRotation = body.Orientation.ToNumerics();
+            if (continuousCollision) UpdateSweep(body);
             return;
         }
         if (isKinematic)

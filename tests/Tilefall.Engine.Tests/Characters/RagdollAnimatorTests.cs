@@ -56,6 +56,30 @@ public class RagdollAnimatorTests
         }
     }
 
+    [Theory]
+    [InlineData(0f, -150f, 0f)]
+    [InlineData(60f, -120f, 30f)]
+    [InlineData(-40f, 250f, 80f)]
+    public void A_limp_bodys_bones_sweep_while_they_move_fast_and_none_lands_sunk_in_a_tile(float x, float y, float z)
+    {
+        PhysicsScene scene = Arena();
+        RagdollAnimator ragdoll = Character(scene, new Vector3(0, 3, 0));
+        scene.Run(0.1f);
+
+        KnockDown(ragdoll, new Vector3(x, y, z));
+        bool swept = false;
+        for (int frame = 0; frame < 180; frame++)
+        {
+            scene.Engine.Step(1f / 60f);
+            for (int i = 0; i < HumanoidRig.BoneCount; i++)
+                swept |= ragdoll.BodyOf((HumanoidBone)i)!.Body!.EnableCcd;
+        }
+
+        Assert.True(swept, "no bone swept for continuous collision while the body was thrown");
+        for (int i = 0; i < HumanoidRig.BoneCount; i++)
+            Assert.True(ragdoll.BodyOf((HumanoidBone)i)!.Position.Y > -0.05f, $"{(HumanoidBone)i} lies sunk in the tiles");
+    }
+
     [Fact]
     public void Falling_starts_from_the_animated_pose()
     {

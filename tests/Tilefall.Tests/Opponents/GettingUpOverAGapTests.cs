@@ -23,7 +23,7 @@ public sealed class GettingUpOverAGapTests
         }
         // Standing a little to one side of the gap, the bot's throw brings its torso down over it; the first
         // assertion below checks that it still does.
-        Bot bot = scene.SpawnDressed(new Vector3(-0.2f, TileTop, 0f));
+        Bot bot = scene.SpawnDressed(new Vector3(-0.1f, TileTop, 0f));
         scene.Run(0.5f);
         Rigidbody torso = bot.ragdollAnimator!.BodyOf(HumanoidBone.Torso)!;
 
