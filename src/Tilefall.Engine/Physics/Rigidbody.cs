@@ -453,19 +453,20 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>
-    /// A body asking for continuous collision sweeps only in steps where it could sink into something: falling or
-    /// rising at the world's sweep speed or faster (tiles are slabs under the characters, and landing on one is
-    /// what sinks a body into it), or moving anywhere faster than any character runs (a body flung by a hit or a
-    /// ragdoll's swinging bone). Running across the tiles' tops at a few metres a second sinks nothing, yet every
-    /// swept body costs a search of the tree and a filtered look at each neighbour every step, and its enlarged
-    /// bounds meet more of them in the broad phase. Once sweeping it stops only below half those speeds, so a
-    /// body about that fast does not go in and out of the world's list every step.
+    /// A body asking for continuous collision sweeps only in steps where it could sink into something: falling at
+    /// the world's sweep speed or faster (tiles are slabs under the characters, and landing on one is what sinks a
+    /// body into it), or, while not rising, moving anywhere faster than any character runs (a body flung by a hit
+    /// or a ragdoll's swinging bone). Running across the tiles' tops at a few metres a second sinks nothing, nor
+    /// does flying up from them after a knock-down, yet every swept body costs a search of the tree and a filtered
+    /// look at each neighbour every step, and its enlarged bounds meet more of them in the broad phase. Once
+    /// sweeping it stops only below half those speeds, so a body about that fast does not go in and out of the
+    /// world's list every step.
     /// </summary>
     private void UpdateSweep(RigidBody own)
     {
         float hysteresis = own.EnableCcd ? 0.5f : 1f;
-        bool sweep = MathF.Abs(own.Velocity.Y) >= world!.World.CcdVelocityThreshold * hysteresis
-            || FastestPointSpeed(own) >= SweepFromSpeed * hysteresis;
+        float rise = own.Velocity.Y;
+        bool sweep = rise <= 0f && (-rise >= world!.World.CcdVelocityThreshold * hysteresis || FastestPointSpeed(own) >= SweepFromSpeed * hysteresis);
         if (sweep != own.EnableCcd) own.EnableCcd = sweep;
     }
 
