@@ -22,7 +22,7 @@ internal sealed class StepParticipants
     {
         if (IndexOf(participant) >= 0) return;
         long order = participant is Component component ? component.StepOrder : nextUnordered++;
-        int at = SlotFor(order);
+        int at = CreationOrder.SlotFor(items, order, static item => item.Order);
         items.Insert(at, (order, participant));
         if (cursor >= 0 && at <= cursor) cursor++;
     }
@@ -52,18 +52,5 @@ internal sealed class StepParticipants
         for (int i = 0; i < items.Count; i++)
             if (ReferenceEquals(items[i].Participant, participant)) return i;
         return -1;
-    }
-
-    // The first place whose participant came later than this order.
-    private int SlotFor(long order)
-    {
-        int low = 0, high = items.Count;
-        while (low < high)
-        {
-            int mid = (low + high) >>> 1;
-            if (items[mid].Order > order) high = mid;
-            else low = mid + 1;
-        }
-        return low;
     }
 }

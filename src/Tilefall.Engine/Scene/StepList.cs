@@ -35,23 +35,10 @@ internal sealed class StepList
     {
         if ((c.StepHooks & step) == 0 || (c.InStepLists & step) != 0) return;
         c.InStepLists |= step;
-        int at = SlotFor(c.StepOrder);
+        int at = CreationOrder.SlotFor(items, c.StepOrder, static item => item.StepOrder);
         items.Insert(at, c);
         // One joining behind the pass's place is next stepped next frame, as it would have been passed already.
         if (cursor >= 0 && at <= cursor) cursor++;
-    }
-
-    // The first place whose component came later than this order.
-    private int SlotFor(long order)
-    {
-        int low = 0, high = items.Count;
-        while (low < high)
-        {
-            int mid = (low + high) >>> 1;
-            if (items[mid].StepOrder > order) high = mid;
-            else low = mid + 1;
-        }
-        return low;
     }
 
     /// <summary>Some component may no longer step; the list drops those after its next pass.</summary>
