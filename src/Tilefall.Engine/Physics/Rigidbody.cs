@@ -404,27 +404,23 @@ public sealed class Rigidbody : Component
             return;
         }
         if (outOfStep) ReturnToSteps();
-        if (Ragdoll is { WritesBonePoses: true })
+        // A limp bone's object is placed only by its ragdoll, from this very body: there is nothing to take over,
+        // though it still sweeps while fast, or a bone landing hard now and then stays sunk in a tile.
+        if (Ragdoll is not { WritesBonePoses: true })
         {
-            // A limp bone's object is placed only by its ragdoll, from this very body: there is nothing to take over.
-            // It still sweeps while fast, or a bone landing hard now and then stays sunk in a tile.
-            previousPosition = body.Position.ToNumerics();
-            previousRotation = body.Orientation.ToNumerics();
-            if (continuousCollision) UpdateSweep(body);
-            return;
-        }
-        if (isKinematic)
-        {
-            // A floor tile spends most of its life resting where it was put: an object that has not moved since
-            // its body came to rest on it leaves nothing to take over, nor anything for the step to sweep.
-            long poseCount = Transform.WorldPoseCount;
-            if (poseCount == restingOnPoseCount && body.MotionType == MotionType.Static) return;
-            FollowObject(Transform.Position, Transform.Rotation, dt);
-            restingOnPoseCount = body.MotionType == MotionType.Static ? poseCount : -1;
-        }
-        else
-        {
-            TakeOverObjectMoves();
+            if (isKinematic)
+            {
+                // A floor tile spends most of its life resting where it was put: an object that has not moved
+                // since its body came to rest on it leaves nothing to take over, nor anything for the step to sweep.
+                long poseCount = Transform.WorldPoseCount;
+                if (poseCount == restingOnPoseCount && body.MotionType == MotionType.Static) return;
+                FollowObject(Transform.Position, Transform.Rotation, dt);
+                restingOnPoseCount = body.MotionType == MotionType.Static ? poseCount : -1;
+            }
+            else
+            {
+                TakeOverObjectMoves();
+            }
         }
         previousPosition = body.Position.ToNumerics();
         previousRotation = body.Orientation.ToNumerics();
