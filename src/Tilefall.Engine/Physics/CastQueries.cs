@@ -31,8 +31,8 @@ internal sealed class CastQueries
     {
         into.Clear();
         near.Clear();
-        var half = new JVector(halfSize);
-        var box = new JBoundingBox(centre.ToJ() - half, centre.ToJ() + half);
+        JVector middle = centre.ToJ(), half = new(halfSize);
+        var box = new JBoundingBox(middle - half, middle + half);
         physics.World.DynamicTree.Query(near, box);
         for (int i = 0; i < near.Count; i++)
             if (near[i] is ColliderShape { Owner: var owner } shape && owner.InWorld && !JBoundingBox.Disjoint(shape.WorldBoundingBox, box)) into.Add(owner);

@@ -19,9 +19,6 @@ public class AttackTrigger : Component, IPhysicsStepParticipant
 
     public PlayerController? playerController;
 
-    /// <summary>Further than this from its object's origin no character's body collider reaches, in metres.</summary>
-    private const float BodyReach = 2.5f;
-
     /// <summary>Radius of the sphere around this object's position, before the object's scale.</summary>
     public float radius = 0.5f;
 
@@ -95,12 +92,9 @@ public class AttackTrigger : Component, IPhysicsStepParticipant
     }
 
     /// <summary>Notes the body when the sphere meets it, and reacts when it was not inside the step before.</summary>
-    private void Meet(Collider? body, Vector3 centre, float reach)
+    private void Meet(Collider body, Vector3 centre, float reach)
     {
-        if (body == null || !body.IsActiveAndEnabled) return;
-        // A crowd of bots is mostly far off: its members are passed over by their position before their shape.
-        float nearEnough = reach + BodyReach;
-        if (Vector3.DistanceSquared(body.Transform.Position, centre) > nearEnough * nearEnough) return;
+        if (!body.IsActiveAndEnabled) return;
         if (Vector3.DistanceSquared(body.ClosestPoint(centre), centre) > reach * reach) return;
         insideNow.Add(body);
         if (!inside.Contains(body)) OnTriggerEnter(body);
